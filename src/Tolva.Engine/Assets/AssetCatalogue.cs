@@ -1,0 +1,196 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Engine.Assets;
+
+/// <summary>
+/// Loads assets by path from the assets folder: type assets are JSON files ("Types/GroundTypes/Dirt/Dirt" is
+/// "Types/GroundTypes/Dirt/Dirt.json") whose "$type" member names a registered class; text assets are read whole
+/// ("Localization/en" is "Localization/en.json"). Loading the same path again gives the same instance, since
+/// type assets are shared. A missing path or a wrong type gives nothing; a broken file is logged with its path.
+/// </summary>
+public sealed class AssetCatalogue
+{
+    public const string TypeMember = "$type";
+
+    private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedBroken = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private JsonSerializerOptions? options;
+
+    [ThreadStatic]
+    private static AssetCatalogue? reading;
+
+    public AssetCatalogue(string root, Log log)
+    {
+        Root = root;
+        this.log = log;
+    }
+
+    public string Root { get; }
+
+    /// <summary>The catalogue whose file is being read on this thread, so references inside it can be resolved.</summary>
+    internal static AssetCatalogue? Reading => reading;
+
+    public NamedLibrary<Sprite> Sprites { get; } = new();
+
+    public NamedLibrary<Texture> Textures { get; } = new();
+
+    public NamedLibrary<ObjectTemplate> Templates { get; } = new();
+
+    /// <summary>Makes a class loadable under its type name (the "$type" member of its files).</summary>
+    public void RegisterType<T>(string? name = null) where T : class
+    {
+        types[name ?? typeof(T).Name] = typeof(T);
+        options = null;
+    }
+
+    public bool Exists(string path) => File.Exists(FileOf(path));
+
+    /// <summary>The asset at the path if it exists, reads, and is a <typeparamref name="T"/> (or a subclass).</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (!cache.TryGetValue(path, out var asset))
+        {
+            // A placeholder first, so an asset that refers back to itself reads as nothing instead of looping.
+            cache[path] = null;
+            asset = Read(path);
+            cache[path] = asset;
+        }
+
+        return asset as T;
+    }
+
+    /// <summary>The whole text of a text asset, or none when it is missing or cannot be read.</summary>
+    public string? LoadText(string path)
+    {
+        var file = FileOf(path);
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Asset '{path}' ({file}) could not be read: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The paths of the assets directly in a folder ("Types/DrillTypes/"), sorted by name.</summary>
+    public IReadOnlyList<string> List(string folder)
+    {
+        var directory = Path.Combine(Root, folder.TrimEnd('/'));
+        if (!Directory.Exists(directory))
+        {
+            return Array.Empty<string>();
+        }
+
+        var prefix = folder.EndsWith('/') ? folder : folder + "/";
+        return Directory.GetFiles(directory, "*.json")
+            .Select(f => prefix + Path.GetFileNameWithoutExtension(f))
+            .OrderBy(p => p, StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    /// <summary>Forgets cached assets, so the next load reads the files again.</summary>
+    public void ClearCache()
+    {
+        cache.Clear();
+        reportedBroken.Clear();
+    }
+
+    private string FileOf(string path) => Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+
+    private object? Read(string path)
+    {
+        var file = FileOf(path);
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            var text = File.ReadAllText(file);
+            if (JsonNode.Parse(text) is not JsonObject json)
+            {
+                throw new JsonException("the file does not hold a JSON object");
+            }
+
+            var typeName = json[TypeMember]?.GetValue<string>();
+            if (typeName == null || !types.TryGetValue(typeName, out var type))
+            {
+                throw new JsonException(typeName == null ? "it names no \"$type\"" : $"its type '{typeName}' is unknown");
+            }
+
+            json.Remove(TypeMember);
+            var outer = reading;
+            reading = this;
+            object? asset;
+            try
+            {
+                asset = json.Deserialize(type, Options());
+            }
+            finally
+            {
+                reading = outer;
+            }
+
+            if (asset is IAsset named)
+            {
+                named.AssetPath = path;
+                named.AssetName = path[(path.LastIndexOf('/') + 1)..];
+            }
+
+            return asset;
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or FormatException)
+        {
+            if (reportedBroken.Add(path))
+            {
+                log.Error($"Asset '{path}' ({file}) could not be read: {error.Message}");
+            }
+
+            return null;
+        }
+    }
+
+    internal void ReportMissingReference(string path, Type type) =>
+        log.Warning($"An asset refers to '{path}', which is not a {type.Name} in the catalogue.");
+
+    private JsonSerializerOptions Options()
+    {
+        if (options != null)
+        {
+            return options;
+        }
+
+        options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        };
+        options.Converters.Add(new NamedReferenceConverter<Sprite>(Sprites, log, "sprite"));
+        options.Converters.Add(new NamedReferenceConverter<Texture>(Textures, log, "texture"));
+        options.Converters.Add(new NamedReferenceConverter<ObjectTemplate>(Templates, log, "template"));
+        options.Converters.Add(new Vector2Converter());
+        return options;
+    }
+}

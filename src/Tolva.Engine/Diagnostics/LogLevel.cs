@@ -1,0 +1,8 @@
+namespace Tolva.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Tolva.Engine.Input;
+
+/// <summary>A snapshot of the devices, filled by the host (or a test) once per frame.</summary>
+public sealed class InputState
+{
+    public HashSet<Key> KeysDown { get; } = new();
+
+    /// <summary>Pointer position in pixels from the bottom-left corner of the window.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool LeftButton { get; set; }
+
+    public bool RightButton { get; set; }
+
+    /// <summary>Wheel movement since the last frame, in notches (positive is away from the player).</summary>
+    public float ScrollDelta { get; set; }
+
+    public List<Touch> Touches { get; } = new();
+
+    public bool GamepadConnected { get; set; }
+
+    public Vector2 GamepadLeftStick { get; set; }
+
+    public Vector2 GamepadDpad { get; set; }
+
+    public HashSet<GamepadButton> GamepadButtonsDown { get; } = new();
+
+    public InputState Clone()
+    {
+        var copy = new InputState
+        {
+            PointerPosition = PointerPosition,
+            LeftButton = LeftButton,
+            RightButton = RightButton,
+            ScrollDelta = ScrollDelta,
+            GamepadConnected = GamepadConnected,
+            GamepadLeftStick = GamepadLeftStick,
+            GamepadDpad = GamepadDpad,
+        };
+        copy.KeysDown.UnionWith(KeysDown);
+        copy.Touches.AddRange(Touches);
+        copy.GamepadButtonsDown.UnionWith(GamepadButtonsDown);
+        return copy;
+    }
+}

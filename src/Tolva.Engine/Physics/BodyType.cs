@@ -1,0 +1,8 @@
+namespace Tolva.Engine.Physics;
+
+public enum BodyType
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

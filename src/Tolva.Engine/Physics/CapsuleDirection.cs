@@ -1,0 +1,7 @@
+namespace Tolva.Engine.Physics;
+
+public enum CapsuleDirection
+{
+    Vertical,
+    Horizontal,
+}

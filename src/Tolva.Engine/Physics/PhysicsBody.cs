@@ -1,0 +1,60 @@
+using System.Numerics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Tolva.Engine.Physics;
+
+/// <summary>The Aether body behind one <see cref="Rigidbody"/>, with the colliders that ride on it.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(Rigidbody owner, AetherBody aether)
+    {
+        Owner = owner;
+        Aether = aether;
+    }
+
+    public Rigidbody Owner { get; }
+
+    public AetherBody Aether { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    public Vector2 LastWrittenPosition { get; set; }
+
+    public float LastWrittenAngle { get; set; }
+
+    public Vector2 StepStartPosition { get; set; }
+
+    public Vector2 Velocity
+    {
+        get => Aether.LinearVelocity.ToNumerics();
+        set => Aether.LinearVelocity = value.ToAether();
+    }
+
+    public void ApplyType(BodyType type)
+    {
+        Aether.BodyType = type switch
+        {
+            BodyType.Kinematic => AetherBodyType.Kinematic,
+            BodyType.Static => AetherBodyType.Static,
+            _ => AetherBodyType.Dynamic,
+        };
+        ApplyMass(Owner.Mass);
+    }
+
+    public void ApplyMass(float mass)
+    {
+        if (Aether.BodyType == AetherBodyType.Dynamic)
+        {
+            Aether.Mass = mass;
+        }
+    }
+
+    public void ApplyImpulse(Vector2 impulse)
+    {
+        if (Aether.BodyType == AetherBodyType.Dynamic)
+        {
+            Aether.ApplyLinearImpulse(impulse.ToAether());
+        }
+    }
+}

@@ -1,0 +1,1087 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using Tolva.Engine.Scene;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Tolva.Engine.Physics;
+
+/// <summary>
+/// The scene's 2D physics. Dynamics come from Aether; queries, triggers and the static world are ours:
+/// static colliders sit in a grid of 1 × 1 buckets (a point query is one lookup), and only the chunks of
+/// static colliders near a moving body are handed to Aether, so a world of 60,000 cells costs nothing until
+/// something moves through it.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private const int ChunkSize = 16;
+    private const int LargeBucketLimit = 64;
+    private const float RealizeMargin = 2f;
+
+    private readonly Scene.Scene scene;
+    private readonly AetherWorld world = new(AVector2.Zero);
+    private readonly StaticGrid grid = new();
+    private readonly List<Collider> largeStatics = new();
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly Dictionary<long, StaticChunk> chunks = new();
+    private readonly AetherBody largeBody;
+    private Dictionary<long, ContactPair> collisions = new();
+    private Dictionary<long, ContactPair> collisionsNext = new();
+    private Dictionary<long, ContactPair> triggers = new();
+    private Dictionary<long, ContactPair> triggersNext = new();
+    private int nextColliderId;
+    private int stamp;
+
+    internal PhysicsWorld(Scene.Scene scene)
+    {
+        this.scene = scene;
+        largeBody = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+        Matrix.Changed += RefilterAll;
+    }
+
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    public LayerCollisionMatrix Matrix { get; } = new();
+
+    /// <summary>Static colliders in the grid (not counting large ones).</summary>
+    public int StaticColliderCount => grid.Count;
+
+    /// <summary>Chunks of static colliders that Aether currently simulates.</summary>
+    public int RealizedChunkCount => chunks.Values.Count(c => c.Body != null);
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>The nearest collider hit by a ray on the given layers; a ray that starts inside a collider hits it at distance 0.</summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = int.MaxValue)
+    {
+        scene.FlushPoseChanges();
+        var length = direction.Length();
+        if (length < 1e-9f || distance < 0f || float.IsNaN(distance))
+        {
+            return default;
+        }
+
+        direction /= length;
+        var best = distance;
+        Collider? bestCollider = null;
+        var bestNormal = Vector2.Zero;
+        var visit = ++stamp;
+
+        void Test(Collider collider)
+        {
+            if (collider.QueryStamp == visit)
+            {
+                return;
+            }
+
+            collider.QueryStamp = visit;
+            if ((layerMask & (1 << collider.Layer)) == 0)
+            {
+                return;
+            }
+
+            if (collider.Geometry.RayCast(origin, direction, best, out var d, out var n) && (bestCollider == null || d < best))
+            {
+                best = d;
+                bestCollider = collider;
+                bestNormal = n;
+            }
+        }
+
+        WalkBuckets(origin, direction, distance, () => best, (bx, by) =>
+        {
+            if (grid.TryGetBucket(bx, by, out var first, out var more))
+            {
+                Test(first!);
+                if (more != null)
+                {
+                    foreach (var other in more)
+                    {
+                        Test(other);
+                    }
+                }
+            }
+        });
+
+        foreach (var collider in largeStatics)
+        {
+            Test(collider);
+        }
+
+        foreach (var body in bodies)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                Test(collider);
+            }
+        }
+
+        return bestCollider == null ? default : new RaycastHit(bestCollider, origin + direction * best, bestNormal, best);
+    }
+
+    /// <summary>A live collider on the given layers that contains the point, or none.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask = int.MaxValue)
+    {
+        scene.FlushPoseChanges();
+        if (grid.TryGetBucket(StaticGrid.BucketOf(point.X), StaticGrid.BucketOf(point.Y), out var first, out var more))
+        {
+            if (Accepts(first!, layerMask) && first!.Geometry.ContainsPoint(point))
+            {
+                return first;
+            }
+
+            if (more != null)
+            {
+                foreach (var collider in more)
+                {
+                    if (Accepts(collider, layerMask) && collider.Geometry.ContainsPoint(point))
+                    {
+                        return collider;
+                    }
+                }
+            }
+        }
+
+        foreach (var collider in largeStatics)
+        {
+            if (Accepts(collider, layerMask) && collider.Geometry.ContainsPoint(point))
+            {
+                return collider;
+            }
+        }
+
+        foreach (var body in bodies)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                if (Accepts(collider, layerMask) && collider.Geometry.ContainsPoint(point))
+                {
+                    return collider;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live collider on the given layers that contains the point.</summary>
+    public List<Collider> OverlapPointAll(Vector2 point, int layerMask = int.MaxValue)
+    {
+        var results = new List<Collider>();
+        CollectOverlaps(ShapeGeometry.Circle(point, 0f), layerMask, results, pointOnly: true);
+        return results;
+    }
+
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask = int.MaxValue)
+    {
+        var results = OverlapCircleAll(center, radius, layerMask);
+        return results.Count > 0 ? results[0] : null;
+    }
+
+    /// <summary>Every live collider on the given layers that overlaps the circle, in a fixed order (rows upward, then columns).</summary>
+    public List<Collider> OverlapCircleAll(Vector2 center, float radius, int layerMask = int.MaxValue)
+    {
+        var results = new List<Collider>();
+        CollectOverlaps(ShapeGeometry.Circle(center, MathF.Max(radius, 0f)), layerMask, results, pointOnly: false);
+        return results;
+    }
+
+    /// <summary>Every live collider on the given layers that overlaps the box.</summary>
+    public List<Collider> OverlapBoxAll(Vector2 center, Vector2 size, float angleDegrees, int layerMask = int.MaxValue)
+    {
+        var radians = angleDegrees * Mathematics.GameMath.Deg2Rad;
+        var results = new List<Collider>();
+        CollectOverlaps(ShapeGeometry.Box(center, new Vector2(MathF.Cos(radians), MathF.Sin(radians)), size / 2f), layerMask, results, pointOnly: false);
+        return results;
+    }
+
+    internal void Step(float dt)
+    {
+        scene.FlushPoseChanges();
+        foreach (var body in bodies)
+        {
+            PrepareBody(body, dt);
+        }
+
+        world.Step(dt);
+
+        foreach (var body in bodies)
+        {
+            FinishBody(body);
+        }
+
+        scene.FlushPoseChanges();
+        DispatchCollisions();
+        DispatchTriggers();
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Fixtures != null || collider.InGrid)
+        {
+            return;
+        }
+
+        if (collider.QueryIdentity == 0)
+        {
+            collider.QueryIdentity = -(++nextColliderId);
+        }
+
+        collider.InvalidateGeometry();
+        var rigidbody = FindBody(collider);
+        collider.AttachedRigidbody = rigidbody;
+        if (rigidbody?.Body is { } body)
+        {
+            body.Colliders.Add(collider);
+            CreateBodyFixtures(collider, body);
+            return;
+        }
+
+        InsertStatic(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.AttachedRigidbody?.Body is { } body && body.Colliders.Remove(collider))
+        {
+            RemoveFixtures(collider);
+        }
+        else if (collider.InGrid)
+        {
+            RemoveStatic(collider);
+        }
+        else
+        {
+            RemoveFixtures(collider);
+        }
+
+        collider.AttachedRigidbody = null;
+        EndPairsOf(collider);
+    }
+
+    internal void OnColliderMoved(Collider collider)
+    {
+        if (collider.AttachedRigidbody?.Body is { } body)
+        {
+            var local = ToBodyLocal(collider.Geometry, body);
+            if (!SameShape(local, collider.BodyLocalGeometry))
+            {
+                RemoveFixtures(collider);
+                CreateBodyFixtures(collider, body);
+            }
+
+            return;
+        }
+
+        if (!collider.InGrid)
+        {
+            return;
+        }
+
+        RemoveStatic(collider);
+        InsertStatic(collider);
+    }
+
+    internal void OnColliderShapeChanged(Collider collider)
+    {
+        Unregister(collider);
+        Register(collider);
+    }
+
+    internal void OnColliderLayerChanged(Collider collider)
+    {
+        if (collider.Fixtures == null)
+        {
+            return;
+        }
+
+        foreach (var fixture in collider.Fixtures)
+        {
+            ApplyFilter(fixture, collider.Layer);
+        }
+    }
+
+    internal void AddBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body != null)
+        {
+            return;
+        }
+
+        var position = rigidbody.Transform.Position2D;
+        var angle = rigidbody.Transform.EulerAngles.Z * Mathematics.GameMath.Deg2Rad;
+        var aether = world.CreateBody(position.ToAether(), angle, AetherBodyType.Dynamic);
+        aether.IgnoreGravity = true;
+        aether.SleepingAllowed = false;
+        aether.Tag = rigidbody;
+        var body = new PhysicsBody(rigidbody, aether)
+        {
+            LastWrittenPosition = position,
+            LastWrittenAngle = angle,
+        };
+        rigidbody.Body = body;
+        aether.LinearDamping = rigidbody.LinearDamping;
+        aether.AngularDamping = rigidbody.AngularDamping;
+        aether.FixedRotation = (rigidbody.Constraints & BodyConstraints.FreezeRotation) != 0;
+        body.ApplyType(rigidbody.BodyType);
+        bodies.Add(body);
+        RehomeColliders(rigidbody.SceneObject);
+        body.ApplyMass(rigidbody.Mass);
+        body.Velocity = rigidbody.Velocity;
+    }
+
+    internal void RemoveBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+
+        foreach (var collider in body.Colliders.ToArray())
+        {
+            Unregister(collider);
+        }
+
+        bodies.Remove(body);
+        world.Remove(body.Aether);
+        rigidbody.Body = null;
+        RehomeColliders(rigidbody.SceneObject);
+    }
+
+    private static bool Accepts(Collider collider, int layerMask) => (layerMask & (1 << collider.Layer)) != 0;
+
+    private static Rigidbody? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rigidbody = t.SceneObject.GetComponent<Rigidbody>();
+            if (rigidbody is { IsLive: true, Body: not null })
+            {
+                return rigidbody;
+            }
+        }
+
+        return null;
+    }
+
+    private void RehomeColliders(SceneObject root)
+    {
+        foreach (var collider in root.GetComponentsInChildren<Collider>())
+        {
+            if (collider.IsLive)
+            {
+                Unregister(collider);
+                Register(collider);
+            }
+        }
+    }
+
+    private void CollectOverlaps(ShapeGeometry shape, int layerMask, List<Collider> results, bool pointOnly)
+    {
+        scene.FlushPoseChanges();
+        var visit = ++stamp;
+        shape.GetBounds(out var min, out var max);
+
+        void Test(Collider collider)
+        {
+            if (collider.QueryStamp == visit || !Accepts(collider, layerMask))
+            {
+                return;
+            }
+
+            collider.QueryStamp = visit;
+            var geometry = collider.Geometry;
+            if (pointOnly ? geometry.ContainsPoint(shape.Center) : geometry.Overlaps(shape))
+            {
+                results.Add(collider);
+            }
+        }
+
+        var minX = StaticGrid.BucketOf(min.X);
+        var maxX = StaticGrid.BucketOf(max.X);
+        var minY = StaticGrid.BucketOf(min.Y);
+        var maxY = StaticGrid.BucketOf(max.Y);
+        for (var by = minY; by <= maxY; by++)
+        {
+            for (var bx = minX; bx <= maxX; bx++)
+            {
+                if (!grid.TryGetBucket(bx, by, out var first, out var more))
+                {
+                    continue;
+                }
+
+                Test(first!);
+                if (more != null)
+                {
+                    foreach (var collider in more)
+                    {
+                        Test(collider);
+                    }
+                }
+            }
+        }
+
+        foreach (var collider in largeStatics)
+        {
+            Test(collider);
+        }
+
+        foreach (var body in bodies)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                Test(collider);
+            }
+        }
+    }
+
+    /// <summary>Visits the buckets a ray passes, nearest first, until it has gone further than the best hit so far.</summary>
+    private static void WalkBuckets(Vector2 origin, Vector2 direction, float distance, Func<float> limit, Action<int, int> visit)
+    {
+        var bx = StaticGrid.BucketOf(origin.X);
+        var by = StaticGrid.BucketOf(origin.Y);
+        var stepX = direction.X > 0 ? 1 : direction.X < 0 ? -1 : 0;
+        var stepY = direction.Y > 0 ? 1 : direction.Y < 0 ? -1 : 0;
+        var tDeltaX = stepX != 0 ? 1f / MathF.Abs(direction.X) : float.MaxValue;
+        var tDeltaY = stepY != 0 ? 1f / MathF.Abs(direction.Y) : float.MaxValue;
+        var tMaxX = stepX > 0 ? (bx + 0.5f - origin.X) / direction.X : stepX < 0 ? (bx - 0.5f - origin.X) / direction.X : float.MaxValue;
+        var tMaxY = stepY > 0 ? (by + 0.5f - origin.Y) / direction.Y : stepY < 0 ? (by - 0.5f - origin.Y) / direction.Y : float.MaxValue;
+
+        // Colliders overlap their bucket's edges by a hair, so look one bucket around the start as well.
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                visit(bx + dx, by + dy);
+            }
+        }
+
+        var guard = 0;
+        while (guard++ < 100_000)
+        {
+            float t;
+            if (tMaxX < tMaxY)
+            {
+                t = tMaxX;
+                tMaxX += tDeltaX;
+                bx += stepX;
+            }
+            else
+            {
+                t = tMaxY;
+                tMaxY += tDeltaY;
+                by += stepY;
+            }
+
+            if (t > distance || t > limit())
+            {
+                return;
+            }
+
+            visit(bx, by);
+        }
+    }
+
+    private void InsertStatic(Collider collider)
+    {
+        var geometry = collider.Geometry;
+        geometry.GetBounds(out var min, out var max);
+        const float inset = 1e-4f;
+        collider.BucketMinX = StaticGrid.BucketOf(min.X + inset);
+        collider.BucketMinY = StaticGrid.BucketOf(min.Y + inset);
+        collider.BucketMaxX = Math.Max(collider.BucketMinX, StaticGrid.BucketOf(max.X - inset));
+        collider.BucketMaxY = Math.Max(collider.BucketMinY, StaticGrid.BucketOf(max.Y - inset));
+        var buckets = (long)(collider.BucketMaxX - collider.BucketMinX + 1) * (collider.BucketMaxY - collider.BucketMinY + 1);
+        collider.InGrid = true;
+        if (buckets > LargeBucketLimit)
+        {
+            collider.IsLarge = true;
+            largeStatics.Add(collider);
+            if (!collider.IsTrigger)
+            {
+                CreateStaticFixtures(collider, largeBody);
+            }
+
+            return;
+        }
+
+        collider.IsLarge = false;
+        grid.Insert(collider);
+        var key = ChunkKeyOf(geometry.Center);
+        collider.ChunkKey = key;
+        if (!chunks.TryGetValue(key, out var chunk))
+        {
+            chunk = new StaticChunk();
+            chunks[key] = chunk;
+        }
+
+        chunk.Colliders.Add(collider);
+        if (chunk.Body != null && !collider.IsTrigger)
+        {
+            CreateStaticFixtures(collider, chunk.Body);
+        }
+    }
+
+    private void RemoveStatic(Collider collider)
+    {
+        if (!collider.InGrid)
+        {
+            return;
+        }
+
+        collider.InGrid = false;
+        RemoveFixtures(collider);
+        if (collider.IsLarge)
+        {
+            largeStatics.Remove(collider);
+            return;
+        }
+
+        grid.Remove(collider);
+        if (chunks.TryGetValue(collider.ChunkKey, out var chunk))
+        {
+            chunk.Colliders.Remove(collider);
+        }
+    }
+
+    private static long ChunkKeyOf(Vector2 center) =>
+        ChunkKey((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Y / ChunkSize));
+
+    private static long ChunkKey(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+
+    private void RealizeAround(PhysicsBody body, float dt)
+    {
+        if (body.Colliders.Count == 0)
+        {
+            return;
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var collider in body.Colliders)
+        {
+            collider.Geometry.GetBounds(out var cMin, out var cMax);
+            min = Vector2.Min(min, cMin);
+            max = Vector2.Max(max, cMax);
+        }
+
+        var margin = RealizeMargin + body.Velocity.Length() * dt * 2f;
+        var x0 = (int)MathF.Floor((min.X - margin) / ChunkSize);
+        var x1 = (int)MathF.Floor((max.X + margin) / ChunkSize);
+        var y0 = (int)MathF.Floor((min.Y - margin) / ChunkSize);
+        var y1 = (int)MathF.Floor((max.Y + margin) / ChunkSize);
+        for (var cy = y0; cy <= y1; cy++)
+        {
+            for (var cx = x0; cx <= x1; cx++)
+            {
+                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body == null)
+                {
+                    chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+                    foreach (var collider in chunk.Colliders)
+                    {
+                        if (!collider.IsTrigger)
+                        {
+                            CreateStaticFixtures(collider, chunk.Body);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private void CreateStaticFixtures(Collider collider, AetherBody body)
+    {
+        collider.Fixtures = new List<Fixture>(1);
+        AddShapeFixtures(collider, body, collider.Geometry);
+    }
+
+    private void CreateBodyFixtures(Collider collider, PhysicsBody body)
+    {
+        var local = ToBodyLocal(collider.Geometry, body);
+        collider.BodyLocalGeometry = local;
+        collider.Fixtures = new List<Fixture>(1);
+        if (!collider.IsTrigger)
+        {
+            AddShapeFixtures(collider, body.Aether, local);
+        }
+
+        body.ApplyMass(body.Owner.Mass);
+    }
+
+    private void AddShapeFixtures(Collider collider, AetherBody body, in ShapeGeometry shape)
+    {
+        const float density = 1f;
+        if (shape.IsBox)
+        {
+            var ax = shape.AxisX * shape.HalfExtents.X;
+            var ay = shape.AxisY * shape.HalfExtents.Y;
+            var vertices = new Vertices(4)
+            {
+                (shape.Center - ax - ay).ToAether(),
+                (shape.Center + ax - ay).ToAether(),
+                (shape.Center + ax + ay).ToAether(),
+                (shape.Center - ax + ay).ToAether(),
+            };
+            AddFixture(collider, body, new PolygonShape(vertices, density));
+            return;
+        }
+
+        var radius = MathF.Max(shape.Radius, 0.001f);
+        AddFixture(collider, body, new CircleShape(radius, density) { Position = shape.SegmentA.ToAether() });
+        if (shape.SegmentA == shape.SegmentB)
+        {
+            return;
+        }
+
+        AddFixture(collider, body, new CircleShape(radius, density) { Position = shape.SegmentB.ToAether() });
+        var axis = Vector2.Normalize(shape.SegmentB - shape.SegmentA);
+        var across = new Vector2(-axis.Y, axis.X) * radius;
+        var a = shape.SegmentA;
+        var b = shape.SegmentB;
+        var middle = new Vertices(4)
+        {
+            (a - across).ToAether(),
+            (b - across).ToAether(),
+            (b + across).ToAether(),
+            (a + across).ToAether(),
+        };
+        middle.ForceCounterClockWise();
+        AddFixture(collider, body, new PolygonShape(middle, density));
+    }
+
+    private void AddFixture(Collider collider, AetherBody body, Shape shape)
+    {
+        var fixture = body.CreateFixture(shape);
+        fixture.Tag = collider;
+        fixture.Friction = collider.Friction;
+        fixture.Restitution = 0f;
+        ApplyFilter(fixture, collider.Layer);
+        collider.Fixtures!.Add(fixture);
+    }
+
+    private void ApplyFilter(Fixture fixture, int layer)
+    {
+        fixture.CollisionCategories = (Category)(1 << layer);
+        fixture.CollidesWith = (Category)Matrix.MaskOf(layer);
+    }
+
+    private void RefilterAll()
+    {
+        foreach (var body in world.BodyList)
+        {
+            foreach (var fixture in body.FixtureList)
+            {
+                if (fixture.Tag is Collider collider)
+                {
+                    ApplyFilter(fixture, collider.Layer);
+                }
+            }
+        }
+    }
+
+    private static void RemoveFixtures(Collider collider)
+    {
+        if (collider.Fixtures == null)
+        {
+            return;
+        }
+
+        foreach (var fixture in collider.Fixtures)
+        {
+            fixture.Body?.Remove(fixture);
+        }
+
+        collider.Fixtures = null;
+    }
+
+    private static ShapeGeometry ToBodyLocal(in ShapeGeometry shape, PhysicsBody body)
+    {
+        var origin = body.Aether.Position.ToNumerics();
+        var angle = body.Aether.Rotation;
+        var cos = MathF.Cos(-angle);
+        var sin = MathF.Sin(-angle);
+        Vector2 Point(Vector2 p)
+        {
+            var d = p - origin;
+            return new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
+
+        Vector2 Direction(Vector2 v) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+
+        return shape.IsBox
+            ? ShapeGeometry.Box(Point(shape.Center), Direction(shape.AxisX), shape.HalfExtents)
+            : ShapeGeometry.Capsule(Point(shape.SegmentA), Point(shape.SegmentB), shape.Radius);
+    }
+
+    private static bool SameShape(in ShapeGeometry a, in ShapeGeometry b)
+    {
+        const float epsilon = 1e-4f;
+        return a.IsBox == b.IsBox
+            && Vector2.DistanceSquared(a.SegmentA, b.SegmentA) < epsilon * epsilon
+            && Vector2.DistanceSquared(a.SegmentB, b.SegmentB) < epsilon * epsilon
+            && Vector2.DistanceSquared(a.Center, b.Center) < epsilon * epsilon
+            && Vector2.DistanceSquared(a.AxisX, b.AxisX) < epsilon * epsilon
+            && Vector2.DistanceSquared(a.HalfExtents, b.HalfExtents) < epsilon * epsilon
+            && MathF.Abs(a.Radius - b.Radius) < epsilon;
+    }
+
+    private void PrepareBody(PhysicsBody body, float dt)
+    {
+        var rigidbody = body.Owner;
+        var transform = rigidbody.Transform;
+        var position = transform.Position2D;
+        var angle = transform.EulerAngles.Z * Mathematics.GameMath.Deg2Rad;
+        if (Vector2.DistanceSquared(position, body.LastWrittenPosition) > 1e-12f || MathF.Abs(Mathematics.GameMath.DeltaAngle(angle * Mathematics.GameMath.Rad2Deg, body.LastWrittenAngle * Mathematics.GameMath.Rad2Deg)) > 1e-4f)
+        {
+            // Moved by code since the last step: the body follows its transform.
+            body.Aether.SetTransform(position.ToAether(), angle);
+            body.LastWrittenPosition = position;
+            body.LastWrittenAngle = angle;
+            foreach (var collider in body.Colliders)
+            {
+                collider.InvalidateGeometry();
+            }
+        }
+
+        RealizeAround(body, dt);
+        body.StepStartPosition = position;
+
+        if (body.Aether.BodyType == AetherBodyType.Dynamic)
+        {
+            var force = rigidbody.PendingForce + Gravity * rigidbody.Mass * rigidbody.GravityScale;
+            body.Aether.ApplyForce(force.ToAether());
+        }
+
+        rigidbody.ClearPendingForce();
+        var constraints = rigidbody.Constraints;
+        if ((constraints & BodyConstraints.FreezePosition) != 0)
+        {
+            var velocity = body.Velocity;
+            if ((constraints & BodyConstraints.FreezePositionX) != 0)
+            {
+                velocity.X = 0f;
+            }
+
+            if ((constraints & BodyConstraints.FreezePositionY) != 0)
+            {
+                velocity.Y = 0f;
+            }
+
+            body.Velocity = velocity;
+        }
+    }
+
+    private static void FinishBody(PhysicsBody body)
+    {
+        var rigidbody = body.Owner;
+        var constraints = rigidbody.Constraints;
+        var position = body.Aether.Position.ToNumerics();
+        if ((constraints & BodyConstraints.FreezePosition) != 0)
+        {
+            var velocity = body.Velocity;
+            if ((constraints & BodyConstraints.FreezePositionX) != 0)
+            {
+                position.X = body.StepStartPosition.X;
+                velocity.X = 0f;
+            }
+
+            if ((constraints & BodyConstraints.FreezePositionY) != 0)
+            {
+                position.Y = body.StepStartPosition.Y;
+                velocity.Y = 0f;
+            }
+
+            body.Aether.SetTransform(position.ToAether(), body.Aether.Rotation);
+            body.Velocity = velocity;
+        }
+
+        var transform = rigidbody.Transform;
+        var current = transform.Position;
+        transform.Position = new Vector3(position.X, position.Y, current.Z);
+        var angle = body.Aether.Rotation;
+        if ((constraints & BodyConstraints.FreezeRotation) == 0)
+        {
+            var euler = transform.EulerAngles;
+            transform.EulerAngles = new Vector3(euler.X, euler.Y, angle * Mathematics.GameMath.Rad2Deg);
+        }
+        else
+        {
+            angle = transform.EulerAngles.Z * Mathematics.GameMath.Deg2Rad;
+        }
+
+        body.LastWrittenPosition = transform.Position2D;
+        body.LastWrittenAngle = angle;
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        var ia = -a.QueryIdentity;
+        var ib = -b.QueryIdentity;
+        return ia < ib ? ((long)ia << 32) | (uint)ib : ((long)ib << 32) | (uint)ia;
+    }
+
+    private void DispatchCollisions()
+    {
+        collisionsNext.Clear();
+        foreach (var contact in world.ContactList)
+        {
+            if (!contact.IsTouching || !contact.Enabled)
+            {
+                continue;
+            }
+
+            if (contact.FixtureA?.Tag is not Collider a || contact.FixtureB?.Tag is not Collider b || !a.IsLive || !b.IsLive)
+            {
+                continue;
+            }
+
+            var key = PairKey(a, b);
+            if (collisionsNext.ContainsKey(key))
+            {
+                continue;
+            }
+
+            contact.GetWorldManifold(out var normal, out var points);
+            var count = contact.Manifold.PointCount;
+            var contactPoints = new ContactPoint[count];
+            for (var i = 0; i < count; i++)
+            {
+                contactPoints[i] = new ContactPoint(points[i].ToNumerics(), normal.ToNumerics());
+            }
+
+            collisionsNext[key] = new ContactPair(a, b, contactPoints);
+        }
+
+        foreach (var (key, pair) in collisionsNext)
+        {
+            if (collisions.ContainsKey(key))
+            {
+                SendCollision(pair, static (c, collision) => c.OnCollisionStay(collision));
+            }
+            else
+            {
+                SendCollision(pair, static (c, collision) => c.OnCollisionEnter(collision));
+            }
+        }
+
+        foreach (var (key, pair) in collisions)
+        {
+            if (!collisionsNext.ContainsKey(key))
+            {
+                SendCollision(pair, static (c, collision) => c.OnCollisionExit(collision));
+            }
+        }
+
+        (collisions, collisionsNext) = (collisionsNext, collisions);
+    }
+
+    private void DispatchTriggers()
+    {
+        triggersNext.Clear();
+        var visit = ++stamp;
+        foreach (var body in bodies)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                FindTriggerPartners(collider, visit);
+                visit = ++stamp;
+            }
+        }
+
+        foreach (var (key, pair) in triggersNext)
+        {
+            if (triggers.ContainsKey(key))
+            {
+                SendTrigger(pair, static (c, other) => c.OnTriggerStay(other));
+            }
+            else
+            {
+                SendTrigger(pair, static (c, other) => c.OnTriggerEnter(other));
+            }
+        }
+
+        foreach (var (key, pair) in triggers)
+        {
+            if (!triggersNext.ContainsKey(key))
+            {
+                SendTrigger(pair, static (c, other) => c.OnTriggerExit(other));
+            }
+        }
+
+        (triggers, triggersNext) = (triggersNext, triggers);
+    }
+
+    private void FindTriggerPartners(Collider collider, int visit)
+    {
+        if (!collider.IsLive)
+        {
+            return;
+        }
+
+        var geometry = collider.Geometry;
+        geometry.GetBounds(out var min, out var max);
+
+        void Test(Collider other)
+        {
+            if (other.QueryStamp == visit || other == collider)
+            {
+                return;
+            }
+
+            other.QueryStamp = visit;
+            if (!(collider.IsTrigger || other.IsTrigger) || !other.IsLive)
+            {
+                return;
+            }
+
+            if (other.AttachedRigidbody != null && other.AttachedRigidbody == collider.AttachedRigidbody)
+            {
+                return;
+            }
+
+            if (!Matrix.Collides(collider.Layer, other.Layer))
+            {
+                return;
+            }
+
+            var key = PairKey(collider, other);
+            if (!triggersNext.ContainsKey(key) && geometry.Overlaps(other.Geometry))
+            {
+                triggersNext[key] = new ContactPair(collider, other, Array.Empty<ContactPoint>());
+            }
+        }
+
+        for (var by = StaticGrid.BucketOf(min.Y); by <= StaticGrid.BucketOf(max.Y); by++)
+        {
+            for (var bx = StaticGrid.BucketOf(min.X); bx <= StaticGrid.BucketOf(max.X); bx++)
+            {
+                if (!grid.TryGetBucket(bx, by, out var first, out var more))
+                {
+                    continue;
+                }
+
+                Test(first!);
+                if (more != null)
+                {
+                    foreach (var other in more)
+                    {
+                        Test(other);
+                    }
+                }
+            }
+        }
+
+        foreach (var other in largeStatics)
+        {
+            Test(other);
+        }
+
+        foreach (var body in bodies)
+        {
+            foreach (var other in body.Colliders)
+            {
+                Test(other);
+            }
+        }
+    }
+
+    private void EndPairsOf(Collider collider)
+    {
+        EndPairs(collisions, collider, isTrigger: false);
+        EndPairs(triggers, collider, isTrigger: true);
+    }
+
+    private void EndPairs(Dictionary<long, ContactPair> pairs, Collider collider, bool isTrigger)
+    {
+        List<long>? ended = null;
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                (ended ??= new List<long>()).Add(key);
+            }
+        }
+
+        if (ended == null)
+        {
+            return;
+        }
+
+        foreach (var key in ended)
+        {
+            var pair = pairs[key];
+            pairs.Remove(key);
+            if (isTrigger)
+            {
+                SendTrigger(pair, static (c, other) => c.OnTriggerExit(other));
+            }
+            else
+            {
+                SendCollision(pair, static (c, collision) => c.OnCollisionExit(collision));
+            }
+        }
+    }
+
+    private void SendCollision(ContactPair pair, Action<Component, Collision> send)
+    {
+        var velocityA = pair.A.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+        var velocityB = pair.B.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+        Deliver(pair.A, c => send(c, new Collision(pair.A, pair.B, velocityB - velocityA, pair.Points)));
+        Deliver(pair.B, c => send(c, new Collision(pair.B, pair.A, velocityA - velocityB, pair.Points)));
+    }
+
+    private void SendTrigger(ContactPair pair, Action<Component, Collider> send)
+    {
+        Deliver(pair.A, c => send(c, pair.B));
+        Deliver(pair.B, c => send(c, pair.A));
+    }
+
+    /// <summary>Calls every live component of the collider's object, and of its body's object when that is another one.</summary>
+    private void Deliver(Collider collider, Action<Component> call)
+    {
+        DeliverTo(collider.SceneObject, call);
+        var bodyObject = collider.AttachedRigidbody?.SceneObject;
+        if (bodyObject != null && bodyObject != collider.SceneObject)
+        {
+            DeliverTo(bodyObject, call);
+        }
+    }
+
+    private void DeliverTo(SceneObject target, Action<Component> call)
+    {
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsLive)
+            {
+                continue;
+            }
+
+            try
+            {
+                call(component);
+            }
+            catch (Exception error)
+            {
+                scene.Log.Error($"{component.GetType().Name} contact callback on '{target.Name}' failed: {error}");
+            }
+        }
+    }
+
+    private sealed class StaticChunk
+    {
+        public List<Collider> Colliders { get; } = new();
+
+        public AetherBody? Body { get; set; }
+    }
+
+    private readonly record struct ContactPair(Collider A, Collider B, ContactPoint[] Points);
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tolva.Engine.Scene;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace Tolva.Engine.Physics;
+
+/// <summary>
+/// A simulated body. The colliders on its object and its descendants move with it. Gravity is applied per
+/// body and scaled by <see cref="GravityScale"/>; a negative scale makes the body fall upward.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private BodyType bodyType = BodyType.Dynamic;
+    private float mass = 1f;
+    private float linearDamping;
+    private float angularDamping = 0.05f;
+    private BodyConstraints constraints;
+    private Vector2 velocity;
+    private float angularVelocity;
+    private Vector2 pendingForce;
+
+    public BodyType BodyType
+    {
+        get => bodyType;
+        set
+        {
+            bodyType = value;
+            Body?.ApplyType(value);
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => bodyType == BodyType.Kinematic;
+        set => BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+    }
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = MathF.Max(value, 0.0001f);
+            Body?.ApplyMass(mass);
+        }
+    }
+
+    public float GravityScale { get; set; } = 1f;
+
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            linearDamping = value;
+            if (Body != null)
+            {
+                Body.Aether.LinearDamping = value;
+            }
+        }
+    }
+
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            angularDamping = value;
+            if (Body != null)
+            {
+                Body.Aether.AngularDamping = value;
+            }
+        }
+    }
+
+    public BodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (Body != null)
+            {
+                Body.Aether.FixedRotation = (value & BodyConstraints.FreezeRotation) != 0;
+            }
+        }
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body != null ? Body.Velocity : velocity;
+        set
+        {
+            velocity = value;
+            if (Body != null)
+            {
+                Body.Velocity = value;
+            }
+        }
+    }
+
+    /// <summary>Degrees per second about the depth axis.</summary>
+    public float AngularVelocity
+    {
+        get => Body != null ? Body.Aether.AngularVelocity * Mathematics.GameMath.Rad2Deg : angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (Body != null)
+            {
+                Body.Aether.AngularVelocity = value * Mathematics.GameMath.Deg2Rad;
+            }
+        }
+    }
+
+    /// <summary>The body's position: its object's world x and y.</summary>
+    public Vector2 Position => Transform.Position2D;
+
+    internal PhysicsBody? Body { get; set; }
+
+    internal Vector2 PendingForce => pendingForce;
+
+    internal AetherBody? AetherBody => Body?.Aether;
+
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (mode == ForceMode.Impulse)
+        {
+            if (Body != null)
+            {
+                Body.ApplyImpulse(force);
+            }
+            else if (bodyType == BodyType.Dynamic)
+            {
+                velocity += force / mass;
+            }
+
+            return;
+        }
+
+        pendingForce += force;
+    }
+
+    internal void ClearPendingForce() => pendingForce = Vector2.Zero;
+
+    protected override void OnEnable() => Scene.Physics.AddBody(this);
+
+    protected override void OnDisable()
+    {
+        velocity = Velocity;
+        Scene.Physics.RemoveBody(this);
+    }
+}

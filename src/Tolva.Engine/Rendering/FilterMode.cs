@@ -1,0 +1,7 @@
+namespace Tolva.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Engine.Routines;
+
+/// <summary>
+/// Runs the timed routines of one scene. A routine advances to its first wait when started and is resumed
+/// once per frame after the frame ticks; it ends when it finishes, is stopped, or its owner stops being live.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Scene.Scene scene;
+    private readonly List<Coroutine> running = new();
+
+    internal RoutineScheduler(Scene.Scene scene) => this.scene = scene;
+
+    public int Count => running.Count;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var handle = new Coroutine(owner, routine);
+        if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
+        {
+            scene.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' ({owner.GetType().Name}) is inactive.");
+            handle.IsRunning = false;
+            return handle;
+        }
+
+        owner.AddRoutine(handle);
+        running.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    internal void Stop(Coroutine handle)
+    {
+        if (!handle.IsRunning)
+        {
+            return;
+        }
+
+        handle.IsRunning = false;
+        handle.Owner.RemoveRoutine(handle);
+    }
+
+    internal void ResumeAll()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var handle = running[i];
+            if (handle.IsRunning && IsReady(handle))
+            {
+                Advance(handle);
+            }
+        }
+
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsReady(Coroutine handle)
+    {
+        var time = scene.Time;
+        if (time.FrameCount <= handle.YieldFrame)
+        {
+            return false;
+        }
+
+        return handle.Wait switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.GameTime => time.Time >= handle.ResumeAt - 1e-9,
+            WaitKind.RealTime => time.UnscaledTime >= handle.ResumeAt - 1e-9,
+            WaitKind.Routine => handle.WaitingFor is not { IsRunning: true },
+            WaitKind.Condition => handle.Condition!(),
+            _ => true,
+        };
+    }
+
+    private void Advance(Coroutine handle)
+    {
+        while (handle.IsRunning)
+        {
+            var current = handle.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = current.MoveNext();
+            }
+            catch (Exception error)
+            {
+                scene.Log.Error($"Routine of '{handle.Owner.SceneObject.Name}' ({handle.Owner.GetType().Name}) failed: {error}");
+                Stop(handle);
+                return;
+            }
+
+            if (!handle.IsRunning)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                handle.Stack.Pop();
+                if (handle.Stack.Count == 0)
+                {
+                    Stop(handle);
+                    return;
+                }
+
+                continue;
+            }
+
+            if (current.Current is IEnumerator nested)
+            {
+                handle.Stack.Push(nested);
+                continue;
+            }
+
+            SetWait(handle, current.Current);
+            return;
+        }
+    }
+
+    private void SetWait(Coroutine handle, object? instruction)
+    {
+        var time = scene.Time;
+        handle.YieldFrame = time.FrameCount;
+        handle.WaitingFor = null;
+        handle.Condition = null;
+        switch (instruction)
+        {
+            case WaitForSeconds wait:
+                handle.Wait = WaitKind.GameTime;
+                handle.ResumeAt = time.Time + wait.Seconds;
+                break;
+            case WaitForSecondsRealtime wait:
+                handle.Wait = WaitKind.RealTime;
+                handle.ResumeAt = time.UnscaledTime + wait.Seconds;
+                break;
+            case Coroutine other:
+                handle.Wait = WaitKind.Routine;
+                handle.WaitingFor = other;
+                break;
+            case WaitUntil until:
+                handle.Wait = WaitKind.Condition;
+                handle.Condition = until.Condition;
+                break;
+            default:
+                handle.Wait = WaitKind.NextFrame;
+                break;
+        }
+    }
+}

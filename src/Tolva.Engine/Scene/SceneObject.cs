@@ -1,0 +1,264 @@
+namespace Tolva.Engine.Scene;
+
+/// <summary>
+/// One object of the scene: a name, a tag, a physics layer, an active flag, a transform and its components.
+/// Destruction is deferred: a destroyed object stays in the scene, and is still found, until the frame ends.
+/// </summary>
+public sealed class SceneObject
+{
+    private static int nextId;
+
+    private readonly List<Component> components = new(2);
+    private bool activeSelf = true;
+    private int layer;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Id = Interlocked.Increment(ref nextId);
+        Transform = new Transform(this);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>A number unique to this object, growing with creation order.</summary>
+    public int Id { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform Transform { get; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The physics layer index (see <see cref="Physics.PhysicsLayer"/>).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+            foreach (var component in components)
+            {
+                component.OnLayerChanged();
+            }
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its parents are active and it has not been removed from the scene.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    /// <summary>Set by <see cref="Destroy"/>; the object leaves the scene at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>The object has left the scene.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the object is in the scene and not marked for destruction.</summary>
+    public bool IsAlive => !IsDestroyed && !IsDestroyPending;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObject != null)
+        {
+            throw new InvalidOperationException("The component already belongs to a scene object.");
+        }
+
+        component.Attach(this);
+        components.Add(component);
+        Scene.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                yield return match;
+            }
+        }
+    }
+
+    /// <summary>The first component of the type on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null)
+            {
+                return own;
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>The first component of the type on this object or its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A descendant by child path, for example "Body and Drill/Body".</summary>
+    public SceneObject? FindChild(string path) => Transform.Find(path)?.SceneObject;
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+        {
+            return;
+        }
+
+        activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Marks this object and its descendants for destruction at the end of the frame.</summary>
+    public void Destroy() => Scene.Destroy(this);
+
+    public override string ToString() => Name;
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void OnWorldPoseChanged()
+    {
+        foreach (var component in components)
+        {
+            if (component.WantsPoseChanges)
+            {
+                Scene.QueuePoseChange(component);
+            }
+        }
+    }
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        if (wasActive != ComputeActiveInHierarchy())
+        {
+            RefreshActiveInHierarchy();
+        }
+
+        foreach (var component in components)
+        {
+            component.OnParentChanged();
+        }
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        var active = ComputeActiveInHierarchy();
+        if (active == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = active;
+        if (active)
+        {
+            foreach (var component in components.ToArray())
+            {
+                Scene.OnObjectActivated(component);
+            }
+        }
+        else
+        {
+            foreach (var component in components.ToArray())
+            {
+                Scene.OnObjectDeactivated(component);
+            }
+        }
+
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.SceneObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    internal void MarkRemoved()
+    {
+        ActiveInHierarchy = false;
+        IsDestroyed = true;
+    }
+
+    private bool ComputeActiveInHierarchy() =>
+        activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                result.Add(match);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(result, includeInactive);
+        }
+    }
+}

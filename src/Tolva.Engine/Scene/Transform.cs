@@ -1,0 +1,359 @@
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+
+namespace Tolva.Engine.Scene;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
+/// Rotations are kept as quaternions; Euler angles follow the usual z, then x, then y order.
+/// World values are computed on demand and cached until the transform or one of its parents changes.
+/// </summary>
+public sealed class Transform
+{
+    private static readonly List<Transform> NoChildren = new();
+
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localEuler;
+    private bool localEulerValid = true;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    private List<Transform>? children;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent => parent;
+
+    public int ChildCount => children?.Count ?? 0;
+
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+
+    public Transform GetChild(int index) => Children[index];
+
+    public int SiblingIndex => parent?.children?.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            localEulerValid = false;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get
+        {
+            if (!localEulerValid)
+            {
+                localEuler = Rotation3.ToEuler(localRotation);
+                localEulerValid = true;
+            }
+
+            return localEuler;
+        }
+        set
+        {
+            localEuler = new Vector3(GameMath.NormalizeAngle(value.X), GameMath.NormalizeAngle(value.Y), GameMath.NormalizeAngle(value.Z));
+            localEulerValid = true;
+            localRotation = Rotation3.FromEuler(value);
+            MarkChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkChanged();
+        }
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            EnsureWorld();
+            return localToWorld.Translation;
+        }
+        set
+        {
+            if (parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Matrix4x4.Invert(parent.LocalToWorldMatrix, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    /// <summary>The world position's x and y.</summary>
+    public Vector2 Position2D
+    {
+        get
+        {
+            EnsureWorld();
+            return new Vector2(localToWorld.M41, localToWorld.M42);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            EnsureWorld();
+            return worldRotation;
+        }
+        set
+        {
+            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation3.ToEuler(Rotation);
+        set => Rotation = Rotation3.FromEuler(value);
+    }
+
+    /// <summary>The accumulated scale of this transform and its parents (ignoring skew).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var scale = localScale;
+            for (var p = parent; p != null; p = p.parent)
+            {
+                scale *= p.localScale;
+            }
+
+            return scale;
+        }
+    }
+
+    /// <summary>The world direction of local +x.</summary>
+    public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, LocalToWorldMatrix));
+
+    /// <summary>The world direction of local +y.</summary>
+    public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, LocalToWorldMatrix));
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+        return Vector3.Transform(worldPoint, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Moves this transform under a new parent (or to the scene root), keeping its world pose when asked.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        for (var p = newParent; p != null; p = p.parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
+            }
+        }
+
+        var worldPosition = worldPositionStays ? Position : default;
+        var worldRot = worldPositionStays ? Rotation : default;
+        var worldScale = worldPositionStays ? LossyScale : default;
+        var wasActive = SceneObject.ActiveInHierarchy;
+
+        if (parent != null)
+        {
+            parent.children!.Remove(this);
+        }
+        else
+        {
+            SceneObject.Scene.RemoveRoot(SceneObject);
+        }
+
+        parent = newParent;
+        if (newParent != null)
+        {
+            (newParent.children ??= new List<Transform>()).Add(this);
+        }
+        else
+        {
+            SceneObject.Scene.AddRoot(SceneObject);
+        }
+
+        if (worldPositionStays)
+        {
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+            MarkChanged();
+            Position = worldPosition;
+            Rotation = worldRot;
+        }
+        else
+        {
+            MarkChanged();
+        }
+
+        SceneObject.OnParentChanged(wasActive);
+    }
+
+    /// <summary>Finds a descendant by a path of child names separated by '/', for example "Body and Drill/Drill".</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0)
+            {
+                continue;
+            }
+
+            Transform? next = null;
+            foreach (var child in current.Children)
+            {
+                if (child.SceneObject.Name == part && !child.SceneObject.IsDestroyed)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.parent)
+        {
+            if (p == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void RemoveDestroyedChildren() => children?.RemoveAll(static c => c.SceneObject.IsDestroyed);
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (parent != null)
+        {
+            parent.children?.Remove(this);
+            parent = null;
+        }
+        else
+        {
+            SceneObject.Scene.RemoveRoot(SceneObject);
+        }
+    }
+
+    internal void MarkChanged()
+    {
+        if (worldDirty)
+        {
+            // Children of a dirty transform are already dirty and queued.
+            return;
+        }
+
+        MarkDirtyRecursive();
+    }
+
+    private void MarkDirtyRecursive()
+    {
+        worldDirty = true;
+        SceneObject.OnWorldPoseChanged();
+        if (children == null)
+        {
+            return;
+        }
+
+        foreach (var child in children)
+        {
+            if (!child.worldDirty)
+            {
+                child.MarkDirtyRecursive();
+            }
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = parent.Rotation * localRotation;
+        }
+
+        worldDirty = false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tolva.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

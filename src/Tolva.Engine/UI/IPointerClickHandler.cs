@@ -1,0 +1,6 @@
+namespace Tolva.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData data);
+}

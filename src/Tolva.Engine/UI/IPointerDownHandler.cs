@@ -1,0 +1,6 @@
+namespace Tolva.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

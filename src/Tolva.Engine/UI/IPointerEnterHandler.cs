@@ -1,0 +1,6 @@
+namespace Tolva.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}

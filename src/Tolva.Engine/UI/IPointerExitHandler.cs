@@ -1,0 +1,6 @@
+namespace Tolva.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData data);
+}

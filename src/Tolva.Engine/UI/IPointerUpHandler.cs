@@ -1,0 +1,6 @@
+namespace Tolva.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Tolva.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData data);
+}

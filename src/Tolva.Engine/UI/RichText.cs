@@ -1,0 +1,137 @@
+using System.Text;
+using Tolva.Engine.Mathematics;
+
+namespace Tolva.Engine.UI;
+
+/// <summary>
+/// Splits rich text into runs. Understood tags: &lt;color=#RRGGBB&gt; or &lt;color=#RRGGBBAA&gt; … &lt;/color&gt;,
+/// &lt;b&gt; … &lt;/b&gt; and &lt;sprite name=coin&gt;. Any other tag is dropped; a '&lt;' without a closing '&gt;' is text.
+/// </summary>
+public static class RichText
+{
+    public static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold = false)
+    {
+        var runs = new List<RichTextRun>();
+        var colors = new Stack<Color>();
+        var bold = 0;
+        var current = new StringBuilder();
+
+        void Flush()
+        {
+            if (current.Length > 0)
+            {
+                runs.Add(new RichTextRun(current.ToString(), colors.Count > 0 ? colors.Peek() : baseColor, null, baseBold || bold > 0));
+                current.Clear();
+            }
+        }
+
+        var i = 0;
+        while (i < text.Length)
+        {
+            var c = text[i];
+            if (c == '<')
+            {
+                var end = text.IndexOf('>', i + 1);
+                if (end > i)
+                {
+                    var tag = text.Substring(i + 1, end - i - 1).Trim();
+                    if (TryApplyTag(tag, colors, ref bold, out var spriteName, out var isTag))
+                    {
+                        Flush();
+                        if (spriteName != null)
+                        {
+                            runs.Add(new RichTextRun(string.Empty, colors.Count > 0 ? colors.Peek() : baseColor, spriteName, baseBold || bold > 0));
+                        }
+
+                        i = end + 1;
+                        continue;
+                    }
+
+                    if (isTag)
+                    {
+                        Flush();
+                        i = end + 1;
+                        continue;
+                    }
+                }
+            }
+
+            current.Append(c);
+            i++;
+        }
+
+        Flush();
+        return runs;
+    }
+
+    /// <summary>The text without tags (sprites become nothing).</summary>
+    public static string StripTags(string text)
+    {
+        var builder = new StringBuilder();
+        foreach (var run in Parse(text, Color.White))
+        {
+            builder.Append(run.Text);
+        }
+
+        return builder.ToString();
+    }
+
+    /// <summary>Characters of the text as the visible-character limit counts them.</summary>
+    public static int CountCharacters(string text)
+    {
+        var count = 0;
+        foreach (var run in Parse(text, Color.White))
+        {
+            count += run.CharacterCount;
+        }
+
+        return count;
+    }
+
+    private static bool TryApplyTag(string tag, Stack<Color> colors, ref int bold, out string? spriteName, out bool isTag)
+    {
+        spriteName = null;
+        isTag = tag.Length > 0 && (char.IsLetter(tag[0]) || tag[0] == '/');
+        var lower = tag.ToLowerInvariant();
+        if (lower.StartsWith("color=", StringComparison.Ordinal))
+        {
+            var value = tag[6..].Trim().Trim('"');
+            if (Color.TryParseHex(value, out var color))
+            {
+                colors.Push(color);
+                return true;
+            }
+
+            return false;
+        }
+
+        switch (lower)
+        {
+            case "/color":
+                if (colors.Count > 0)
+                {
+                    colors.Pop();
+                }
+
+                return true;
+            case "b":
+                bold++;
+                return true;
+            case "/b":
+                bold = Math.Max(0, bold - 1);
+                return true;
+        }
+
+        if (lower.StartsWith("sprite", StringComparison.Ordinal))
+        {
+            var nameIndex = lower.IndexOf("name=", StringComparison.Ordinal);
+            if (nameIndex >= 0)
+            {
+                spriteName = tag[(nameIndex + 5)..].Trim().Trim('"');
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+
+namespace Tolva.Engine.UI;
+
+/// <summary>
+/// Rich text laid out into lines: words wrap at the width, sprites take a square the size of the font.
+/// The host draws the pieces where this puts them, so measuring and drawing agree.
+/// </summary>
+public sealed class TextLayout
+{
+    private TextLayout(List<TextLine> lines, Vector2 size, float fontSize)
+    {
+        Lines = lines;
+        Size = size;
+        FontSize = fontSize;
+    }
+
+    public IReadOnlyList<TextLine> Lines { get; }
+
+    /// <summary>Width of the widest line and height of all lines.</summary>
+    public Vector2 Size { get; }
+
+    public float FontSize { get; }
+
+    public int CharacterCount => Lines.Count == 0 ? 0 : Lines[^1].Pieces.Count == 0 ? Lines[^1].FirstCharacter : Lines[^1].Pieces[^1].FirstCharacter + Lines[^1].Pieces[^1].CharacterCount;
+
+    public static TextLayout Build(IReadOnlyList<RichTextRun> runs, float fontSize, float wrapWidth, ITextMeasurer measurer, float lineSpacing = 1f)
+    {
+        var lines = new List<TextLine>();
+        var pieces = new List<TextPiece>();
+        var x = 0f;
+        var character = 0;
+        var lineStart = 0;
+        var lineHeight = measurer.LineHeight(fontSize, false) * lineSpacing;
+
+        void NewLine()
+        {
+            TrimTrailingSpace(pieces, ref x, measurer, fontSize);
+            lines.Add(new TextLine(pieces.ToArray(), x, lineHeight, lineStart));
+            pieces.Clear();
+            x = 0f;
+            lineStart = character;
+        }
+
+        foreach (var run in runs)
+        {
+            if (run.IsSprite)
+            {
+                var width = fontSize;
+                if (wrapWidth > 0f && x > 0f && x + width > wrapWidth)
+                {
+                    NewLine();
+                }
+
+                pieces.Add(new TextPiece(string.Empty, run.Color ?? Color.White, run.Bold, run.SpriteName, x, width, character, 1));
+                x += width;
+                character++;
+                continue;
+            }
+
+            foreach (var token in Tokens(run.Text))
+            {
+                if (token == "\n")
+                {
+                    character++;
+                    NewLine();
+                    continue;
+                }
+
+                var width = measurer.MeasureWidth(token, fontSize, run.Bold);
+                var isSpace = token.Length > 0 && char.IsWhiteSpace(token[0]);
+                if (wrapWidth > 0f && x > 0f && x + width > wrapWidth && !isSpace)
+                {
+                    NewLine();
+                }
+
+                if (isSpace && x == 0f && lines.Count > 0 && pieces.Count == 0)
+                {
+                    // A line that wrapped does not start with the space that broke it.
+                    pieces.Add(new TextPiece(string.Empty, run.Color ?? Color.White, run.Bold, null, x, 0f, character, token.Length));
+                    character += token.Length;
+                    continue;
+                }
+
+                if (wrapWidth > 0f && width > wrapWidth && !isSpace)
+                {
+                    // A word longer than the line is broken between characters.
+                    foreach (var part in BreakWord(token, fontSize, run.Bold, wrapWidth - x, wrapWidth, measurer))
+                    {
+                        var partWidth = measurer.MeasureWidth(part, fontSize, run.Bold);
+                        if (x > 0f && x + partWidth > wrapWidth)
+                        {
+                            NewLine();
+                        }
+
+                        pieces.Add(new TextPiece(part, run.Color ?? Color.White, run.Bold, null, x, partWidth, character, part.Length));
+                        x += partWidth;
+                        character += part.Length;
+                    }
+
+                    continue;
+                }
+
+                pieces.Add(new TextPiece(token, run.Color ?? Color.White, run.Bold, null, x, width, character, token.Length));
+                x += width;
+                character += token.Length;
+            }
+        }
+
+        NewLine();
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+
+        return new TextLayout(lines, new Vector2(widest, lines.Count * lineHeight), fontSize);
+    }
+
+    private static void TrimTrailingSpace(List<TextPiece> pieces, ref float x, ITextMeasurer measurer, float fontSize)
+    {
+        if (pieces.Count > 0 && pieces[^1].SpriteName == null && pieces[^1].Text.Length > 0 && char.IsWhiteSpace(pieces[^1].Text[^1]))
+        {
+            x = pieces[^1].X;
+        }
+
+        _ = measurer;
+        _ = fontSize;
+    }
+
+    private static IEnumerable<string> Tokens(string text)
+    {
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            var atEnd = i == text.Length;
+            var boundary = atEnd || text[i] == '\n' || (i > start && char.IsWhiteSpace(text[i]) != char.IsWhiteSpace(text[start]));
+            if (!boundary)
+            {
+                continue;
+            }
+
+            if (i > start)
+            {
+                yield return text[start..i];
+            }
+
+            if (!atEnd && text[i] == '\n')
+            {
+                yield return "\n";
+                start = i + 1;
+            }
+            else
+            {
+                start = i;
+            }
+        }
+    }
+
+    private static IEnumerable<string> BreakWord(string word, float fontSize, bool bold, float firstRoom, float room, ITextMeasurer measurer)
+    {
+        var start = 0;
+        var limit = firstRoom > fontSize ? firstRoom : room;
+        for (var end = 1; end <= word.Length; end++)
+        {
+            if (end - start > 1 && measurer.MeasureWidth(word[start..end], fontSize, bold) > limit)
+            {
+                yield return word[start..(end - 1)];
+                start = end - 1;
+                limit = room;
+            }
+        }
+
+        if (start < word.Length)
+        {
+            yield return word[start..];
+        }
+    }
+}

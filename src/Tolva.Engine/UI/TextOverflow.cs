@@ -1,0 +1,10 @@
+namespace Tolva.Engine.UI;
+
+public enum TextOverflow
+{
+    /// <summary>Text may run outside the label's rectangle.</summary>
+    Overflow,
+
+    /// <summary>Lines below the rectangle are not drawn.</summary>
+    Truncate,
+}

@@ -1,0 +1,354 @@
+using System.Numerics;
+using Tolva.Engine.Assets;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Engine.UI;
+
+/// <summary>
+/// The scene's user interface: canvases, layout groups, the inline sprites of rich text and the routing of
+/// pointer presses, releases, clicks, drags and wheel turns to the topmost element under the pointer.
+/// </summary>
+public sealed class UiSystem
+{
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    private readonly Scene.Scene scene;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Component> layouts = new();
+    private readonly Dictionary<int, PointerTrack> pointers = new();
+    private SceneObject? hovered;
+
+    internal UiSystem(Scene.Scene scene, ITextMeasurer measurer)
+    {
+        this.scene = scene;
+        TextMeasurer = measurer;
+    }
+
+    public ITextMeasurer TextMeasurer { get; set; }
+
+    /// <summary>Sprites that rich text shows for &lt;sprite name=...&gt;.</summary>
+    public NamedLibrary<Sprite> InlineSprites { get; } = new();
+
+    /// <summary>Canvas units to screen pixels.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = scene.Rendering.ScreenSize;
+            if (screen.X <= 0 || screen.Y <= 0)
+            {
+                return 1f;
+            }
+
+            // Match width and height half and half (geometric mean), so both aspect changes stay readable.
+            return MathF.Sqrt(screen.X / ReferenceResolution.X * (screen.Y / ReferenceResolution.Y));
+        }
+    }
+
+    /// <summary>The canvas size in canvas units for the current screen.</summary>
+    public Vector2 CanvasSize => scene.Rendering.ScreenSize / ScaleFactor;
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>A screen point (pixels, origin bottom-left) in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+
+    /// <summary>Whether the pointer is over an element that takes it (so the game can ignore world clicks).</summary>
+    public bool IsPointerOverElement(Vector2 screenPosition) => HitTest(ScreenToCanvas(screenPosition)) != null;
+
+    /// <summary>Applies every layout group; runs each frame and before drawing.</summary>
+    public void ApplyLayouts()
+    {
+        for (var i = 0; i < layouts.Count; i++)
+        {
+            switch (layouts[i])
+            {
+                case GridLayout grid when grid.IsLive:
+                    grid.Apply();
+                    break;
+                case StackLayout stack when stack.IsLive:
+                    stack.Apply();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Everything to draw, back to front: canvases by sorting order, each depth first.</summary>
+    public List<UiDrawItem> CollectDrawItems()
+    {
+        var items = new List<UiDrawItem>();
+        foreach (var canvas in SortedCanvases())
+        {
+            Collect(canvas.Transform, null, Color.White, items);
+        }
+
+        return items;
+    }
+
+    /// <summary>The topmost element under a canvas point that takes the pointer, or none.</summary>
+    public Graphic? HitTest(Vector2 canvasPoint)
+    {
+        var canvasesTopFirst = SortedCanvases();
+        canvasesTopFirst.Reverse();
+        foreach (var canvas in canvasesTopFirst)
+        {
+            var hit = HitTest(canvas.Transform, canvasPoint);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void AddLayout(Component layout)
+    {
+        if (!layouts.Contains(layout))
+        {
+            layouts.Add(layout);
+        }
+    }
+
+    internal void RemoveLayout(Component layout) => layouts.Remove(layout);
+
+    /// <summary>Routes this frame's pointer changes; called by the scene after the frame ticks.</summary>
+    internal void Update()
+    {
+        ApplyLayouts();
+        var input = scene.Input;
+        RoutePointer(-1, input.MousePosition, input.GetMouseButton(0), input.ScrollDelta);
+        foreach (var touch in input.Current.Touches)
+        {
+            var down = touch.Phase is not (Input.TouchPhase.Ended or Input.TouchPhase.Canceled);
+            RoutePointer(touch.Id, touch.Position, down, 0f);
+        }
+
+        foreach (var id in pointers.Keys.ToArray())
+        {
+            if (id >= 0 && !input.Current.Touches.Exists(t => t.Id == id))
+            {
+                RoutePointer(id, pointers[id].LastScreen, false, 0f);
+                pointers.Remove(id);
+            }
+        }
+    }
+
+    private void RoutePointer(int id, Vector2 screen, bool down, float scroll)
+    {
+        var canvasPoint = ScreenToCanvas(screen);
+        pointers.TryGetValue(id, out var track);
+        var wasDown = track?.Down ?? false;
+        var delta = track != null ? canvasPoint - track.LastCanvas : Vector2.Zero;
+        var hit = HitTest(canvasPoint)?.SceneObject;
+        var data = new PointerEventData
+        {
+            PointerId = id,
+            ScreenPosition = screen,
+            CanvasPosition = canvasPoint,
+            CanvasDelta = delta,
+            ScrollDelta = scroll,
+            PressTarget = track?.Pressed,
+        };
+
+        if (id == -1 && hit != hovered)
+        {
+            if (hovered != null)
+            {
+                Send<IPointerExitHandler>(hovered, h => h.OnPointerExit(data));
+            }
+
+            if (hit != null)
+            {
+                Send<IPointerEnterHandler>(hit, h => h.OnPointerEnter(data));
+            }
+
+            hovered = hit;
+        }
+
+        if (scroll != 0f && hit != null)
+        {
+            Send<IScrollHandler>(hit, h => h.OnScroll(data));
+        }
+
+        track ??= new PointerTrack();
+        if (down && !wasDown)
+        {
+            track.Pressed = hit != null ? FindHandlerObject<IPointerDownHandler>(hit) ?? FindHandlerObject<IPointerClickHandler>(hit) ?? FindHandlerObject<IDragHandler>(hit) : null;
+            if (track.Pressed != null)
+            {
+                Send<IPointerDownHandler>(track.Pressed, h => h.OnPointerDown(data));
+            }
+        }
+        else if (down && wasDown && track.Pressed != null && delta != Vector2.Zero)
+        {
+            Send<IDragHandler>(track.Pressed, h => h.OnDrag(data));
+        }
+        else if (!down && wasDown && track.Pressed != null)
+        {
+            var pressed = track.Pressed;
+            track.Pressed = null;
+            Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+            if (hit != null && hit.Transform.IsChildOf(pressed.Transform))
+            {
+                Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+            }
+        }
+
+        track.Down = down;
+        track.LastCanvas = canvasPoint;
+        track.LastScreen = screen;
+        pointers[id] = track;
+    }
+
+    private static SceneObject? FindHandlerObject<T>(SceneObject start) where T : class
+    {
+        for (var t = start.Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.Components)
+            {
+                if (component is T && component.IsLive)
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Send<T>(SceneObject target, Action<T> call) where T : class
+    {
+        var owner = FindHandlerObject<T>(target);
+        if (owner == null)
+        {
+            return;
+        }
+
+        foreach (var component in owner.Components.ToArray())
+        {
+            if (component is T handler && component.IsLive)
+            {
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception error)
+                {
+                    scene.Log.Error($"{component.GetType().Name} pointer handler on '{owner.Name}' failed: {error}");
+                }
+            }
+        }
+    }
+
+    private List<Canvas> SortedCanvases()
+    {
+        var list = canvases.Where(c => c.IsLive).ToList();
+        list.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+        return list;
+    }
+
+    private void Collect(Transform transform, Rect? clip, Color tint, List<UiDrawItem> items)
+    {
+        var sceneObject = transform.SceneObject;
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rect = sceneObject.GetComponent<RectTransform>();
+        var canvasRect = rect?.CanvasRect;
+        if (sceneObject.GetComponent<Button>() is { IsLive: true } button)
+        {
+            tint *= button.CurrentTint;
+        }
+
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is Graphic { IsLive: true } graphic && canvasRect is { } r)
+            {
+                items.Add(new UiDrawItem(graphic, r, clip, tint));
+            }
+        }
+
+        if (canvasRect is { } own && sceneObject.GetComponent<RectMask>() is { IsLive: true })
+        {
+            clip = clip is { } outer ? Intersect(outer, own) : own;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            Collect(child, clip, tint, items);
+        }
+    }
+
+    private static Graphic? HitTest(Transform transform, Vector2 point)
+    {
+        var sceneObject = transform.SceneObject;
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var rect = sceneObject.GetComponent<RectTransform>();
+        if (rect != null && sceneObject.GetComponent<RectMask>() is { IsLive: true } && !rect.Contains(point))
+        {
+            return null;
+        }
+
+        var children = transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTest(children[i], point);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        if (rect == null)
+        {
+            return null;
+        }
+
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is Graphic { IsLive: true, RaycastTarget: true } graphic && rect.Contains(point))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(new Vector2(a.XMin, a.YMin), new Vector2(b.XMin, b.YMin));
+        var max = Vector2.Min(new Vector2(a.XMax, a.YMax), new Vector2(b.XMax, b.YMax));
+        return Rect.FromMinMax(min, Vector2.Max(min, max));
+    }
+
+    private sealed class PointerTrack
+    {
+        public bool Down { get; set; }
+
+        public SceneObject? Pressed { get; set; }
+
+        public Vector2 LastCanvas { get; set; }
+
+        public Vector2 LastScreen { get; set; }
+    }
+}
