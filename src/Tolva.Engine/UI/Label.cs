@@ -15,6 +15,7 @@ public sealed class Label : Graphic
     private float layoutFontSize;
     private float layoutWidth;
     private bool layoutWrap;
+    private Mathematics.Color layoutColor;
 
     public Label()
     {
@@ -53,9 +54,12 @@ public sealed class Label : Graphic
     public TextLayout GetLayout()
     {
         var width = RectTransform?.Size.X ?? 0f;
-        if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap)
+        var baseColor = Color.WithAlpha(1f);
+        if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor)
         {
-            var runs = RichText.Parse(text, Color, Bold);
+            // The label's own opacity is applied when drawing, so fading a label needs no new layout.
+            var runs = RichText.Parse(text, baseColor, Bold);
+            layoutColor = baseColor;
             layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
             layoutText = text;
             layoutFontSize = fontSize;

@@ -35,9 +35,11 @@ public static class RichText
                 if (end > i)
                 {
                     var tag = text.Substring(i + 1, end - i - 1).Trim();
+
+                    // Text before a tag keeps the colour that was in force before it.
+                    Flush();
                     if (TryApplyTag(tag, colors, ref bold, out var spriteName, out var isTag))
                     {
-                        Flush();
                         if (spriteName != null)
                         {
                             runs.Add(new RichTextRun(string.Empty, colors.Count > 0 ? colors.Peek() : baseColor, spriteName, baseBold || bold > 0));
@@ -49,7 +51,6 @@ public static class RichText
 
                     if (isTag)
                     {
-                        Flush();
                         i = end + 1;
                         continue;
                     }

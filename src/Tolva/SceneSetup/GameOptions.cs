@@ -6,6 +6,9 @@ public sealed class GameOptions
     /// <summary>Start a new world at once instead of waiting on a start screen.</summary>
     public bool StartNewGameImmediately { get; init; } = true;
 
+    /// <summary>A language code stored as the chosen language before the game starts; null keeps the stored one.</summary>
+    public string? Language { get; init; }
+
     /// <summary>A smaller world for quick tests; null keeps the world of record.</summary>
     public WorldSize? WorldSize { get; init; }
 }

@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Tolva.Desktop;
+
+/// <summary>The options of the executable. Bad options are reported with the usage text; nothing is guessed.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Tolva - a side-view mining game.
+
+        Usage: Tolva [options]
+
+          --help               show this text and exit
+          --data-dir DIR       where saves, settings and the log live
+                               (default: $TOLVA_DATA_DIR, else the user's data folder)
+          --window WxH         window size in pixels, for example 1920x1080 (default 1280x720)
+          --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
+          --seed N             seed of the world's random source, for a repeatable world
+          --language CODE      choose the language before the game starts (for example de, vi)
+          --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
+          --screenshot FILE    write the last frame as a PNG (with --frames, the frame before exit)
+        """;
+
+    public bool ShowHelp { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
+
+    public bool Fullscreen { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? Language { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+
+                i++;
+                return args[i];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?":
+                    options.ShowHelp = true;
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var width, out var height))
+                    {
+                        error = "--window needs a size like 1280x720 (each side 320 to 7680)";
+                        return null;
+                    }
+
+                    options.WindowWidth = width;
+                    options.WindowHeight = height;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+
+                    options.Seed = seed;
+                    break;
+                case "--language":
+                    var language = Value();
+                    if (language == null || language.Length is < 2 or > 3 || !language.All(char.IsAsciiLetterLower))
+                    {
+                        error = "--language needs a two-letter language code such as en, de or vi";
+                        return null;
+                    }
+
+                    options.Language = language;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+
+        return options;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
+    }
+}

@@ -1,0 +1,367 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
+using EngineColor = Tolva.Engine.Mathematics.Color;
+using EngineRect = Tolva.Engine.Mathematics.Rect;
+
+namespace Tolva.Desktop;
+
+/// <summary>
+/// Draws what the main camera sees: sprite masks into the stencil buffer first, then every visible renderer
+/// by sorting layer, order and depth, with flips, opacity, tiling, mask tests, particles, world labels and the
+/// global light. Visible renderers come from the render index, so the cost follows the view, not the world.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly AlphaTestEffect maskEffect;
+    private readonly Texture2D dot;
+    private readonly List<Renderer> visible = new();
+    private readonly HashSet<Renderer> scratch = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Item> items = new();
+    private readonly DepthStencilState writeMask = new()
+    {
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 1,
+        DepthBufferEnable = false,
+    };
+
+    private readonly DepthStencilState insideMask = new()
+    {
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+        DepthBufferEnable = false,
+    };
+
+    private readonly DepthStencilState outsideMask = new()
+    {
+        StencilEnable = true,
+        StencilFunction = CompareFunction.NotEqual,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+        DepthBufferEnable = false,
+    };
+
+    private readonly BlendState noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    public WorldRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
+    {
+        this.device = device;
+        this.textures = textures;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+        maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.GreaterEqual };
+        dot = MakeDot(device, 16);
+    }
+
+    /// <summary>Sprites drawn in the last frame, for the frame statistics.</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        var camera = scene.Rendering.MainCamera;
+        if (camera == null || !camera.IsLive)
+        {
+            device.Clear(ClearOptions.Target | ClearOptions.Stencil, Color.Black, 1f, 0);
+            LastDrawCount = 0;
+            return;
+        }
+
+        device.Clear(ClearOptions.Target | ClearOptions.Stencil, XnaConvert.Premultiplied(camera.BackgroundColor), 1f, 0);
+        scene.FlushPoseChanges();
+        var view = camera.ViewRect;
+        var pixelsPerUnit = height / (camera.OrthographicSize * 2f);
+        var center = camera.Transform.Position2D;
+        var transform = Matrix.CreateTranslation(-center.X, -center.Y, 0f)
+            * Matrix.CreateScale(pixelsPerUnit, -pixelsPerUnit, 1f)
+            * Matrix.CreateTranslation(width / 2f, height / 2f, 0f);
+        var light = scene.Rendering.LightIntensity;
+        var lightColor = scene.Rendering.GlobalLight?.Color ?? EngineColor.White;
+
+        visible.Clear();
+        scene.Rendering.CollectVisible(view, visible, scratch);
+        items.Clear();
+        var drawCount = 0;
+
+        DrawMasks(transform, width, height, view);
+
+        foreach (var renderer in visible)
+        {
+            if (!renderer.IsLive || !view.Overlaps(renderer.Bounds))
+            {
+                continue;
+            }
+
+            var mode = renderer switch
+            {
+                SpriteRenderer { Sprite: not null } sprite => sprite.MaskInteraction switch
+                {
+                    SpriteMaskInteraction.VisibleInsideMask => BatchMode.Inside,
+                    SpriteMaskInteraction.VisibleOutsideMask => BatchMode.Outside,
+                    _ => sprite.DrawMode == SpriteDrawMode.Tiled ? BatchMode.Tiled : BatchMode.Plain,
+                },
+                ParticleEmitter { IsAlive: true } => BatchMode.Plain,
+                WorldLabel => BatchMode.Text,
+                _ => BatchMode.Skip,
+            };
+
+            if (mode != BatchMode.Skip)
+            {
+                items.Add(new Item(renderer, renderer.SortingLayerIndex, renderer.SortingOrder, renderer.Transform.Position.Z, renderer.SceneObject.Id, mode));
+            }
+        }
+
+        items.Sort(static (a, b) =>
+        {
+            var c = a.Layer.CompareTo(b.Layer);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.Order.CompareTo(b.Order);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = b.Z.CompareTo(a.Z);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.Mode.CompareTo(b.Mode);
+            return c != 0 ? c : a.Id.CompareTo(b.Id);
+        });
+
+        var open = BatchMode.Skip;
+        foreach (var item in items)
+        {
+            if (item.Mode != open)
+            {
+                if (open != BatchMode.Skip)
+                {
+                    batch.End();
+                }
+
+                Begin(item.Mode, transform);
+                open = item.Mode;
+            }
+
+            var tint = lightColor * new EngineColor(light, light, light);
+            switch (item.Renderer)
+            {
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, tint);
+                    drawCount++;
+                    break;
+                case ParticleEmitter emitter:
+                    drawCount += DrawParticles(emitter, tint);
+                    break;
+                case WorldLabel label:
+                    DrawLabel(label, transform, pixelsPerUnit, tint);
+                    drawCount++;
+                    break;
+            }
+        }
+
+        if (open != BatchMode.Skip)
+        {
+            batch.End();
+        }
+
+        LastDrawCount = drawCount;
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        maskEffect.Dispose();
+        dot.Dispose();
+        writeMask.Dispose();
+        insideMask.Dispose();
+        outsideMask.Dispose();
+        noColor.Dispose();
+    }
+
+    private void DrawMasks(Matrix transform, int width, int height, EngineRect view)
+    {
+        var any = false;
+        foreach (var renderer in visible)
+        {
+            if (renderer is not SpriteMask { IsLive: true, Sprite: { } sprite } mask || !view.Overlaps(mask.Bounds))
+            {
+                continue;
+            }
+
+            if (!any)
+            {
+                maskEffect.World = Matrix.Identity;
+                maskEffect.View = transform;
+                maskEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+                maskEffect.ReferenceAlpha = (int)(mask.AlphaCutoff * 255f);
+                batch.Begin(SpriteSortMode.Deferred, noColor, SamplerState.PointClamp, writeMask, RasterizerState.CullNone, maskEffect, transform);
+                any = true;
+            }
+
+            DrawQuad(textures.Get(sprite.Texture), sprite, mask.Transform.LocalToWorldMatrix, false, false, Color.White, null);
+        }
+
+        if (any)
+        {
+            batch.End();
+        }
+    }
+
+    private void Begin(BatchMode mode, Matrix transform)
+    {
+        switch (mode)
+        {
+            case BatchMode.Inside:
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, insideMask, RasterizerState.CullNone, null, transform);
+                break;
+            case BatchMode.Outside:
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, outsideMask, RasterizerState.CullNone, null, transform);
+                break;
+            case BatchMode.Tiled:
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, RasterizerState.CullNone, null, transform);
+                break;
+            case BatchMode.Text:
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, Matrix.Identity);
+                break;
+            default:
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone, null, transform);
+                break;
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, EngineColor tint)
+    {
+        var sprite = renderer.Sprite!;
+        var texture = textures.Get(sprite.Texture);
+        var color = XnaConvert.Premultiplied(renderer.Color * tint);
+        if (renderer.DrawMode == SpriteDrawMode.Tiled)
+        {
+            var size = renderer.Size * sprite.PixelsPerUnit;
+            var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(size.X)), Math.Max(1, (int)MathF.Round(size.Y)));
+            DrawQuad(texture, sprite, renderer.Transform.LocalToWorldMatrix, renderer.FlipX, renderer.FlipY, color, source);
+            return;
+        }
+
+        DrawQuad(texture, sprite, renderer.Transform.LocalToWorldMatrix, renderer.FlipX, renderer.FlipY, color, null);
+    }
+
+    /// <summary>Draws a sprite with an object's full 2D transform (rotation, scale, mirroring) and its pivot.</summary>
+    private void DrawQuad(Texture2D texture, Sprite sprite, System.Numerics.Matrix4x4 m, bool flipX, bool flipY, Color color, Rectangle? tiledSource)
+    {
+        var rotation = MathF.Atan2(m.M12, m.M11);
+        var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var cos = MathF.Cos(rotation);
+        var sin = MathF.Sin(rotation);
+        var scaleY = -sin * m.M21 + cos * m.M22;
+        if (flipX)
+        {
+            scaleX = -scaleX;
+        }
+
+        if (flipY)
+        {
+            scaleY = -scaleY;
+        }
+
+        var region = sprite.Region;
+        var source = tiledSource ?? new Rectangle((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
+        var origin = new Vector2(sprite.Pivot.X * source.Width, sprite.Pivot.Y * source.Height);
+        var scale = new Vector2(scaleX / sprite.PixelsPerUnit, scaleY / sprite.PixelsPerUnit);
+        batch.Draw(texture, new Vector2(m.M41, m.M42), source, color, rotation, origin, scale, SpriteEffects.FlipVertically, 0f);
+    }
+
+    private int DrawParticles(ParticleEmitter emitter, EngineColor tint)
+    {
+        var texture = emitter.Sprite != null ? textures.Get(emitter.Sprite.Texture) : dot;
+        var source = emitter.Sprite != null
+            ? new Rectangle((int)emitter.Sprite.Region.X, (int)emitter.Sprite.Region.Y, (int)emitter.Sprite.Region.Width, (int)emitter.Sprite.Region.Height)
+            : new Rectangle(0, 0, dot.Width, dot.Height);
+        var origin = new Vector2(source.Width / 2f, source.Height / 2f);
+        foreach (var particle in emitter.Particles)
+        {
+            var size = emitter.SizeOf(particle);
+            var color = XnaConvert.Premultiplied(emitter.ColorOf(particle) * tint);
+            var scale = size / MathF.Max(source.Width, source.Height);
+            batch.Draw(texture, particle.Position.ToXna(), source, color, particle.Rotation * Engine.Mathematics.GameMath.Deg2Rad, origin, scale, SpriteEffects.FlipVertically, 0f);
+        }
+
+        return emitter.Particles.Count;
+    }
+
+    private void DrawLabel(WorldLabel label, Matrix transform, float pixelsPerUnit, EngineColor tint)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+
+        var pixelSize = label.FontSize * pixelsPerUnit;
+        if (pixelSize < 3f)
+        {
+            return;
+        }
+
+        var font = fonts.Get(pixelSize, label.Bold);
+        var measured = font.MeasureString(label.Text);
+        var anchor = Vector2.Transform(label.Anchor.ToXna(), transform);
+        var position = anchor - new Vector2(measured.X / 2f, measured.Y / 2f);
+        if (label.OutlineColor.A > 0f)
+        {
+            var outline = XnaConvert.Premultiplied(label.OutlineColor);
+            var o = MathF.Max(1f, pixelSize / 16f);
+            foreach (var offset in new[] { new Vector2(-o, 0), new Vector2(o, 0), new Vector2(0, -o), new Vector2(0, o) })
+            {
+                font.DrawText(batch, label.Text, position + offset, outline);
+            }
+        }
+
+        font.DrawText(batch, label.Text, position, XnaConvert.Premultiplied(label.Color * tint));
+    }
+
+    private static Texture2D MakeDot(GraphicsDevice device, int size)
+    {
+        var texture = new Texture2D(device, size, size);
+        var pixels = new Color[size * size];
+        var r = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                a = MathF.Sqrt(a);
+                pixels[y * size + x] = new Color(a, a, a, a);
+            }
+        }
+
+        texture.SetData(pixels);
+        return texture;
+    }
+
+    private enum BatchMode
+    {
+        Plain,
+        Tiled,
+        Inside,
+        Outside,
+        Text,
+        Skip,
+    }
+
+    private readonly record struct Item(Renderer Renderer, int Layer, int Order, float Z, int Id, BatchMode Mode);
+}

@@ -1,0 +1,49 @@
+using Tolva.Desktop;
+
+namespace Tolva.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var options = CommandLine.Parse(
+            new[] { "--data-dir", "/tmp/t", "--window", "1920x1080", "--seed", "42", "--language", "vi", "--frames", "120", "--screenshot", "s.png", "--fullscreen" },
+            out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal("/tmp/t", options.DataDir);
+        Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(42, options.Seed);
+        Assert.Equal("vi", options.Language);
+        Assert.Equal(120, options.Frames);
+        Assert.Equal("s.png", options.Screenshot);
+        Assert.True(options.Fullscreen);
+    }
+
+    [Fact]
+    public void DefaultsToAWindowOf1280By720()
+    {
+        var options = CommandLine.Parse(Array.Empty<string>(), out _)!;
+
+        Assert.Equal((1280, 720), (options.WindowWidth, options.WindowHeight));
+        Assert.Null(options.Frames);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--window", "big")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--language", "Deutsch")]
+    [InlineData("--data-dir")]
+    [InlineData("--unknown")]
+    public void RefusesBadOptionsWithAReason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
