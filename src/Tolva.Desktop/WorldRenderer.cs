@@ -106,7 +106,9 @@ public sealed class WorldRenderer : IDisposable
                 {
                     SpriteMaskInteraction.VisibleInsideMask => BatchMode.Inside,
                     SpriteMaskInteraction.VisibleOutsideMask => BatchMode.Outside,
-                    _ => sprite.DrawMode == SpriteDrawMode.Tiled ? BatchMode.Tiled : BatchMode.Plain,
+                    _ => sprite.DrawMode == SpriteDrawMode.Tiled ? BatchMode.Tiled
+                        : sprite.Sprite.Texture.Filter == FilterMode.Bilinear ? BatchMode.Smooth
+                        : BatchMode.Plain,
                 },
                 ParticleEmitter { IsAlive: true } => BatchMode.Plain,
                 WorldLabel => BatchMode.Text,
@@ -235,6 +237,9 @@ public sealed class WorldRenderer : IDisposable
             case BatchMode.Tiled:
                 batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, RasterizerState.CullNone, null, transform);
                 break;
+            case BatchMode.Smooth:
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, transform);
+                break;
             case BatchMode.Text:
                 batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, Matrix.Identity);
                 break;
@@ -356,6 +361,7 @@ public sealed class WorldRenderer : IDisposable
     private enum BatchMode
     {
         Plain,
+        Smooth,
         Tiled,
         Inside,
         Outside,
