@@ -35,7 +35,12 @@ public abstract class Component
             }
 
             enabled = value;
-            Scene.OnComponentEnabledChanged(this);
+
+            // Before it is added to an object (in an initialiser) there is nothing to tell.
+            if (SceneObject != null)
+            {
+                Scene.OnComponentEnabledChanged(this);
+            }
         }
     }
 

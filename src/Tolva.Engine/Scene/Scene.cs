@@ -97,10 +97,14 @@ public sealed class Scene
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var sceneObject = new SceneObject(this, name);
-        roots.Add(sceneObject);
-        if (parent != null)
+        if (parent == null)
         {
-            sceneObject.Transform.SetParent(parent, worldPositionStays: false);
+            roots.Add(sceneObject);
+        }
+        else
+        {
+            // Born under its parent: no trip through the root list, which matters for 60,000 ground cells.
+            sceneObject.Transform.AttachAtCreation(parent);
         }
 
         return sceneObject;

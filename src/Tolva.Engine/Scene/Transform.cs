@@ -20,8 +20,10 @@ public sealed class Transform
     private Transform? parent;
     private List<Transform>? children;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private bool inverseDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -114,8 +116,23 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(parent.LocalToWorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, parent.WorldToLocalMatrix);
+        }
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>, cached like it.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
         }
     }
 
@@ -171,11 +188,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
-    {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(worldPoint, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
@@ -291,6 +304,14 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Places a newly created transform under its parent, keeping its local values.</summary>
+    internal void AttachAtCreation(Transform newParent)
+    {
+        parent = newParent;
+        (newParent.children ??= new List<Transform>()).Add(this);
+        SceneObject.RefreshActiveInHierarchy();
+    }
+
     internal void RemoveDestroyedChildren() => children?.RemoveAll(static c => c.SceneObject.IsDestroyed);
 
     internal void DetachFromParentForDestroy()
@@ -355,5 +376,6 @@ public sealed class Transform
         }
 
         worldDirty = false;
+        inverseDirty = true;
     }
 }
