@@ -25,6 +25,12 @@ internal sealed class PhysicsBody
 
     public Vector2 StepStartPosition { get; set; }
 
+    /// <summary>Where the body was before the last step, for drawing between steps.</summary>
+    public Vector2 PreviousStepPosition { get; set; }
+
+    /// <summary>The in-between position last written to the transform, while one is shown.</summary>
+    public Vector2? ShownPosition { get; set; }
+
     public Vector2 Velocity
     {
         get => Aether.LinearVelocity.ToNumerics();

@@ -201,6 +201,31 @@ public sealed class PhysicsWorld
         return results;
     }
 
+    /// <summary>Shows interpolating bodies at the given fraction of the way from their previous step to their last one.</summary>
+    internal void ShowBetweenSteps(float fraction)
+    {
+        foreach (var body in bodies)
+        {
+            if (!body.Owner.Interpolate || body.Aether.BodyType == AetherBodyType.Static)
+            {
+                continue;
+            }
+
+            var transform = body.Owner.Transform;
+            var current = transform.Position2D;
+            var expected = body.ShownPosition ?? body.LastWrittenPosition;
+            if (Vector2.DistanceSquared(current, expected) > 1e-12f)
+            {
+                // Moved by code since: leave it there; the next step takes it over.
+                continue;
+            }
+
+            var shown = Vector2.Lerp(body.PreviousStepPosition, body.LastWrittenPosition, Math.Clamp(fraction, 0f, 1f));
+            transform.Position = new Vector3(shown.X, shown.Y, transform.Position.Z);
+            body.ShownPosition = transform.Position2D;
+        }
+    }
+
     internal void Step(float dt)
     {
         scene.FlushPoseChanges();
@@ -323,6 +348,7 @@ public sealed class PhysicsWorld
         var body = new PhysicsBody(rigidbody, aether)
         {
             LastWrittenPosition = position,
+            PreviousStepPosition = position,
             LastWrittenAngle = angle,
         };
         rigidbody.Body = body;
@@ -736,6 +762,17 @@ public sealed class PhysicsWorld
         var rigidbody = body.Owner;
         var transform = rigidbody.Transform;
         var position = transform.Position2D;
+        if (body.ShownPosition is { } shown)
+        {
+            body.ShownPosition = null;
+            if (Vector2.DistanceSquared(position, shown) <= 1e-12f)
+            {
+                // Still where drawing put it between steps: the simulation goes on from its own position.
+                position = body.LastWrittenPosition;
+                transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
+            }
+        }
+
         var angle = transform.EulerAngles.Z * Mathematics.GameMath.Deg2Rad;
         if (Vector2.DistanceSquared(position, body.LastWrittenPosition) > 1e-12f || MathF.Abs(Mathematics.GameMath.DeltaAngle(angle * Mathematics.GameMath.Rad2Deg, body.LastWrittenAngle * Mathematics.GameMath.Rad2Deg)) > 1e-4f)
         {
@@ -751,6 +788,7 @@ public sealed class PhysicsWorld
 
         RealizeAround(body, dt);
         body.StepStartPosition = position;
+        body.PreviousStepPosition = position;
 
         if (body.Aether.BodyType == AetherBodyType.Dynamic)
         {

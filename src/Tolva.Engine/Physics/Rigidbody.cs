@@ -47,6 +47,12 @@ public sealed class Rigidbody : Component
 
     public float GravityScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Draw the body between its last two physics steps, so it moves smoothly at any frame rate.
+    /// Frame code then reads the in-between position; moving the transform by code still wins.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     public float LinearDamping
     {
         get => linearDamping;

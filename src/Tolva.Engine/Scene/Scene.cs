@@ -252,6 +252,7 @@ public sealed class Scene
         Input.BeginFrame(Time.UnscaledDeltaTime);
         RunStarts();
         RunPhysicsSteps();
+        Physics.ShowBetweenSteps(Time.PhysicsAccumulator / SceneTime.FixedDeltaTime);
         frameTicks.ForEach(static t => t.FrameTick());
         Ui.Update();
         Routines.ResumeAll();
