@@ -9,6 +9,12 @@ namespace Tolva.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>
+    /// Slack for timed waits: frame times are floats (0.02 is not exact), so fifty 0.02 s frames add up to a hair
+    /// under one second, and a one-second wait must still end on the fiftieth frame.
+    /// </summary>
+    private const double WaitTolerance = 1e-5;
+
     private readonly Scene.Scene scene;
     private readonly List<Coroutine> running = new();
 
@@ -69,12 +75,31 @@ public sealed class RoutineScheduler
         return handle.Wait switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.GameTime => time.Time >= handle.ResumeAt - 1e-9,
-            WaitKind.RealTime => time.UnscaledTime >= handle.ResumeAt - 1e-9,
+            WaitKind.GameTime => time.Time >= handle.ResumeAt - WaitTolerance,
+            WaitKind.RealTime => time.UnscaledTime >= handle.ResumeAt - WaitTolerance,
             WaitKind.Routine => handle.WaitingFor is not { IsRunning: true },
-            WaitKind.Condition => handle.Condition!(),
+            WaitKind.Condition => ConditionHolds(handle),
             _ => true,
         };
+    }
+
+    private bool ConditionHolds(Coroutine handle)
+    {
+        try
+        {
+            return handle.Condition!();
+        }
+        catch (Exception error)
+        {
+            ReportFailure(handle, error);
+            return false;
+        }
+    }
+
+    private void ReportFailure(Coroutine handle, Exception error)
+    {
+        scene.Log.Error($"Routine of '{handle.Owner.SceneObject.Name}' ({handle.Owner.GetType().Name}) failed: {error}");
+        Stop(handle);
     }
 
     private void Advance(Coroutine handle)
@@ -89,8 +114,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception error)
             {
-                scene.Log.Error($"Routine of '{handle.Owner.SceneObject.Name}' ({handle.Owner.GetType().Name}) failed: {error}");
-                Stop(handle);
+                ReportFailure(handle, error);
                 return;
             }
 
