@@ -8,9 +8,13 @@ internal sealed class ContactProbe : Component
 {
     public List<string> Journal { get; set; } = new();
 
-    public int Count(string callback) => Journal.Count(e => e == $"{Name}.{callback}");
+    public Action<Collision>? Entered { get; set; }
 
-    protected internal override void OnCollisionEnter(Collision collision) => Journal.Add($"{Name}.CollisionEnter");
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        Journal.Add($"{Name}.CollisionEnter");
+        Entered?.Invoke(collision);
+    }
 
     protected internal override void OnCollisionStay(Collision collision) => Journal.Add($"{Name}.CollisionStay");
 

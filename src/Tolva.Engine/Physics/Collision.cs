@@ -24,7 +24,7 @@ public sealed class Collision
 
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
-    /// <summary>Velocity of the other body minus that of the own body, at the time of the callback.</summary>
+    /// <summary>Velocity of the other body minus that of the own body as they met, before the step resolved the contact.</summary>
     public Vector2 RelativeVelocity { get; }
 
     public IReadOnlyList<ContactPoint> Contacts { get; }

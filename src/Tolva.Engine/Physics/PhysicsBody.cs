@@ -31,6 +31,9 @@ internal sealed class PhysicsBody
     /// <summary>The in-between position last written to the transform, while one is shown.</summary>
     public Vector2? ShownPosition { get; set; }
 
+    /// <summary>The velocity before the last step, so a contact reports how fast the bodies met.</summary>
+    public Vector2 StepStartVelocity { get; set; }
+
     public Vector2 Velocity
     {
         get => Aether.LinearVelocity.ToNumerics();

@@ -789,6 +789,7 @@ public sealed class PhysicsWorld
         RealizeAround(body, dt);
         body.StepStartPosition = position;
         body.PreviousStepPosition = position;
+        body.StepStartVelocity = body.Velocity;
 
         if (body.Aether.BodyType == AetherBodyType.Dynamic)
         {
@@ -1068,8 +1069,8 @@ public sealed class PhysicsWorld
 
     private void SendCollision(ContactPair pair, Action<Component, Collision> send)
     {
-        var velocityA = pair.A.AttachedRigidbody?.Velocity ?? Vector2.Zero;
-        var velocityB = pair.B.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+        var velocityA = pair.A.AttachedRigidbody?.Body?.StepStartVelocity ?? Vector2.Zero;
+        var velocityB = pair.B.AttachedRigidbody?.Body?.StepStartVelocity ?? Vector2.Zero;
         Deliver(pair.A, c => send(c, new Collision(pair.A, pair.B, velocityB - velocityA, pair.Points)));
         Deliver(pair.B, c => send(c, new Collision(pair.B, pair.A, velocityA - velocityB, pair.Points)));
     }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Engine.Tests;
+
+public class ContactTests
+{
+    [Theory]
+    [InlineData(BodyType.Kinematic, true, false)]
+    [InlineData(BodyType.Dynamic, true, false)]
+    [InlineData(BodyType.Dynamic, false, true)]
+    [InlineData(BodyType.Kinematic, false, true)]
+    public void A_body_passing_a_static_collider_with_a_trigger_between_them_enters_and_exits_once(BodyType type, bool bodyIsTrigger, bool staticIsTrigger)
+    {
+        var test = new TestScene();
+        var journal = new List<string>();
+        var wall = test.Scene.CreateObject("Wall");
+        wall.AddComponent<BoxCollider>().IsTrigger = staticIsTrigger;
+        wall.AddComponent<ContactProbe>().Journal = journal;
+        var mover = test.Scene.CreateObject("Mover");
+        mover.Transform.Position = new Vector3(-3, 0, 0);
+        var body = mover.AddComponent<Rigidbody>();
+        body.BodyType = type;
+        body.GravityScale = 0f;
+        mover.AddComponent<CircleCollider>().IsTrigger = bodyIsTrigger;
+        mover.AddComponent<ContactProbe>().Journal = journal;
+        body.Velocity = new Vector2(5, 0);
+
+        test.Scene.RunUntil(() => mover.Transform.Position.X > 3f, 200);
+        test.Scene.RunFrames(5);
+
+        Assert.True(mover.Transform.Position.X > 3f);
+        foreach (var name in new[] { "Wall", "Mover" })
+        {
+            Assert.Equal(1, journal.Count(e => e == $"{name}.TriggerEnter"));
+            Assert.Equal(1, journal.Count(e => e == $"{name}.TriggerExit"));
+            Assert.True(journal.Count(e => e == $"{name}.TriggerStay") > 5);
+        }
+
+        Assert.DoesNotContain(journal, e => e.Contains("Collision"));
+    }
+
+    [Fact]
+    public void A_body_landing_on_a_static_box_enters_a_collision_once_and_stays()
+    {
+        var test = new TestScene();
+        var journal = new List<string>();
+        var floor = test.Scene.CreateObject("Floor");
+        floor.AddComponent<BoxCollider>().Size = new Vector2(4, 1);
+        floor.AddComponent<ContactProbe>().Journal = journal;
+        var crate = test.Scene.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        crate.AddComponent<Rigidbody>();
+        crate.AddComponent<BoxCollider>();
+        var probe = crate.AddComponent<ContactProbe>();
+        probe.Journal = journal;
+        var landing = Vector2.Zero;
+        probe.Entered = collision => landing = collision.RelativeVelocity;
+
+        test.Scene.RunFrames(100);
+
+        Assert.Equal(1, journal.Count(e => e == "Crate.CollisionEnter"));
+        Assert.Equal(1, journal.Count(e => e == "Floor.CollisionEnter"));
+        Assert.DoesNotContain(journal, e => e.EndsWith("Exit"));
+        Assert.Equal("Crate.CollisionStay", journal[^2]);
+        Assert.True(landing.Y > 4f, $"relative velocity at landing {landing}");
+        Assert.Equal(1f, crate.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_in_contact_ends_the_contact()
+    {
+        var test = new TestScene();
+        var journal = new List<string>();
+        var zone = test.Scene.CreateObject("Zone");
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        zone.AddComponent<ContactProbe>().Journal = journal;
+        var visitor = test.Scene.CreateObject("Visitor");
+        visitor.AddComponent<Rigidbody>().GravityScale = 0f;
+        visitor.AddComponent<CircleCollider>();
+        test.Scene.RunFrames(3);
+
+        trigger.Enabled = false;
+        test.Scene.RunFrames(3);
+
+        Assert.Equal(new[] { "Zone.TriggerEnter", "Zone.TriggerStay", "Zone.TriggerStay", "Zone.TriggerExit" }, journal);
+    }
+
+    [Fact]
+    public void Layers_that_ignore_each_other_neither_collide_nor_trigger()
+    {
+        var test = new TestScene();
+        test.Scene.Physics.Matrix.IgnoreCollision(PhysicsLayer.Player, PhysicsLayer.GroundEmpty);
+        var journal = new List<string>();
+        var empty = test.Scene.CreateObject("Empty");
+        empty.Layer = PhysicsLayer.GroundEmpty;
+        empty.AddComponent<BoxCollider>().Size = new Vector2(4, 1);
+        empty.AddComponent<ContactProbe>().Journal = journal;
+        var player = test.Scene.CreateObject("Player");
+        player.Layer = PhysicsLayer.Player;
+        player.Transform.Position = new Vector3(0, 2, 0);
+        player.AddComponent<Rigidbody>();
+        player.AddComponent<BoxCollider>();
+
+        test.Scene.RunFrames(60);
+
+        Assert.Empty(journal);
+        Assert.True(player.Transform.Position.Y < -2f);
+    }
+}
