@@ -90,7 +90,14 @@ public abstract class Collider : Component
 
     internal bool IsLarge { get; set; }
 
-    internal long ChunkKey { get; set; }
+    /// <summary>The chunks of static colliders that this collider's bounds reach (inclusive).</summary>
+    internal int ChunkMinX { get; set; }
+
+    internal int ChunkMinY { get; set; }
+
+    internal int ChunkMaxX { get; set; }
+
+    internal int ChunkMaxY { get; set; }
 
     internal List<nkast.Aether.Physics2D.Dynamics.Fixture>? Fixtures { get; set; }
 

@@ -43,6 +43,8 @@ public sealed class PhysicsWorld
         this.scene = scene;
         largeBody = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
         Matrix.Changed += RefilterAll;
+        var seams = new SeamFilter(grid, Matrix);
+        world.ContactManager.PreSolve += seams.PreSolve;
     }
 
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -276,6 +278,9 @@ public sealed class PhysicsWorld
         if (collider.AttachedRigidbody?.Body is { } body && body.Colliders.Remove(collider))
         {
             RemoveFixtures(collider);
+
+            // Aether recomputes the mass from the remaining fixtures; the body keeps the mass it was given.
+            body.ApplyMass(body.Owner.Mass);
         }
         else if (collider.InGrid)
         {
@@ -539,18 +544,32 @@ public sealed class PhysicsWorld
 
         collider.IsLarge = false;
         grid.Insert(collider);
-        var key = ChunkKeyOf(geometry.Center);
-        collider.ChunkKey = key;
-        if (!chunks.TryGetValue(key, out var chunk))
+
+        // A collider belongs to every chunk its bounds reach, so a body near any part of it realises it.
+        collider.ChunkMinX = ChunkOf(min.X + inset);
+        collider.ChunkMinY = ChunkOf(min.Y + inset);
+        collider.ChunkMaxX = Math.Max(collider.ChunkMinX, ChunkOf(max.X - inset));
+        collider.ChunkMaxY = Math.Max(collider.ChunkMinY, ChunkOf(max.Y - inset));
+        AetherBody? realized = null;
+        for (var cy = collider.ChunkMinY; cy <= collider.ChunkMaxY; cy++)
         {
-            chunk = new StaticChunk();
-            chunks[key] = chunk;
+            for (var cx = collider.ChunkMinX; cx <= collider.ChunkMaxX; cx++)
+            {
+                var key = ChunkKey(cx, cy);
+                if (!chunks.TryGetValue(key, out var chunk))
+                {
+                    chunk = new StaticChunk();
+                    chunks[key] = chunk;
+                }
+
+                chunk.Colliders.Add(collider);
+                realized ??= chunk.Body;
+            }
         }
 
-        chunk.Colliders.Add(collider);
-        if (chunk.Body != null && !collider.IsTrigger)
+        if (realized != null && !collider.IsTrigger)
         {
-            CreateStaticFixtures(collider, chunk.Body);
+            CreateStaticFixtures(collider, realized);
         }
     }
 
@@ -570,14 +589,19 @@ public sealed class PhysicsWorld
         }
 
         grid.Remove(collider);
-        if (chunks.TryGetValue(collider.ChunkKey, out var chunk))
+        for (var cy = collider.ChunkMinY; cy <= collider.ChunkMaxY; cy++)
         {
-            chunk.Colliders.Remove(collider);
+            for (var cx = collider.ChunkMinX; cx <= collider.ChunkMaxX; cx++)
+            {
+                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk))
+                {
+                    chunk.Colliders.Remove(collider);
+                }
+            }
         }
     }
 
-    private static long ChunkKeyOf(Vector2 center) =>
-        ChunkKey((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Y / ChunkSize));
+    private static int ChunkOf(float value) => (int)MathF.Floor(value / ChunkSize);
 
     private static long ChunkKey(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
@@ -598,10 +622,10 @@ public sealed class PhysicsWorld
         }
 
         var margin = RealizeMargin + body.Velocity.Length() * dt * 2f;
-        var x0 = (int)MathF.Floor((min.X - margin) / ChunkSize);
-        var x1 = (int)MathF.Floor((max.X + margin) / ChunkSize);
-        var y0 = (int)MathF.Floor((min.Y - margin) / ChunkSize);
-        var y1 = (int)MathF.Floor((max.Y + margin) / ChunkSize);
+        var x0 = ChunkOf(min.X - margin);
+        var x1 = ChunkOf(max.X + margin);
+        var y0 = ChunkOf(min.Y - margin);
+        var y1 = ChunkOf(max.Y + margin);
         for (var cy = y0; cy <= y1; cy++)
         {
             for (var cx = x0; cx <= x1; cx++)
@@ -611,7 +635,8 @@ public sealed class PhysicsWorld
                     chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
                     foreach (var collider in chunk.Colliders)
                     {
-                        if (!collider.IsTrigger)
+                        // A collider shared with a chunk realised earlier already has its fixtures there.
+                        if (!collider.IsTrigger && collider.Fixtures == null)
                         {
                             CreateStaticFixtures(collider, chunk.Body);
                         }

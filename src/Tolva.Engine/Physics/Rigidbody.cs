@@ -87,7 +87,9 @@ public sealed class Rigidbody : Component
             constraints = value;
             if (Body != null)
             {
+                // Aether recomputes the mass from the fixtures when rotation is frozen or freed.
                 Body.Aether.FixedRotation = (value & BodyConstraints.FreezeRotation) != 0;
+                Body.ApplyMass(mass);
             }
         }
     }

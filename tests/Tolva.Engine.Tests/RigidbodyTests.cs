@@ -1,0 +1,293 @@
+using System.Numerics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Engine.Tests;
+
+public class RigidbodyTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    public void Gravity_scale_sets_how_fast_and_which_way_a_body_falls(float gravityScale)
+    {
+        var test = new TestScene();
+        var body = Body(test, Vector2.Zero);
+        body.GravityScale = gravityScale;
+
+        test.Scene.RunFrames(50);
+
+        Assert.Equal(-9.81f * gravityScale, body.Velocity.Y, 1);
+        Assert.Equal(-9.81f / 2f * gravityScale, body.Transform.Position.Y, 0);
+    }
+
+    [Theory]
+    [InlineData("before")]
+    [InlineData("after")]
+    [InlineData("constraints")]
+    [InlineData("second collider")]
+    [InlineData("kinematic and back")]
+    public void An_impulse_changes_velocity_by_impulse_over_mass(string setup)
+    {
+        var test = new TestScene();
+        var sceneObject = test.Scene.CreateObject("Body");
+        Rigidbody body;
+        if (setup == "before")
+        {
+            using (test.Scene.BeginBuild())
+            {
+                body = sceneObject.AddComponent<Rigidbody>();
+                body.Mass = 2f;
+                sceneObject.AddComponent<BoxCollider>();
+            }
+        }
+        else
+        {
+            body = sceneObject.AddComponent<Rigidbody>();
+            sceneObject.AddComponent<BoxCollider>().Size = new Vector2(3, 3);
+            body.Mass = 2f;
+        }
+
+        switch (setup)
+        {
+            case "constraints":
+                body.Constraints = BodyConstraints.FreezeRotation;
+                break;
+            case "second collider":
+                test.Scene.CreateObject("Part", sceneObject.Transform).AddComponent<CircleCollider>().Radius = 2f;
+                break;
+            case "kinematic and back":
+                body.IsKinematic = true;
+                body.IsKinematic = false;
+                break;
+        }
+
+        body.GravityScale = 0f;
+        test.Scene.RunFrame();
+        body.AddForce(new Vector2(4, -1), ForceMode.Impulse);
+
+        Assert.Equal(2f, body.Velocity.X, 3);
+        Assert.Equal(-0.5f, body.Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void A_continuous_force_accelerates_by_force_over_mass()
+    {
+        var test = new TestScene();
+        var body = Body(test, Vector2.Zero);
+        body.Mass = 4f;
+        body.GravityScale = 0f;
+        var pusher = body.SceneObject.AddComponent<Pusher>();
+        pusher.Force = new Vector2(8, 0);
+
+        test.Scene.RunFrames(51);
+
+        Assert.Equal(2f, body.Velocity.X, 1);
+    }
+
+    [Fact]
+    public void Freeze_rotation_keeps_a_body_upright_when_it_lands_on_an_edge()
+    {
+        var tipped = LandOnEdge(BodyConstraints.None);
+        var upright = LandOnEdge(BodyConstraints.FreezeRotation);
+
+        Assert.True(Math.Abs(Mathematics.GameMath.NormalizeSignedAngle(tipped)) > 10f, $"free body turned {tipped}");
+        Assert.Equal(0f, upright);
+    }
+
+    [Theory]
+    [InlineData(BodyConstraints.FreezePositionX)]
+    [InlineData(BodyConstraints.FreezePositionY)]
+    [InlineData(BodyConstraints.FreezePosition)]
+    public void Frozen_position_axes_do_not_move(BodyConstraints constraints)
+    {
+        var test = new TestScene();
+        var body = Body(test, new Vector2(1, 2));
+        body.Constraints = constraints;
+        body.Velocity = new Vector2(3, 3);
+
+        test.Scene.RunFrames(30);
+
+        var position = body.Transform.Position;
+        Assert.Equal((constraints & BodyConstraints.FreezePositionX) != 0, position.X == 1f);
+        Assert.Equal((constraints & BodyConstraints.FreezePositionY) != 0, position.Y == 2f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moves_at_its_velocity_and_ignores_gravity_and_impulses()
+    {
+        var test = new TestScene();
+        var body = Body(test, Vector2.Zero);
+        body.IsKinematic = true;
+        body.Velocity = new Vector2(1, 0);
+        body.AddForce(new Vector2(0, 50), ForceMode.Impulse);
+
+        test.Scene.RunFrames(50);
+
+        Assert.Equal(new Vector2(1, 0), body.Velocity);
+        Assert.Equal(1f, body.Transform.Position.X, 2);
+        Assert.Equal(0f, body.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Moving_a_body_by_code_carries_it_and_its_colliders()
+    {
+        var test = new TestScene();
+        var body = Body(test, Vector2.Zero);
+        body.GravityScale = 0f;
+        test.Scene.RunFrame();
+
+        body.Transform.Position = new Vector3(10, 4, 0);
+        test.Scene.RunFrame();
+
+        Assert.Equal(new Vector3(10, 4, 0), body.Transform.Position);
+        Assert.Same(body.SceneObject, test.Scene.Physics.OverlapPoint(new Vector2(10.3f, 4.3f))?.SceneObject);
+    }
+
+    [Fact]
+    public void A_body_rests_on_a_row_of_cells_and_only_nearby_chunks_are_realised()
+    {
+        var test = new TestScene();
+        var ground = test.Scene.CreateObject("Ground");
+        for (var x = 0; x < 200; x++)
+        {
+            for (var y = 0; y < 200; y++)
+            {
+                var cell = test.Scene.CreateObject("Cell", ground.Transform);
+                cell.Transform.Position = new Vector3(x, -y, 0);
+                cell.Layer = PhysicsLayer.Ground;
+                cell.AddComponent<BoxCollider>();
+            }
+        }
+
+        var body = Body(test, new Vector2(100.5f, 2f));
+        body.Constraints = BodyConstraints.FreezeRotation;
+
+        test.Scene.RunFrames(150);
+
+        Assert.Equal(40_000, test.Scene.Physics.StaticColliderCount);
+        Assert.InRange(test.Scene.Physics.RealizedChunkCount, 1, 4);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+        Assert.Equal(100.5f, body.Transform.Position.X, 2);
+        Assert.True(body.Velocity.Length() < 0.05f, $"velocity {body.Velocity}");
+    }
+
+    [Theory]
+    [InlineData("box", false)]
+    [InlineData("capsule", false)]
+    [InlineData("box", true)]
+    [InlineData("capsule", true)]
+    public void A_body_slides_over_a_row_or_a_wall_of_cells_as_over_one_long_box(string shape, bool wall)
+    {
+        var overCells = Slide(shape, wall, cells: true);
+        var overOneBox = Slide(shape, wall, cells: false);
+
+        Assert.True(Vector2.Distance(overCells, overOneBox) < 0.05f, $"over cells {overCells}, over one box {overOneBox}");
+    }
+
+    [Fact]
+    public void A_body_lands_on_a_wide_static_box_far_from_the_box_centre()
+    {
+        var test = new TestScene();
+        var slab = test.Scene.CreateObject("Slab");
+        slab.Transform.Position = new Vector3(30, 0, 0);
+        slab.AddComponent<BoxCollider>().Size = new Vector2(60, 1);
+        var body = Body(test, new Vector2(1, 2));
+
+        test.Scene.RunFrames(100);
+
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_body_buried_in_solid_cells_does_not_sink_through_them()
+    {
+        var test = new TestScene();
+        for (var x = -3; x <= 3; x++)
+        {
+            for (var y = -6; y <= 0; y++)
+            {
+                var cell = test.Scene.CreateObject("Cell");
+                cell.Transform.Position = new Vector3(x, y, 0);
+                cell.AddComponent<BoxCollider>();
+            }
+        }
+
+        var body = Body(test, new Vector2(0, -1f));
+        body.Constraints = BodyConstraints.FreezeRotation;
+
+        test.Scene.RunFrames(200);
+
+        Assert.True(body.Transform.Position.Y > -1.1f, $"sank to {body.Transform.Position}");
+    }
+
+    /// <summary>Pushes a body along a floor (or, pushed sideways, down a wall) for three seconds and returns where it ends.</summary>
+    private static Vector2 Slide(string shape, bool wall, bool cells)
+    {
+        var test = new TestScene();
+        if (cells)
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                var cell = test.Scene.CreateObject("Cell");
+                cell.Transform.Position = wall ? new Vector3(0, -i, 0) : new Vector3(i, 0, 0);
+                cell.AddComponent<BoxCollider>();
+            }
+        }
+        else
+        {
+            var slab = test.Scene.CreateObject("Slab");
+            slab.Transform.Position = wall ? new Vector3(0, -19.5f, 0) : new Vector3(19.5f, 0, 0);
+            slab.AddComponent<BoxCollider>().Size = wall ? new Vector2(1, 40) : new Vector2(40, 1);
+        }
+
+        var sceneObject = test.Scene.CreateObject("Body");
+        sceneObject.Transform.Position = wall ? new Vector3(-1, -2, 0) : new Vector3(2, 1, 0);
+        var body = sceneObject.AddComponent<Rigidbody>();
+        body.Constraints = BodyConstraints.FreezeRotation;
+        if (shape == "box")
+        {
+            sceneObject.AddComponent<BoxCollider>();
+        }
+        else
+        {
+            var capsule = sceneObject.AddComponent<CapsuleCollider>();
+            capsule.Direction = wall ? CapsuleDirection.Vertical : CapsuleDirection.Horizontal;
+            capsule.Size = wall ? new Vector2(1, 1.5f) : new Vector2(1.5f, 1);
+        }
+
+        sceneObject.AddComponent<Pusher>().Force = wall ? new Vector2(20, 0) : new Vector2(5, 0);
+        test.Scene.RunFrames(150);
+        return sceneObject.Transform.Position2D;
+    }
+
+    private static float LandOnEdge(BodyConstraints constraints)
+    {
+        var test = new TestScene();
+        var ledge = test.Scene.CreateObject("Ledge");
+        ledge.AddComponent<BoxCollider>();
+        var body = Body(test, new Vector2(0.8f, 1.6f));
+        body.Constraints = constraints;
+
+        test.Scene.RunFrames(60);
+
+        return body.Transform.EulerAngles.Z;
+    }
+
+    private static Rigidbody Body(TestScene test, Vector2 position)
+    {
+        var sceneObject = test.Scene.CreateObject("Body");
+        sceneObject.Transform.Position = new Vector3(position, 0);
+        var body = sceneObject.AddComponent<Rigidbody>();
+        sceneObject.AddComponent<BoxCollider>();
+        return body;
+    }
+
+    private sealed class Pusher : Component, IPhysicsTick
+    {
+        public Vector2 Force { get; set; }
+
+        public void PhysicsTick() => GetComponent<Rigidbody>()!.AddForce(Force);
+    }
+}
