@@ -16,6 +16,7 @@ public sealed class Label : Graphic
     private float layoutWidth;
     private bool layoutWrap;
     private Mathematics.Color layoutColor;
+    private float layoutHeight = -1f;
 
     public Label()
     {
@@ -53,18 +54,26 @@ public sealed class Label : Graphic
     /// <summary>Lays the text out for the current rectangle.</summary>
     public TextLayout GetLayout()
     {
-        var width = RectTransform?.Size.X ?? 0f;
+        var size = RectTransform?.Size ?? Vector2.Zero;
+        var width = size.X;
+        var height = Overflow == TextOverflow.Ellipsis ? size.Y : -1f;
         var baseColor = Color.WithAlpha(1f);
-        if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor)
+        if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor || layoutHeight != height)
         {
             // The label's own opacity is applied when drawing, so fading a label needs no new layout.
             var runs = RichText.Parse(text, baseColor, Bold);
             layoutColor = baseColor;
             layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
+            if (height >= 0f)
+            {
+                layout = layout.Ellipsize(height, width, Scene.Ui.TextMeasurer);
+            }
+
             layoutText = text;
             layoutFontSize = fontSize;
             layoutWidth = width;
             layoutWrap = WordWrap;
+            layoutHeight = height;
         }
 
         return layout;

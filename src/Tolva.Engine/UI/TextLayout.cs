@@ -16,6 +16,9 @@ public sealed class TextLayout
         FontSize = fontSize;
     }
 
+    /// <summary>What ends a line that was cut to fit.</summary>
+    public const string EllipsisText = "\u2026";
+
     public IReadOnlyList<TextLine> Lines { get; }
 
     /// <summary>Width of the widest line and height of all lines.</summary>
@@ -116,6 +119,89 @@ public sealed class TextLayout
         }
 
         return new TextLayout(lines, new Vector2(widest, lines.Count * lineHeight), fontSize);
+    }
+
+    /// <summary>
+    /// The lines that fit the height (at least one), the last of them cut so that "…" fits the width after it when any
+    /// text was left out.
+    /// </summary>
+    public TextLayout Ellipsize(float maxHeight, float maxWidth, ITextMeasurer measurer)
+    {
+        if (Size.Y <= maxHeight + 0.001f || Lines.Count == 0)
+        {
+            return this;
+        }
+
+        var lineHeight = Lines[0].Height;
+        var keep = lineHeight > 0f ? Math.Clamp((int)MathF.Floor((maxHeight + 0.001f) / lineHeight), 1, Lines.Count) : Lines.Count;
+        if (keep == Lines.Count)
+        {
+            return this;
+        }
+
+        var lines = new List<TextLine>(keep);
+        for (var i = 0; i < keep - 1; i++)
+        {
+            lines.Add(Lines[i]);
+        }
+
+        var last = Lines[keep - 1];
+        var pieces = last.Pieces.ToList();
+        var color = pieces.Count > 0 ? pieces[^1].Color : Color.White;
+        var bold = pieces.Count > 0 && pieces[^1].Bold;
+        var dotsWidth = measurer.MeasureWidth(EllipsisText, FontSize, bold);
+        var room = maxWidth > 0f ? maxWidth - dotsWidth : float.MaxValue;
+        var end = 0f;
+        while (pieces.Count > 0)
+        {
+            var piece = pieces[^1];
+            pieces.RemoveAt(pieces.Count - 1);
+            if (piece.SpriteName == null && string.IsNullOrWhiteSpace(piece.Text))
+            {
+                continue;
+            }
+
+            if (piece.X + piece.Width <= room)
+            {
+                pieces.Add(piece);
+                end = piece.X + piece.Width;
+                break;
+            }
+
+            if (piece.SpriteName == null && LongestFit(piece, room, measurer) is { } part)
+            {
+                pieces.Add(part);
+                end = part.X + part.Width;
+                break;
+            }
+        }
+
+        var next = pieces.Count > 0 ? pieces[^1].FirstCharacter + pieces[^1].CharacterCount : last.FirstCharacter;
+        pieces.Add(new TextPiece(EllipsisText, color, bold, null, end, dotsWidth, next, 0));
+        lines.Add(new TextLine(pieces.ToArray(), end + dotsWidth, last.Height, last.FirstCharacter));
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+
+        return new TextLayout(lines, new Vector2(widest, lines.Count * lineHeight), FontSize);
+    }
+
+    /// <summary>The longest start of a word that ends before the room runs out, or none.</summary>
+    private TextPiece? LongestFit(TextPiece piece, float room, ITextMeasurer measurer)
+    {
+        for (var length = piece.Text.Length - 1; length > 0; length--)
+        {
+            var part = piece.Text[..length];
+            var width = measurer.MeasureWidth(part, FontSize, piece.Bold);
+            if (piece.X + width <= room)
+            {
+                return piece with { Text = part, Width = width, CharacterCount = length };
+            }
+        }
+
+        return null;
     }
 
     private static void TrimTrailingSpace(List<TextPiece> pieces, ref float x, ITextMeasurer measurer, float fontSize)

@@ -7,4 +7,7 @@ public enum TextOverflow
 
     /// <summary>Lines below the rectangle are not drawn.</summary>
     Truncate,
+
+    /// <summary>Only the lines that fit the rectangle are laid out; the last one ends in "…" when text was cut.</summary>
+    Ellipsis,
 }

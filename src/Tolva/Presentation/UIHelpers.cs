@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Routines;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+
+namespace Tolva.Presentation;
+
+/// <summary>Text and picture effects that many screens share: typing, font fitting, fades and number formatting.</summary>
+public static partial class UIHelpers
+{
+    /// <summary>A whole rich-text tag is one token (so a sprite appears at once); any other character is one token.</summary>
+    public const string TokenPattern = @"(<[^>]*>)|([\s\S])";
+
+    /// <summary>The tokens the typing effect shows one after another.</summary>
+    public static IEnumerable<string> Tokenize(string text)
+    {
+        foreach (Match match in TokenRegex().Matches(text ?? string.Empty))
+        {
+            yield return match.Value;
+        }
+    }
+
+    /// <summary>Types the text into the label token by token, waiting the given game seconds after each one.</summary>
+    public static Coroutine? StartTypingEffect(Label? textComponent, string? text, Component? owner, float waitForSeconds)
+    {
+        if (textComponent == null || owner == null)
+        {
+            return null;
+        }
+
+        return owner.StartCoroutine(TypeText(textComponent, text ?? string.Empty, waitForSeconds));
+    }
+
+    /// <summary>
+    /// Chooses the largest whole font size from the maximum down to the minimum at which the whole text, as laid out,
+    /// fits the label's rectangle, and leaves the label empty for the typing that follows. When no size fits, the
+    /// label keeps the minimum size and the whole text. Returns the size chosen.
+    /// </summary>
+    public static int SetFontSizeToFit(Label? textMesh, string? text, int maxFontSize, int minFontSize)
+    {
+        if (textMesh == null)
+        {
+            return minFontSize;
+        }
+
+        text ??= string.Empty;
+        textMesh.Overflow = TextOverflow.Overflow;
+        var rect = textMesh.RectTransform?.Size ?? default;
+        for (var size = maxFontSize; size >= minFontSize; size--)
+        {
+            textMesh.FontSize = size;
+            textMesh.Text = text;
+            var laidOut = textMesh.ForceLayout();
+            if (laidOut.X <= rect.X + 0.001f && laidOut.Y <= rect.Y + 0.001f)
+            {
+                textMesh.Text = string.Empty;
+                return size;
+            }
+        }
+
+        textMesh.FontSize = minFontSize;
+        textMesh.Text = text;
+        return minFontSize;
+    }
+
+    /// <summary>Fades the picture on the object to the opacity over the duration in game time; a fade to 0 hides the object.</summary>
+    public static Coroutine? FadeImage(SceneObject? imageObject, float targetAlpha, float duration, Component? owner)
+    {
+        if (imageObject == null || owner == null)
+        {
+            return null;
+        }
+
+        return owner.StartCoroutine(Fade(imageObject, targetAlpha, duration, owner));
+    }
+
+    /// <summary>A whole number with the group separators of the chosen language's culture ("N0").</summary>
+    public static string FormatNumber(int number) => FormatNumber(number, CurrentCulture);
+
+    public static string FormatNumber(int number, CultureInfo culture) => NumberFormat.Grouped(number, NumberCulture.Fit(culture));
+
+    /// <summary>The culture of the chosen language, or of the machine before the localisation service exists.</summary>
+    public static CultureInfo CurrentCulture => I18n.Instance?.Culture ?? NumberCulture.Fit(CultureInfo.CurrentCulture);
+
+    private static IEnumerator TypeText(Label label, string text, float waitForSeconds)
+    {
+        label.Text = string.Empty;
+        var typed = new StringBuilder();
+        foreach (var token in Tokenize(text))
+        {
+            typed.Append(token);
+            label.Text = typed.ToString();
+            yield return new WaitForSeconds(waitForSeconds);
+        }
+    }
+
+    private static IEnumerator Fade(SceneObject imageObject, float targetAlpha, float duration, Component owner)
+    {
+        imageObject.SetActive(true);
+        var image = imageObject.GetComponent<Image>();
+        if (image == null)
+        {
+            owner.Scene.Log.Error("FadeImage: No Image component found on the object");
+            yield break;
+        }
+
+        var color = image.Color;
+        if (targetAlpha == 1f)
+        {
+            color = color.WithAlpha(0f);
+            image.Color = color;
+        }
+
+        var start = color.A;
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            elapsed += owner.Scene.Time.FrameDeltaTime;
+            image.Color = image.Color.WithAlpha(start + (targetAlpha - start) * GameMath.Clamp01(elapsed / duration));
+            yield return null;
+        }
+
+        image.Color = image.Color.WithAlpha(targetAlpha);
+        if (targetAlpha == 0f)
+        {
+            imageObject.SetActive(false);
+        }
+    }
+
+    [GeneratedRegex(TokenPattern)]
+    private static partial Regex TokenRegex();
+}

@@ -1,0 +1,89 @@
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+using Tolva.Presentation;
+using Tolva.SceneSetup;
+
+namespace Tolva.Tests.Presentation;
+
+public sealed class GameScenePresentationTests
+{
+    [Theory]
+    [InlineData("en")]
+    public void TheLanguageOptionIsStoredBeforeStartAndTheDemoMessageIsTypedInIt(string code)
+    {
+        var folder = PresentationScene.NewFolder();
+        try
+        {
+            var log = new MemoryLogSink();
+            var scene = GameScene.Create(
+                GameServices.Create(folder, new Log(log), seed: 3),
+                new GameOptions { Language = code, DemoOperatorMessage = true, WorldSize = new WorldSize(20, 20, 4, 40) });
+            var panel = scene.Find("UI/UI Operator")!.GetComponent<UIOperator>()!;
+            var expected = UIOperator.Prefix + I18n.Instance!.Localize("operator_new_game_0");
+
+            Assert.Equal(code, scene.Settings.GetString(I18n.LanguageKey));
+            Assert.True(scene.RunUntil(() => panel.ScreenText!.Text == expected, 600), panel.ScreenText!.Text);
+            Assert.True(panel.IsScreenVisible);
+            Assert.Empty(log.Messages(LogLevel.Error));
+            Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.StartsWith("Localization key", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheSceneOffersTheServicesByTheirNames()
+    {
+        using var world = PresentationScene.Create();
+
+        Assert.NotNull(world.Scene.Find("UI/UI Alert")!.GetComponent<UIAlert>());
+        Assert.NotNull(world.Scene.Find(GameScene.LocalizationName)!.GetComponent<I18n>());
+        Assert.NotNull(OperatorEventsManager.Instance);
+        Assert.NotNull(PlayerEventsManager.Instance);
+        Assert.NotNull(EffectManager.Instance);
+        Assert.Null(EffectManager.Instance!.BigExplosionPrefab);
+    }
+
+    [Fact]
+    public void EventsReachEveryListenerInOrderAndABrokenOneIsLogged()
+    {
+        using var world = PresentationScene.Create();
+        var heard = new List<string>();
+        PlayerEventsManager.Instance!.OnPlayerEvent += (message, value) => heard.Add("1:" + message + value);
+        PlayerEventsManager.Instance.OnPlayerEvent += (_, _) => throw new InvalidOperationException("listener broke");
+        PlayerEventsManager.Instance.OnPlayerEvent += (message, value) => heard.Add("3:" + message + value);
+
+        PlayerEventsManager.Instance.TriggerPlayerEvent("Game saved!", PlayerEventsManager.Success);
+
+        Assert.Equal(new[] { "1:Game saved!1", "3:Game saved!1" }, heard);
+        Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains("listener broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASecondManagerRemovesItsOwnObject()
+    {
+        using var world = PresentationScene.Create();
+        var first = OperatorEventsManager.Instance;
+
+        var duplicate = world.Scene.CreateObject("Another Operator Events Manager");
+        duplicate.AddComponent<OperatorEventsManager>();
+        world.Scene.RunFrame();
+
+        Assert.True(duplicate.IsDestroyed);
+        Assert.Same(first, OperatorEventsManager.Instance);
+    }
+
+    [Fact]
+    public void TriggeringWithoutListenersDoesNothing()
+    {
+        var scene = new Scene();
+        var manager = scene.CreateObject("Operator Events Manager").AddComponent<OperatorEventsManager>();
+
+        manager.TriggerOperatorEvent("operator_fuel_low");
+
+        Assert.False(manager.HasListeners);
+    }
+}
