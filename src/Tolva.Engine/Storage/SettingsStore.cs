@@ -142,8 +142,9 @@ public sealed class SettingsStore
                 }
             }
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException or ArgumentException)
         {
+            // ArgumentException: the same key twice, which a JSON object cannot hold.
             values.Clear();
             LoadFailed = true;
             log.Warning($"Settings file {FilePath} could not be read ({error.Message}); using defaults. It is kept until the settings are saved again.");
