@@ -20,6 +20,7 @@ public sealed class AssetCatalogue
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedBroken = new(StringComparer.Ordinal);
+    private readonly HashSet<string> inProgress = new(StringComparer.Ordinal);
     private readonly Log log;
     private JsonSerializerOptions? options;
 
@@ -50,7 +51,7 @@ public sealed class AssetCatalogue
         options = null;
     }
 
-    public bool Exists(string path) => File.Exists(FileOf(path));
+    public bool Exists(string path) => FileOf(path) is { } file && File.Exists(file);
 
     /// <summary>The asset at the path if it exists, reads, and is a <typeparamref name="T"/> (or a subclass).</summary>
     public T? Load<T>(string path) where T : class
@@ -64,7 +65,16 @@ public sealed class AssetCatalogue
         {
             // A placeholder first, so an asset that refers back to itself reads as nothing instead of looping.
             cache[path] = null;
-            asset = Read(path);
+            inProgress.Add(path);
+            try
+            {
+                asset = Read(path);
+            }
+            finally
+            {
+                inProgress.Remove(path);
+            }
+
             cache[path] = asset;
         }
 
@@ -75,7 +85,7 @@ public sealed class AssetCatalogue
     public string? LoadText(string path)
     {
         var file = FileOf(path);
-        if (!File.Exists(file))
+        if (file == null || !File.Exists(file))
         {
             return null;
         }
@@ -94,8 +104,8 @@ public sealed class AssetCatalogue
     /// <summary>The paths of the assets directly in a folder ("Types/DrillTypes/"), sorted by name.</summary>
     public IReadOnlyList<string> List(string folder)
     {
-        var directory = Path.Combine(Root, folder.TrimEnd('/'));
-        if (!Directory.Exists(directory))
+        var directory = InsideRoot(folder.TrimEnd('/'));
+        if (directory == null || !Directory.Exists(directory))
         {
             return Array.Empty<string>();
         }
@@ -114,12 +124,29 @@ public sealed class AssetCatalogue
         reportedBroken.Clear();
     }
 
-    private string FileOf(string path) => Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+    private string? FileOf(string path) => InsideRoot(path + ".json");
+
+    /// <summary>
+    /// The file or folder of a catalogue path, or none when the path would leave the assets folder: paths also
+    /// come from saved games, which must not make the game read files elsewhere.
+    /// </summary>
+    private string? InsideRoot(string relative)
+    {
+        if (relative.Contains('\0') || Path.IsPathRooted(relative))
+        {
+            return null;
+        }
+
+        var rootPath = Path.GetFullPath(Root);
+        var full = Path.GetFullPath(Path.Combine(rootPath, relative.Replace('/', Path.DirectorySeparatorChar)));
+        var prefix = Path.EndsInDirectorySeparator(rootPath) ? rootPath : rootPath + Path.DirectorySeparatorChar;
+        return full.StartsWith(prefix, StringComparison.Ordinal) || full == rootPath ? full : null;
+    }
 
     private object? Read(string path)
     {
         var file = FileOf(path);
-        if (!File.Exists(file))
+        if (file == null || !File.Exists(file))
         {
             return null;
         }
@@ -159,8 +186,9 @@ public sealed class AssetCatalogue
 
             return asset;
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or FormatException)
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or FormatException or ArgumentException)
         {
+            // ArgumentException: a member named twice, which a JSON object cannot hold.
             if (reportedBroken.Add(path))
             {
                 log.Error($"Asset '{path}' ({file}) could not be read: {error.Message}");
@@ -171,7 +199,9 @@ public sealed class AssetCatalogue
     }
 
     internal void ReportMissingReference(string path, Type type) =>
-        log.Warning($"An asset refers to '{path}', which is not a {type.Name} in the catalogue.");
+        log.Warning(inProgress.Contains(path)
+            ? $"An asset refers back to '{path}', which refers to it in turn; the reference is left empty."
+            : $"An asset refers to '{path}', which is not a {type.Name} in the catalogue.");
 
     private JsonSerializerOptions Options()
     {
