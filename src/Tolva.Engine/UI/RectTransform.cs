@@ -32,15 +32,8 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The element's own size in its local units.</summary>
-    public Vector2 Size
-    {
-        get
-        {
-            var parent = ParentSize();
-            return (AnchorMax - AnchorMin) * parent + SizeDelta;
-        }
-    }
+    /// <summary>The element's own size in its local units; a canvas is always the whole canvas.</summary>
+    public Vector2 Size => IsCanvas ? Scene.Ui.CanvasSize : (AnchorMax - AnchorMin) * ParentSize() + SizeDelta;
 
     /// <summary>The rectangle in canvas units, with the scales of this element and its parents applied.</summary>
     public Rect CanvasRect
@@ -48,8 +41,9 @@ public sealed class RectTransform : Component
         get
         {
             var (origin, scale, size) = Map();
-            var min = origin - scale * size * Pivot;
-            var max = origin + scale * size * (Vector2.One - Pivot);
+            var pivot = OwnPivot;
+            var min = origin - scale * size * pivot;
+            var max = origin + scale * size * (Vector2.One - pivot);
             return Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
         }
     }
@@ -95,28 +89,25 @@ public sealed class RectTransform : Component
         get
         {
             var size = Size;
-            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+            var pivot = OwnPivot;
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
     }
 
     private RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
-    private Vector2 ParentSize()
-    {
-        var parent = ParentRect;
-        if (parent == null || SceneObject.GetComponent<Canvas>() != null)
-        {
-            return Scene.Ui.CanvasSize;
-        }
+    private bool IsCanvas => SceneObject.GetComponent<Canvas>() != null;
 
-        return parent.SceneObject.GetComponent<Canvas>() != null ? Scene.Ui.CanvasSize : parent.Size;
-    }
+    /// <summary>The pivot that places the rectangle: a canvas is centred on the screen whatever its own values say.</summary>
+    private Vector2 OwnPivot => IsCanvas ? new Vector2(0.5f, 0.5f) : Pivot;
+
+    private Vector2 ParentSize() => ParentRect?.Size ?? Scene.Ui.CanvasSize;
 
     /// <summary>Canvas position of the pivot, the accumulated scale, and the element's size.</summary>
     internal (Vector2 Origin, Vector2 Scale, Vector2 Size) Map()
     {
         var localScale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-        if (SceneObject.GetComponent<Canvas>() != null)
+        if (IsCanvas)
         {
             var canvasSize = Scene.Ui.CanvasSize;
             return (canvasSize * 0.5f, Vector2.One, canvasSize);
