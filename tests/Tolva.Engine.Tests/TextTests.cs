@@ -1,0 +1,94 @@
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.UI;
+
+namespace Tolva.Engine.Tests;
+
+public class TextTests
+{
+    private static readonly Color Orange = new(1f, 0.5f, 0f);
+
+    [Fact]
+    public void Rich_text_splits_into_coloured_bold_and_sprite_runs()
+    {
+        var runs = RichText.Parse("Sold <color=#FF0000>12 kg</color> for <b>30</b> <sprite name=coin>!", Orange);
+
+        Assert.Equal(
+            new[]
+            {
+                new RichTextRun("Sold ", Orange, null, false),
+                new RichTextRun("12 kg", new Color(1f, 0f, 0f), null, false),
+                new RichTextRun(" for ", Orange, null, false),
+                new RichTextRun("30", Orange, null, true),
+                new RichTextRun(" ", Orange, null, false),
+                new RichTextRun(string.Empty, Orange, "coin", false),
+                new RichTextRun("!", Orange, null, false),
+            },
+            runs);
+        Assert.Equal("Sold 12 kg for 30 !", RichText.StripTags("Sold <color=#FF0000>12 kg</color> for <b>30</b> <sprite name=coin>!"));
+        Assert.Equal(20, RichText.CountCharacters("Sold <color=#FF0000>12 kg</color> for <b>30</b> <sprite name=coin>!"));
+    }
+
+    [Theory]
+    [InlineData("<color=#00FF0080>a</color>", "a")]
+    [InlineData("<color=#12>a</color>", "a")]
+    [InlineData("1 < 2 > 0", "1 < 2 > 0")]
+    [InlineData("a <i>b</i> <size=20>c</size>", "a b c")]
+    [InlineData("<sprite name=\"emerald\"> x", " x")]
+    [InlineData("open <b", "open <b")]
+    [InlineData("</color></b>end", "end")]
+    public void Unknown_or_broken_tags_never_break_the_text(string text, string plain) =>
+        Assert.Equal(plain, RichText.StripTags(text));
+
+    [Fact]
+    public void Nested_colours_return_to_the_outer_one_and_alpha_is_read()
+    {
+        var runs = RichText.Parse("<color=#00FF0080>a<color=#0000FF>b</color>c</color>", Color.White);
+
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), runs[0].Color);
+        Assert.Equal(new Color(0f, 0f, 1f), runs[1].Color);
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), runs[2].Color);
+        Assert.Equal("emerald", RichText.Parse("<sprite name=\"emerald\">", Color.White)[0].SpriteName);
+    }
+
+    [Fact]
+    public void Layout_wraps_words_at_the_width_and_breaks_words_longer_than_a_line()
+    {
+        var measurer = new FixedWidth();
+        var layout = TextLayout.Build(RichText.Parse("hello world again unbreakablewordhere", Color.White), 10f, 120f, measurer);
+
+        Assert.Equal(new[] { "hello world", "again", "unbreakablew", "ordhere" }, layout.Lines.Select(Text));
+        Assert.Equal(110f, layout.Lines[0].Width);
+        Assert.Equal(50f, layout.Lines[1].Width);
+        Assert.All(layout.Lines, line => Assert.True(line.Width <= 120f));
+        Assert.Equal(new[] { 0, 12, 18, 30 }, layout.Lines.Select(l => l.FirstCharacter));
+        Assert.Equal(37, layout.CharacterCount);
+        Assert.Equal(new System.Numerics.Vector2(120f, 4 * 13f), layout.Size);
+    }
+
+    [Fact]
+    public void Layout_keeps_explicit_line_breaks_and_places_sprites_as_one_character()
+    {
+        var measurer = new FixedWidth();
+        var layout = TextLayout.Build(RichText.Parse("ab\n<sprite name=coin> 5", Color.White), 10f, 0f, measurer);
+
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.Equal("ab", Text(layout.Lines[0]));
+        var sprite = layout.Lines[1].Pieces[0];
+        Assert.Equal("coin", sprite.SpriteName);
+        Assert.Equal(10f, sprite.Width);
+        Assert.Equal(3, sprite.FirstCharacter);
+        Assert.Equal(30f, layout.Lines[1].Width);
+        Assert.Equal(6, layout.CharacterCount);
+        Assert.Equal(RichText.CountCharacters("ab\n<sprite name=coin> 5"), layout.CharacterCount);
+    }
+
+    private static string Text(TextLine line) => string.Concat(line.Pieces.Select(p => p.Text)).TrimEnd();
+
+    /// <summary>Every character (and every font size) one font size wide, so widths are easy to reckon.</summary>
+    private sealed class FixedWidth : ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize;
+
+        public float LineHeight(float fontSize, bool bold) => fontSize * 1.3f;
+    }
+}
