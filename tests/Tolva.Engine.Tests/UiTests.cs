@@ -164,6 +164,44 @@ public class UiTests
         Assert.Single(clicks);
     }
 
+    [Fact]
+    public void Dragging_a_scroll_view_scrolls_it_and_the_button_pressed_on_does_not_click()
+    {
+        var test = new TestScene();
+        var canvas = Canvas(test);
+        var viewport = Element(test, "Viewport", canvas, withImage: true);
+        viewport.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = Element(test, "Content", viewport);
+        content.Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(200, 600));
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        var card = Element(test, "Card", content, withImage: true);
+        card.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -220), new Vector2(80, 40));
+        var clicks = new List<int>();
+        card.SceneObject.AddComponent<Button>().Clicked += () => clicks.Add(test.Scene.Time.FrameCount);
+        scroll.NormalizedPosition = 0.5f;
+
+        Pointer(test, new Vector2(120, 260), down: true);
+        Pointer(test, new Vector2(120, 245), down: true);
+        Pointer(test, new Vector2(120, 230), down: true);
+        Pointer(test, new Vector2(120, 230), down: false);
+
+        Assert.Equal(170f, content.AnchoredPosition.Y);
+        Assert.Equal(0.425f, scroll.NormalizedPosition, 4);
+        Assert.True(card.Contains(new Vector2(120, 230)));
+        Assert.Empty(clicks);
+
+        Pointer(test, new Vector2(120, 230), down: true);
+        Pointer(test, new Vector2(121, 229), down: true);
+        Pointer(test, new Vector2(121, 229), down: false);
+        Assert.Single(clicks);
+
+        test.Scene.Input.Modify(s => s.ScrollDelta = -2f);
+        test.Scene.RunFrame();
+        Assert.Equal(289f, content.AnchoredPosition.Y, 3);
+    }
+
     private static void Pointer(TestScene test, Vector2 screen, bool down)
     {
         test.Scene.Input.Modify(s =>

@@ -14,6 +14,12 @@ public sealed class UiSystem
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
+    /// <summary>
+    /// Canvas units a press may travel and still be a click. Further than this under something that drags
+    /// (a scroll view), it was a drag: scrolling a list of cards must not buy the card the finger started on.
+    /// </summary>
+    public const float DragThreshold = 10f;
+
     private readonly Scene.Scene scene;
     private readonly List<Canvas> canvases = new();
     private readonly List<Component> layouts = new();
@@ -187,6 +193,7 @@ public sealed class UiSystem
         if (down && !wasDown)
         {
             track.Pressed = hit != null ? FindHandlerObject<IPointerDownHandler>(hit) ?? FindHandlerObject<IPointerClickHandler>(hit) ?? FindHandlerObject<IDragHandler>(hit) : null;
+            track.Travel = 0f;
             if (track.Pressed != null)
             {
                 Send<IPointerDownHandler>(track.Pressed, h => h.OnPointerDown(data));
@@ -194,6 +201,7 @@ public sealed class UiSystem
         }
         else if (down && wasDown && track.Pressed != null && delta != Vector2.Zero)
         {
+            track.Travel += delta.Length();
             Send<IDragHandler>(track.Pressed, h => h.OnDrag(data));
         }
         else if (!down && wasDown && track.Pressed != null)
@@ -201,7 +209,8 @@ public sealed class UiSystem
             var pressed = track.Pressed;
             track.Pressed = null;
             Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
-            if (hit != null && hit.Transform.IsChildOf(pressed.Transform))
+            var dragged = track.Travel > DragThreshold && FindHandlerObject<IDragHandler>(pressed) != null;
+            if (hit != null && hit.Transform.IsChildOf(pressed.Transform) && !dragged)
             {
                 Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
             }
@@ -346,6 +355,9 @@ public sealed class UiSystem
         public bool Down { get; set; }
 
         public SceneObject? Pressed { get; set; }
+
+        /// <summary>Canvas units the pointer moved since the press.</summary>
+        public float Travel { get; set; }
 
         public Vector2 LastCanvas { get; set; }
 
