@@ -186,6 +186,52 @@ public class RigidbodyTests
         Assert.True(Vector2.Distance(overCells, overOneBox) < 0.05f, $"over cells {overCells}, over one box {overOneBox}");
     }
 
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    public void A_body_resting_on_a_cell_falls_once_the_cell_stops_blocking_it(string how)
+    {
+        var test = new TestScene();
+        test.Scene.Physics.Matrix.IgnoreCollision(PhysicsLayer.Player, PhysicsLayer.GroundEmpty);
+        var journal = new List<string>();
+        SceneObject? below = null;
+        for (var x = -2; x <= 2; x++)
+        {
+            var cell = test.Scene.CreateObject("Cell");
+            cell.Transform.Position = new Vector3(x, 0, 0);
+            cell.Layer = PhysicsLayer.Ground;
+            cell.AddComponent<BoxCollider>();
+            below = x == 0 ? cell : below;
+        }
+
+        var body = Body(test, new Vector2(0, 1));
+        body.SceneObject.Layer = PhysicsLayer.Player;
+        body.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector2(0.8f, 0.8f);
+        body.SceneObject.AddComponent<ContactProbe>().Journal = journal;
+        test.Scene.RunFrames(30);
+        Assert.Equal(0.9f, body.Transform.Position.Y, 1);
+
+        switch (how)
+        {
+            case "layer":
+                below!.Layer = PhysicsLayer.GroundEmpty;
+                break;
+            case "disable":
+                below!.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            default:
+                test.Scene.Destroy(below);
+                break;
+        }
+
+        test.Scene.RunFrames(30);
+
+        Assert.True(body.Transform.Position.Y < -0.5f, $"still at {body.Transform.Position}");
+        Assert.Equal(1, journal.Count(e => e == "Body.CollisionEnter"));
+        Assert.Equal(1, journal.Count(e => e == "Body.CollisionExit"));
+    }
+
     [Fact]
     public void A_body_lands_on_a_wide_static_box_far_from_the_box_centre()
     {
