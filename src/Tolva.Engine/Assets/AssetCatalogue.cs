@@ -24,9 +24,6 @@ public sealed class AssetCatalogue
     private readonly Log log;
     private JsonSerializerOptions? options;
 
-    [ThreadStatic]
-    private static AssetCatalogue? reading;
-
     public AssetCatalogue(string root, Log log)
     {
         Root = root;
@@ -34,9 +31,6 @@ public sealed class AssetCatalogue
     }
 
     public string Root { get; }
-
-    /// <summary>The catalogue whose file is being read on this thread, so references inside it can be resolved.</summary>
-    internal static AssetCatalogue? Reading => reading;
 
     public NamedLibrary<Sprite> Sprites { get; } = new();
 
@@ -166,17 +160,7 @@ public sealed class AssetCatalogue
             }
 
             json.Remove(TypeMember);
-            var outer = reading;
-            reading = this;
-            object? asset;
-            try
-            {
-                asset = json.Deserialize(type, Options());
-            }
-            finally
-            {
-                reading = outer;
-            }
+            var asset = json.Deserialize(type, Options());
 
             if (asset is IAsset named)
             {
@@ -221,6 +205,7 @@ public sealed class AssetCatalogue
         options.Converters.Add(new NamedReferenceConverter<Texture>(Textures, log, "texture"));
         options.Converters.Add(new NamedReferenceConverter<ObjectTemplate>(Templates, log, "template"));
         options.Converters.Add(new Vector2Converter());
+        options.Converters.Add(new CatalogueLink(this));
         return options;
     }
 }

@@ -21,7 +21,7 @@ public sealed class AssetReferenceAttribute : JsonConverterAttribute
         return (JsonConverter?)Activator.CreateInstance(typeof(SingleReference<>).MakeGenericType(typeToConvert));
     }
 
-    private static T? Resolve<T>(ref Utf8JsonReader reader) where T : class
+    private static T? Resolve<T>(ref Utf8JsonReader reader, JsonSerializerOptions options) where T : class
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
@@ -34,7 +34,7 @@ public sealed class AssetReferenceAttribute : JsonConverterAttribute
         }
 
         var path = reader.GetString()!;
-        var catalogue = AssetCatalogue.Reading ?? throw new JsonException("asset references can only be read by the catalogue");
+        var catalogue = CatalogueLink.Of(options) ?? throw new JsonException("asset references can only be read by the catalogue");
         var asset = catalogue.Load<T>(path);
         if (asset == null)
         {
@@ -58,7 +58,7 @@ public sealed class AssetReferenceAttribute : JsonConverterAttribute
 
     private sealed class SingleReference<T> : JsonConverter<T> where T : class
     {
-        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => Resolve<T>(ref reader);
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => Resolve<T>(ref reader, options);
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => WritePath(writer, value);
     }
@@ -80,7 +80,7 @@ public sealed class AssetReferenceAttribute : JsonConverterAttribute
             var list = new List<T>();
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
-                var item = Resolve<T>(ref reader);
+                var item = Resolve<T>(ref reader, options);
                 if (item != null)
                 {
                     list.Add(item);

@@ -34,6 +34,7 @@ public sealed class Scene
     private readonly TickList<IPhysicsTick> physicsTicks;
     private readonly TickList<ILateTick> lateTicks;
     private int buildDepth;
+    private int lastObjectId;
 
     public Scene(SceneServices? services = null)
     {
@@ -358,6 +359,8 @@ public sealed class Scene
 
         poseChangeQueue.Clear();
     }
+
+    internal int NextObjectId() => ++lastObjectId;
 
     internal void AddRoot(SceneObject sceneObject) => roots.Add(sceneObject);
 

@@ -6,8 +6,6 @@ namespace Tolva.Engine.Scene;
 /// </summary>
 public sealed class SceneObject
 {
-    private static int nextId;
-
     private readonly List<Component> components = new(2);
     private bool activeSelf = true;
     private int layer;
@@ -16,13 +14,13 @@ public sealed class SceneObject
     {
         Scene = scene;
         Name = name;
-        Id = Interlocked.Increment(ref nextId);
+        Id = scene.NextObjectId();
         Transform = new Transform(this);
     }
 
     public Scene Scene { get; }
 
-    /// <summary>A number unique to this object, growing with creation order.</summary>
+    /// <summary>A number unique to this object within its scene, growing with creation order.</summary>
     public int Id { get; }
 
     public string Name { get; set; }
