@@ -199,7 +199,7 @@ public sealed class ParticleEmitter : Renderer
             return;
         }
 
-        var random = Scene.Random;
+        var random = Scene.Rendering.EffectsRandom;
         var origin = Transform.Position2D;
         var world = Transform.LocalToWorldMatrix;
         var direction = Vector2.TransformNormal(Direction, world);

@@ -10,7 +10,17 @@ public sealed class RenderWorld
     private readonly List<ParticleEmitter> activeEmitters = new();
     private readonly HashSet<ParticleEmitter> activeSet = new(ReferenceEqualityComparer.Instance);
 
-    internal RenderWorld(Scene.Scene scene) => this.scene = scene;
+    internal RenderWorld(Scene.Scene scene, int? seed)
+    {
+        this.scene = scene;
+        EffectsRandom = new GameRandom(seed);
+    }
+
+    /// <summary>
+    /// The random source of visual effects. It is not the scene's: how many particles are drawn depends on the
+    /// frame rate and on what the camera sees, and must not change the game's own draws (a seeded world, ore amounts).
+    /// </summary>
+    public GameRandom EffectsRandom { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 

@@ -48,7 +48,7 @@ public sealed class Scene
         Time = new SceneTime();
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
-        Rendering = new RenderWorld(this);
+        Rendering = new RenderWorld(this, services.Seed);
         Input = new InputSystem();
         Ui = new UiSystem(this, services.TextMeasurer ?? new EstimatingTextMeasurer());
         frameTicks = new TickList<IFrameTick>(ReportTickError);

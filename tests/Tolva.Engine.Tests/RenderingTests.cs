@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Rendering;
+
+namespace Tolva.Engine.Tests;
+
+public class RenderingTests
+{
+    [Fact]
+    public void Particle_effects_do_not_draw_from_the_game_random_source()
+    {
+        var quiet = new TestScene(seed: 9);
+        var busy = new TestScene(seed: 9);
+        busy.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var emitter = busy.Add<ParticleEmitter>("Smoke");
+        emitter.RateOverTime = 200f;
+        emitter.Burst = 20;
+        emitter.Play();
+
+        quiet.Scene.RunFrames(20);
+        busy.Scene.RunFrames(20);
+
+        Assert.NotEmpty(emitter.Particles);
+        Assert.Equal(quiet.Scene.Random.Range(0, 1_000_000), busy.Scene.Random.Range(0, 1_000_000));
+    }
+
+    [Fact]
+    public void The_view_finds_the_renderers_it_shows_and_follows_moves()
+    {
+        var test = new TestScene();
+        var sprite = new Sprite("cell", new Texture("cell", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var renderers = new List<SpriteRenderer>();
+        for (var x = 0; x < 100; x++)
+        {
+            var cell = test.Scene.CreateObject($"Cell {x}");
+            cell.Transform.Position = new Vector3(x, 0, 0);
+            var renderer = cell.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderers.Add(renderer);
+        }
+
+        var visible = Visible(test, new Rect(9.6f, -1, 2.8f, 2));
+        Assert.Equal(new[] { "Cell 10", "Cell 11", "Cell 12" }, visible);
+
+        renderers[50].Transform.Position = new Vector3(11, 5, 0);
+        renderers[11].Enabled = false;
+        test.Scene.FlushPoseChanges();
+
+        Assert.Equal(new[] { "Cell 10", "Cell 12" }, Visible(test, new Rect(9.6f, -1, 2.8f, 2)));
+        Assert.Equal(new[] { "Cell 50" }, Visible(test, new Rect(10, 4, 2, 2)));
+    }
+
+    private static string[] Visible(TestScene test, Rect view)
+    {
+        var results = new List<Renderer>();
+        test.Scene.Rendering.CollectVisible(view, results, new HashSet<Renderer>());
+        return results.Where(r => r.Bounds.Overlaps(view)).Select(r => r.Name).Order(StringComparer.Ordinal).ToArray();
+    }
+}
