@@ -1,0 +1,198 @@
+using System.Numerics;
+using Tolva.Art;
+using Tolva.Engine.Assets;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
+using Tolva.Flow;
+using Tolva.Terrain;
+
+namespace Tolva.SceneSetup;
+
+public static partial class GameScene
+{
+    public const string GroundTypesFolder = "Types/GroundTypes/";
+
+    /// <summary>Candidate types of the grid in the order they are tested: caves and rock first, then the rare and valuable before the common.</summary>
+    public static readonly string[] GroundTypeOrder =
+    {
+        "Types/GroundTypes/Empty/Empty",
+        "Types/GroundTypes/Magma",
+        "Types/GroundTypes/Rocks/Boulder",
+        "Types/GroundTypes/Emerald",
+        "Types/GroundTypes/Amethyst",
+        "Types/GroundTypes/Platinum",
+        "Types/GroundTypes/Gold",
+        "Types/GroundTypes/Silver",
+        "Types/GroundTypes/Oil",
+        "Types/GroundTypes/Iron",
+        "Types/GroundTypes/Copper",
+        "Types/GroundTypes/Coal",
+    };
+
+    /// <summary>Floating islands in the sky: centre, size range (min, max), and their candidate ores.</summary>
+    private static readonly (Vector2 Centre, Vector2 Size, string[] Ores)[] Asteroids =
+    {
+        (new Vector2(-24f, 13f), new Vector2(4f, 6f), new[] { "Copper", "Iron", "Coal" }),
+        (new Vector2(31f, 46f), new Vector2(5f, 8f), new[] { "Silver", "Gold", "Iron" }),
+        (new Vector2(-34f, 112f), new Vector2(6f, 9f), new[] { "Gold", "Amethyst", "Silver" }),
+        (new Vector2(16f, 225f), new Vector2(6f, 10f), new[] { "Platinum", "Gold", "Emerald" }),
+        (new Vector2(-12f, 410f), new Vector2(7f, 11f), new[] { "Emerald", "Platinum", "Amethyst" }),
+    };
+
+    static partial void BuildTerrain(Scene scene, GameOptions options)
+    {
+        var size = options.WorldSize ?? WorldSize.Record;
+        var assets = scene.Assets;
+        var log = scene.Log;
+        var dirt = GroundTypeCatalogue.Load<GroundTypeDirt>(assets, log, "Types/GroundTypes/Dirt/Dirt") ?? FallbackDirt();
+        var empty = GroundTypeCatalogue.Load<GroundTypeEmpty>(assets, log, "Types/GroundTypes/Empty/Empty") ?? FallbackEmpty(assets);
+        var surface = GroundTypeCatalogue.Load<GroundTypeFirstLayer>(assets, log, "Types/GroundTypes/Surface") ?? FallbackSurface(assets, "Surface", upIsDown: false);
+        var upIsDownSurface = GroundTypeCatalogue.Load<GroundTypeFirstLayer>(assets, log, "Types/GroundTypes/SurfaceUpIsDown") ?? FallbackSurface(assets, "SurfaceUpIsDown", upIsDown: true);
+        var sideRock = GroundTypeCatalogue.Load<GroundTypeRock>(assets, log, "Types/GroundTypes/Rocks/SideRock") ?? FallbackRock(assets, "SideRock", TerrainRockArt.Bedrock);
+        var rockBlock = GroundTypeCatalogue.Load<GroundTypeRock>(assets, log, "Types/GroundTypes/Rocks/RockBlock") ?? FallbackRock(assets, "RockBlock", TerrainRockArt.Foundation);
+
+        var world = scene.CreateObject("World");
+        var ground = scene.CreateObject("Ground", world.Transform);
+        var asteroids = scene.CreateObject("Asteroids", world.Transform);
+
+        var sky = scene.CreateObject("Background Sky", world.Transform);
+        sky.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
+        sky.AddComponent(new SpriteRenderer { Sprite = assets.Sprites.Get(TerrainSpriteNames.Sky), SortingLayerName = "Sky" });
+
+        var topLayer = scene.CreateObject("Top Layer Background", world.Transform);
+        topLayer.Transform.Position = new Vector3(0.5f, 0.625f, 0f);
+        topLayer.AddComponent(new SpriteRenderer
+        {
+            Sprite = assets.Sprites.Get(TerrainSpriteNames.TopLayerSoil),
+            DrawMode = SpriteDrawMode.Tiled,
+            SortingLayerName = GroundLayers.SortingBackgroundBehindGround,
+            SortingOrder = 11,
+        });
+        var hills = scene.CreateObject("Top Layer Hills", topLayer.Transform);
+        hills.Transform.LocalPosition = new Vector3(0f, 0.375f, 0f);
+        hills.AddComponent(new SpriteRenderer
+        {
+            Sprite = assets.Sprites.Get(TerrainSpriteNames.TopLayerHills),
+            DrawMode = SpriteDrawMode.Tiled,
+            SortingLayerName = "Background",
+        });
+
+        var upIsDownObject = scene.CreateObject("Up is Down");
+        var upIsDown = upIsDownObject.AddComponent(new UpIsDown { groundTypeUpIsDown = upIsDownSurface });
+
+        scene.CreateObject("Changed Ground Manager").AddComponent<ChangedGroundManager>();
+
+        var cellTemplate = CellTemplate(assets, empty, rockBlock);
+        assets.Templates.Add(cellTemplate.Name, cellTemplate);
+
+        var spawnerObject = scene.CreateObject(WorldSpawner.ObjectName);
+        var spawner = spawnerObject.AddComponent(new WorldSpawner
+        {
+            groundEntityGameObjectPrefab = cellTemplate,
+            gridWidth = size.Width,
+            gridHeight = size.Height,
+            gridSidesWidth = size.SidesWidth,
+            skyHeight = size.SkyHeight,
+            backgroundSprite = assets.Sprites.Get(TerrainSpriteNames.Background),
+            backgroundMagmaSprite = assets.Sprites.Get(TerrainSpriteNames.BackgroundMagma),
+            backgroundSkyObject = sky,
+            topLayerBackgroundObject = topLayer,
+            mainParentObject = world,
+            groundParentObject = ground,
+            asteroidsParentObject = asteroids,
+            groundTypeDirt = dirt,
+            groundTypeEmpty = empty,
+            groundTypeFirstLayer = surface,
+            groundTypeUpIsDown = upIsDownSurface,
+            groundTypeRock = sideRock,
+            groundTypes = GroundTypeCatalogue.LoadAll(assets, log, GroundTypeOrder),
+            upIsDown = upIsDown,
+        });
+        foreach (var (centre, range, ores) in Asteroids)
+        {
+            spawner.asteroidPositions.Add(centre);
+            spawner.asteroidSizeRanges.Add(range);
+            spawner.asteroidGroundTypesList.Add(new GroundTypeList { groundTypes = GroundTypeCatalogue.LoadAll(assets, log, ores.Select(o => GroundTypesFolder + o)) });
+        }
+
+        // Until the vehicle's follow camera exists, the world is explored with a free camera.
+        scene.Find("Main Camera")?.AddComponent<FreeCamera>();
+
+        if (options.StartNewGameImmediately)
+        {
+            scene.CreateObject("New World On Start").AddComponent<NewWorldOnStart>();
+        }
+    }
+
+    /// <summary>The template of one cell: picture and mask (off until the cell is dressed), a collider, and the cell itself.</summary>
+    private static ObjectTemplate CellTemplate(AssetCatalogue assets, GroundTypeEmpty empty, GroundTypeRock rockBlocks)
+    {
+        var cellSprite = assets.Sprites.Get(TerrainSpriteNames.Cell);
+        var mined = TerrainSpriteNames.MinedSides.ToDictionary(
+            side => side,
+            side => Enumerable.Range(0, TerrainCellArt.MinedFrames)
+                .Select(frame => assets.Sprites.Get(TerrainSpriteNames.Mined(side, frame)))
+                .OfType<Sprite>()
+                .ToList());
+        return new ObjectTemplate("GroundEntity", scene =>
+        {
+            var cell = scene.CreateObject("GroundEntity");
+            cell.Layer = PhysicsLayer.Ground;
+            var renderer = cell.AddComponent(new SpriteRenderer { SortingLayerName = GroundLayers.SortingGround, SortingOrder = 2 });
+            renderer.Enabled = false;
+            var mask = cell.AddComponent(new SpriteMask());
+            mask.Enabled = false;
+            var collider = cell.AddComponent(new BoxCollider());
+            cell.AddComponent(new GroundEntity
+            {
+                groundTypeEmpty = empty,
+                groundTypeRockBlocks = rockBlocks,
+                backgroundSprite = cellSprite,
+                minedSpritesRight = mined[TerrainSpriteNames.SideRight],
+                minedSpritesLeft = mined[TerrainSpriteNames.SideLeft],
+                minedSpritesTop = mined[TerrainSpriteNames.SideTop],
+                minedSpritesBottom = mined[TerrainSpriteNames.SideBottom],
+                spriteRenderer = renderer,
+                spriteMask = mask,
+                boxCollider = collider,
+            });
+            return cell;
+        });
+    }
+
+    private static GroundTypeDirt FallbackDirt() => new() { AssetName = "Dirt", typeName = "Dirt", hardness = 0.4f, hasDecorationStones = false };
+
+    private static GroundTypeEmpty FallbackEmpty(AssetCatalogue assets) => new()
+    {
+        AssetName = "Empty",
+        typeName = "Cave",
+        threshold = 2f,
+        borders = new EmptyGroundTypeBorders(
+            assets.Sprites.Get(TerrainSpriteNames.InnerCornerTopLeft),
+            Sprites(assets, TerrainSpriteNames.BorderTop, TerrainSpriteNames.BorderRight, TerrainSpriteNames.BorderBottom, TerrainSpriteNames.BorderLeft),
+            Sprites(assets, TerrainSpriteNames.CornerTopRight, TerrainSpriteNames.CornerBottomRight, TerrainSpriteNames.CornerBottomLeft, TerrainSpriteNames.CornerTopLeft)),
+    };
+
+    private static GroundTypeFirstLayer FallbackSurface(AssetCatalogue assets, string name, bool upIsDown) => new()
+    {
+        AssetName = name,
+        typeName = name,
+        isUpIsDown = upIsDown,
+        border = assets.Sprites.Get(upIsDown ? TerrainSpriteNames.UpIsDownEdge : TerrainSpriteNames.SurfaceEdge),
+        innerCornerBottomLeft = assets.Sprites.Get(TerrainSpriteNames.SurfaceInnerCornerBottomLeft),
+        innerCornerBottomRight = assets.Sprites.Get(TerrainSpriteNames.SurfaceInnerCornerBottomRight),
+        grassChance = 0f,
+    };
+
+    private static GroundTypeRock FallbackRock(AssetCatalogue assets, string name, string art) => new()
+    {
+        AssetName = name,
+        typeName = name,
+        indestructible = true,
+        rockSprites = Sprites(assets, TerrainSpriteNames.Rock(art, 0)),
+    };
+
+    private static List<Sprite> Sprites(AssetCatalogue assets, params string[] names) =>
+        names.Select(assets.Sprites.Get).OfType<Sprite>().ToList();
+}

@@ -1,0 +1,70 @@
+using Tolva.Engine.Scene;
+
+namespace Tolva.Terrain;
+
+/// <summary>
+/// The cells changed since the last save, each with its state before its first change, in the order they
+/// were first changed. After a death the world can be put back to the save by reverting only these cells.
+/// </summary>
+public sealed class ChangedGroundManager : Component
+{
+    private readonly OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
+
+    public static ChangedGroundManager? Instance => Scene.Current?.Singletons.Get<ChangedGroundManager>();
+
+    public int Count => changedGroundEntities.Count;
+
+    /// <summary>The recorded state of a cell, or none when it has not changed since the last save.</summary>
+    public GroundState? GetRecord(GroundEntity groundEntity) => changedGroundEntities.GetValueOrDefault(groundEntity);
+
+    /// <summary>Records a cell's state before a change; a cell already recorded keeps its first record.</summary>
+    public void GroundChanged(GroundEntity groundEntity, GroundType? groundType, bool wasMineShaft) =>
+        changedGroundEntities.TryAdd(groundEntity, new GroundState(groundType, wasMineShaft));
+
+    /// <summary>Puts every recorded cell back to its recorded type, then forgets the records.</summary>
+    public void RevertGroundChanges()
+    {
+        foreach (var (groundEntity, state) in changedGroundEntities)
+        {
+            // Cells of a world destroyed since (a new game) have nothing left to revert.
+            if (!groundEntity.SceneObject.IsAlive)
+            {
+                continue;
+            }
+
+            groundEntity.ResetToPrefab();
+            groundEntity.GroundType = state.Type;
+            if (groundEntity.IsDirt() || groundEntity.IsOre() || groundEntity.IsRock())
+            {
+                groundEntity.SetupDefaultGround();
+            }
+
+            groundEntity.Setup();
+            groundEntity.EvaluateBorders();
+            groundEntity.EvaluateSurroundingBorders();
+            groundEntity.IsFutureEmpty = false;
+            if (state.WasMineShaft)
+            {
+                groundEntity.SetupMineShaft(false);
+            }
+            else
+            {
+                groundEntity.WasMinedByPlayer = false;
+            }
+        }
+
+        changedGroundEntities.Clear();
+    }
+
+    public void ClearChangedGroundEntities() => changedGroundEntities.Clear();
+
+    protected override void Awake()
+    {
+        if (!Scene.Singletons.TryRegister(this))
+        {
+            SceneObject.Destroy();
+        }
+    }
+
+    protected override void OnDestroy() => Scene.Singletons.Unregister(this);
+}

@@ -1,0 +1,9 @@
+namespace Tolva.Terrain;
+
+/// <summary>The marker of a gas pocket, made from the effect manager's gas template when the scene has one.</summary>
+internal static class GasEffect
+{
+    public static void CreateFor(GroundEntity groundEntity)
+    {
+    }
+}

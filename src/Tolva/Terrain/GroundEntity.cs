@@ -1,0 +1,367 @@
+using System.Numerics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Terrain;
+
+/// <summary>
+/// One ground cell: a 1 × 1 square at integer coordinates with a ground type, a picture with a matching
+/// mask, a collider and a physics layer that says what kind of cell it is. Every change of the ground goes
+/// through the operations here, which record the previous type where a revert must be able to undo it.
+/// </summary>
+public sealed class GroundEntity : Component
+{
+    public const string DirectionLeft = "Left";
+    public const string DirectionRight = "Right";
+    public const string DirectionTop = "Top";
+    public const string DirectionBottom = "Bottom";
+
+    private static readonly (Vector2 Offset, string Name)[] CrystalNeighbours =
+    {
+        (new Vector2(0f, 1f), "Crystal-Top"),
+        (new Vector2(1f, 0f), "Crystal-Right"),
+        (new Vector2(0f, -1f), "Crystal-Bottom"),
+        (new Vector2(-1f, 0f), "Crystal-Left"),
+    };
+
+    /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
+    internal bool loadingFromSave;
+
+    /// <summary>The type a cell gets when it is emptied; its border rules also serve every cell.</summary>
+    internal GroundTypeEmpty? groundTypeEmpty;
+
+    /// <summary>The type of the cells under buildings.</summary>
+    internal GroundTypeRock? groundTypeRockBlocks;
+
+    /// <summary>Picture of a solid cell.</summary>
+    internal Sprite? backgroundSprite;
+
+    internal float hardnessByDepthMultiplier = 1f;
+
+    internal float speleothemChance = 0.1f;
+
+    /// <summary>Pictures of a partly drilled cell in order of progress, one list per side the drill enters from.</summary>
+    internal List<Sprite> minedSpritesRight = new();
+
+    internal List<Sprite> minedSpritesLeft = new();
+
+    internal List<Sprite> minedSpritesTop = new();
+
+    internal List<Sprite> minedSpritesBottom = new();
+
+    internal SpriteRenderer? spriteRenderer;
+
+    internal SpriteMask? spriteMask;
+
+    internal BoxCollider? boxCollider;
+
+    public GroundType? GroundType;
+
+    public bool IsAsteroid;
+
+    /// <summary>Being drilled or eaten: counts as empty for borders until it is empty or reverted.</summary>
+    public bool IsFutureEmpty;
+
+    public int AmountKg;
+
+    /// <summary>-1 for none, else 0..5: the stalactite and stalagmite shown once the cell is empty.</summary>
+    public int HasSpeleothem = -1;
+
+    public bool Indestructible;
+
+    /// <summary>Emptied during play; earthquakes refill only such cells.</summary>
+    public bool WasMinedByPlayer;
+
+    /// <summary>Chance of a gas pocket in an eligible dirt cell.</summary>
+    public float GasChange = 0.1f;
+
+    public bool HasGas;
+
+    public SpriteRenderer? SpriteRenderer => spriteRenderer;
+
+    public SpriteMask? SpriteMask => spriteMask;
+
+    public BoxCollider? BoxCollider => boxCollider;
+
+    /// <summary>The cell's column: its x position, which is always whole.</summary>
+    public int CellX => (int)MathF.Round(Transform.Position2D.X);
+
+    /// <summary>The cell's row: its y position.</summary>
+    public int CellY => (int)MathF.Round(Transform.Position2D.Y);
+
+    /// <summary>World size of the solid cell's picture (one unit for the cell art).</summary>
+    internal Vector2 CellSpriteSize => backgroundSprite?.WorldSize ?? Vector2.One;
+
+    public bool IsEmpty() => GroundType is GroundTypeEmpty or GroundTypeFirstLayer || IsFutureEmpty;
+
+    public bool IsFirstLayer() => GroundType is GroundTypeFirstLayer;
+
+    public bool IsDirt() => GroundType is GroundTypeDirt;
+
+    public bool IsOre() => GroundType is GroundTypeOre;
+
+    public bool IsRock() => GroundType is GroundTypeRock;
+
+    /// <summary>The type's hardness, growing with depth: a cell 100 rows down is twice as hard with the default multiplier.</summary>
+    public float GetHardness()
+    {
+        var hardness = GroundType?.hardness ?? 0f;
+        var y = Transform.Position2D.Y;
+        return y > 0f ? hardness : hardness * (1f + hardnessByDepthMultiplier * y / -100f);
+    }
+
+    /// <summary>
+    /// Dresses the cell by its type: draws its speleothem and gas pocket, shows the solid picture for dirt,
+    /// ore and rock, and runs the type's set-up. Runs when the cell starts; earthquakes run it again.
+    /// </summary>
+    public void FirstFrameSetup()
+    {
+        if (loadingFromSave)
+        {
+            loadingFromSave = false;
+        }
+        else
+        {
+            DrawSpeleothem();
+            DrawGas();
+        }
+
+        if (IsDirt() || IsOre() || IsRock())
+        {
+            SetupDefaultGround();
+        }
+
+        GroundType?.Setup(this, false);
+    }
+
+    /// <summary>Runs the type's set-up again.</summary>
+    public void Setup() => GroundType?.Setup(this, false);
+
+    /// <summary>Shows the solid cell's picture, and clips its ore and stones to it through the mask.</summary>
+    public void SetupDefaultGround()
+    {
+        if (spriteRenderer != null)
+        {
+            spriteRenderer.SortingLayerName = GroundLayers.SortingGround;
+            spriteRenderer.SortingOrder = 2;
+            spriteRenderer.Sprite = backgroundSprite;
+            spriteRenderer.Enabled = true;
+        }
+
+        if (spriteMask != null)
+        {
+            spriteMask.Sprite = backgroundSprite;
+            spriteMask.Enabled = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows the partly drilled picture for the progress (0..1). The side is where the cell lies seen from the
+    /// driller; the picture list is the one named after the side the drill enters. Fast drilling skips every other picture.
+    /// </summary>
+    public void ChangeMinedSprite(Vector3 playerPosition, float progress, string relativePositionPlayerGroundEntity, float timeToReachTarget)
+    {
+        var sprites = relativePositionPlayerGroundEntity switch
+        {
+            DirectionLeft => minedSpritesRight,
+            DirectionRight => minedSpritesLeft,
+            DirectionBottom => minedSpritesTop,
+            DirectionTop => minedSpritesBottom,
+            _ => minedSpritesTop,
+        };
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+
+        var skip = timeToReachTarget < 0.5f;
+        var count = skip ? (sprites.Count + 1) / 2 : sprites.Count;
+        var index = Math.Clamp((int)MathF.Floor(count * progress), 0, count - 1);
+        var sprite = sprites[skip ? index * 2 : index];
+        if (spriteRenderer != null)
+        {
+            spriteRenderer.Sprite = sprite;
+        }
+
+        if (spriteMask != null)
+        {
+            spriteMask.Sprite = sprite;
+        }
+    }
+
+    /// <summary>Redraws the cell's own borders: the surface rule for a surface cell, the empty rule for any other.</summary>
+    public void EvaluateBorders()
+    {
+        if (GroundType is GroundTypeFirstLayer firstLayer)
+        {
+            firstLayer.EvaluateBorders(this);
+        }
+        else
+        {
+            groundTypeEmpty?.EvaluateBorders(this);
+        }
+    }
+
+    /// <summary>Redraws the borders of the eight neighbours.</summary>
+    public void EvaluateSurroundingBorders()
+    {
+        if (groundTypeEmpty == null)
+        {
+            return;
+        }
+
+        var surrounding = groundTypeEmpty.GetOrderedSurroundingGroundEntities(this);
+        for (var i = 0; i < surrounding.Count; i++)
+        {
+            surrounding[i]?.EvaluateBorders();
+        }
+    }
+
+    /// <summary>
+    /// Back to the template's state: solid layer, no picture, collider on, every child gone (at the end of the
+    /// frame). Type, amount and the other flags stay.
+    /// </summary>
+    public void ResetToPrefab()
+    {
+        SceneObject.Layer = PhysicsLayer.Ground;
+        if (spriteRenderer != null)
+        {
+            spriteRenderer.Sprite = null;
+            spriteRenderer.Enabled = false;
+        }
+
+        if (spriteMask != null)
+        {
+            spriteMask.Sprite = null;
+            spriteMask.Enabled = false;
+        }
+
+        if (boxCollider != null)
+        {
+            boxCollider.Enabled = true;
+        }
+
+        WasMinedByPlayer = false;
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.Destroy();
+        }
+    }
+
+    /// <summary>Empties the cell (drilled, eaten, blown up or fallen), recording its type before the change first.</summary>
+    public void SetGroundTypeEmpty()
+    {
+        ChangedGroundManager.Instance?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
+        ResetToPrefab();
+        if (groundTypeEmpty == null)
+        {
+            Scene.Log.Error($"GroundEntity '{Name}' has no empty ground type to become empty.");
+        }
+        else
+        {
+            GroundType = groundTypeEmpty;
+            groundTypeEmpty.Setup(this, false);
+        }
+
+        WasMinedByPlayer = true;
+    }
+
+    /// <summary>Turns the cell into a rock block (under a building); no change is recorded.</summary>
+    public void SetGroundTypeRockBlock()
+    {
+        ResetToPrefab();
+        SetupDefaultGround();
+        if (groundTypeRockBlocks == null)
+        {
+            Scene.Log.Error($"GroundEntity '{Name}' has no rock block ground type.");
+            return;
+        }
+
+        GroundType = groundTypeRockBlocks;
+        groundTypeRockBlocks.Setup(this, false);
+    }
+
+    /// <summary>Removes the crystals that the four neighbouring ore cells grow into this cell.</summary>
+    public void DestroyNearbyCrystals()
+    {
+        var p = Transform.Position2D;
+        foreach (var (offset, name) in CrystalNeighbours)
+        {
+            var collider = Scene.Physics.OverlapPoint(p + offset, GroundLayers.Solid);
+            if (collider != null)
+            {
+                GroundOverlay.DestroyChildrenNamed(collider.SceneObject, name);
+            }
+        }
+    }
+
+    /// <summary>Whether explosions can touch the cell: not when it is indestructible or a surface cell.</summary>
+    public bool CanExplode() => !Indestructible && !IsFirstLayer();
+
+    /// <summary>An explosion empties the cell; it loses its speleothem.</summary>
+    public void SetEmptyDueToExplosion()
+    {
+        if (!CanExplode())
+        {
+            return;
+        }
+
+        HasSpeleothem = -1;
+        SetGroundTypeEmpty();
+    }
+
+    /// <summary>Turns an empty cell into a mine shaft, recording the change when asked; false for any other cell.</summary>
+    public bool SetupMineShaft(bool groundChanged)
+    {
+        if (GroundType is GroundTypeEmpty empty)
+        {
+            if (groundChanged)
+            {
+                ChangedGroundManager.Instance?.GroundChanged(this, GroundType, false);
+            }
+
+            empty.SetupMineShaft(this);
+            return true;
+        }
+
+        Scene.Log.Warning("GroundEntity.SetupMineShaft() called on a non GroundTypeEmpty groundType");
+        return false;
+    }
+
+    protected override void Awake()
+    {
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+        spriteMask ??= GetComponent<SpriteMask>();
+        boxCollider ??= GetComponent<BoxCollider>();
+    }
+
+    protected override void Start() => FirstFrameSetup();
+
+    private void DrawSpeleothem()
+    {
+        if (!IsAsteroid && HasSpeleothem == -1)
+        {
+            var random = Scene.Random;
+            HasSpeleothem = random.Value() <= speleothemChance ? random.Range(0, 5) : -1;
+            return;
+        }
+
+        HasSpeleothem = -1;
+    }
+
+    private void DrawGas()
+    {
+        if (IsAsteroid || !IsDirt())
+        {
+            HasGas = false;
+            return;
+        }
+
+        HasGas = Scene.Random.Value() <= GasChange && Transform.Position2D.Y < -15f;
+        if (HasGas)
+        {
+            GasEffect.CreateFor(this);
+        }
+    }
+}

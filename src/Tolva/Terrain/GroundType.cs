@@ -1,0 +1,104 @@
+using System.Text.Json.Serialization;
+using Tolva.Engine.Assets;
+using Tolva.Engine.Mathematics;
+
+namespace Tolva.Terrain;
+
+/// <summary>
+/// A designer-authored kind of ground: where world generation places it (noise, threshold, depth band),
+/// how hard it is to drill, what it is worth in points, and how it dresses a cell (<see cref="Setup"/>).
+/// Assets are shared by every cell of the type, so run-time changes (the seed, the normalised band) affect all.
+/// </summary>
+public class GroundType : IAsset
+{
+    /// <summary>Display key of the type; for ores the localisation key of the ore's name.</summary>
+    public string? typeName;
+
+    public float hardness;
+
+    public int points = 25;
+
+    /// <summary>Noise seed, replaced at every new world; not saved.</summary>
+    public int seed;
+
+    public float noiseScale = 0.3f;
+
+    public float threshold = 0.7f;
+
+    /// <summary>Upper bound (a y coordinate) of the preferred depth band; positive values are taken as depths.</summary>
+    public float spawnAreaStart;
+
+    /// <summary>Lower bound of the preferred depth band.</summary>
+    public float spawnAreaEnd;
+
+    /// <summary>Added to the threshold outside the preferred band.</summary>
+    public float spawnAreaModifier = 0.1f;
+
+    private bool badNoiseScaleReported;
+
+    [JsonIgnore]
+    public string AssetName { get; set; } = "New Ground Type";
+
+    [JsonIgnore]
+    public string AssetPath { get; set; } = string.Empty;
+
+    /// <summary>Dresses a cell that has just been given this type. The base type does nothing.</summary>
+    public virtual void Setup(GroundEntity groundEntity, bool loadingFromSave)
+    {
+    }
+
+    /// <summary>Whether this type claims the cell (x, y): its noise, times the multiplier, is strictly above the row's threshold.</summary>
+    public bool NoiseValueHigherThanThreshold(int x, int y, float multiplier)
+    {
+        if (!(noiseScale > 0f))
+        {
+            if (!badNoiseScaleReported)
+            {
+                badNoiseScaleReported = true;
+                Engine.Scene.Scene.Current?.Log.Error($"Ground type '{AssetName}' has noise scale {noiseScale}; it must be above 0, so the type claims no cells.");
+            }
+
+            return false;
+        }
+
+        var noise = PerlinNoise.Sample(NoiseCoordinate(x), NoiseCoordinate(y));
+        return noise * multiplier > GetThreshold(y);
+    }
+
+    /// <summary>The threshold for row y: the plain threshold inside the depth band (bounds included), raised outside it.</summary>
+    public float GetThreshold(int y)
+    {
+        NormaliseSpawnArea();
+        return y > spawnAreaStart || y < spawnAreaEnd ? threshold + spawnAreaModifier : threshold;
+    }
+
+    /// <summary>Turns a band entered as depths into y coordinates, and an upside-down band into a one-row band at its start.</summary>
+    private void NormaliseSpawnArea()
+    {
+        if (spawnAreaStart >= 0f)
+        {
+            spawnAreaStart = -spawnAreaStart;
+        }
+
+        if (spawnAreaEnd >= 0f)
+        {
+            spawnAreaEnd = -spawnAreaEnd;
+        }
+
+        if (spawnAreaEnd > spawnAreaStart)
+        {
+            spawnAreaEnd = spawnAreaStart - 1f;
+        }
+    }
+
+    /// <summary>
+    /// (c + seed) / noiseScale. Worked in double and brought into the noise's 256-unit period, because seeds run
+    /// to a million and a float that large has no fraction left: the pattern would break into blocks.
+    /// </summary>
+    private float NoiseCoordinate(int c)
+    {
+        var u = ((double)c + seed) / noiseScale;
+        u -= Math.Floor(u / 256.0) * 256.0;
+        return (float)u;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Rendering;
+
+namespace Tolva.Terrain;
+
+/// <summary>Ores, crystals, emeralds, oil and magma: cells with an amount and an ore picture.</summary>
+public class GroundTypeOre : GroundType
+{
+    public const string OreChildName = "Ore";
+
+    /// <summary>Where each crystal child stands (a neighbour cell) and how it is turned, so it grows out of that face.</summary>
+    private static readonly (string Name, Vector3 Position, float Rotation)[] CrystalPlaces =
+    {
+        ("Crystal-Top", new Vector3(0f, 1f, 0f), 0f),
+        ("Crystal-Right", new Vector3(-1f, 0f, 0f), 90f),
+        ("Crystal-Bottom", new Vector3(0f, -1f, 0f), 180f),
+        ("Crystal-Left", new Vector3(1f, 0f, 0f), -90f),
+    };
+
+    /// <summary>Authoring order; nothing in the game reads it.</summary>
+    public int order;
+
+    /// <summary>Drilling adds the amount to the emeralds instead of the cargo.</summary>
+    public bool isEmerald;
+
+    /// <summary>While drilled, the amount is the environment temperature.</summary>
+    public bool isMagma;
+
+    /// <summary>Drilling adds the amount to the energy instead of the cargo.</summary>
+    public bool isOil;
+
+    public int pricePerKg;
+
+    public int amountKgMin = 100;
+
+    public int amountKgMax = 300;
+
+    public float amountMaxChance = 0.3f;
+
+    /// <summary>Authoring value (kg/m3); nothing in the game reads it.</summary>
+    public float densityOre;
+
+    public Sprite? oreSpriteMin;
+
+    public Sprite? oreSprite;
+
+    public Sprite? oreHeapSprite;
+
+    /// <summary>Localisation key of the ore's description (market info).</summary>
+    public string? description;
+
+    /// <summary>Cells of this type grow crystals into their four neighbours.</summary>
+    public bool isCrystal;
+
+    /// <summary>Crystal pictures; only for crystal ores.</summary>
+    public List<Sprite>? CrystalsSprites;
+
+    /// <summary>The ore's name in the chosen language (the key itself while no localisation is loaded).</summary>
+    public string GetTypeName() => OreText.Localize(typeName);
+
+    /// <summary>The ore's description in the chosen language.</summary>
+    public string GetDescription() => OreText.Localize(description);
+
+    public override void Setup(GroundEntity groundEntity, bool loadingFromSave)
+    {
+        var random = groundEntity.Scene.Random;
+        var rich = random.Value() < amountMaxChance;
+        groundEntity.AmountKg = rich ? amountKgMax : amountKgMin;
+        var flip = random.Range(0, 2) == 1;
+        GroundOverlay.Add(groundEntity, OreChildName, PhysicsLayer.Default, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), 0f, new SpriteRenderer
+        {
+            Sprite = rich ? oreSprite : oreSpriteMin,
+            SortingLayerName = GroundLayers.SortingOre,
+            SortingOrder = 3,
+            MaskInteraction = SpriteMaskInteraction.VisibleInsideMask,
+            FlipX = flip,
+        });
+
+        if (isCrystal)
+        {
+            AddCrystals(groundEntity);
+        }
+    }
+
+    private void AddCrystals(GroundEntity groundEntity)
+    {
+        var random = groundEntity.Scene.Random;
+        foreach (var (name, position, rotation) in CrystalPlaces)
+        {
+            var sprite = CrystalsSprites is { Count: > 0 } ? CrystalsSprites[random.Index(CrystalsSprites.Count)] : null;
+            GroundOverlay.Add(groundEntity, name, PhysicsLayer.Border, position, Vector3.One, rotation, new SpriteRenderer
+            {
+                Sprite = sprite,
+                SortingLayerName = GroundLayers.SortingGround,
+                SortingOrder = -1,
+                FlipX = random.Value() > 0.5f,
+            });
+        }
+    }
+}

@@ -1,0 +1,508 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Routines;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+
+namespace Tolva.Terrain;
+
+/// <summary>
+/// Builds the world of ground cells for a new game, one step per frame so that the loading slider moves:
+/// the noise grid, the side strips that turn to rock toward the outside, the surface row, the upside-down
+/// row at the bottom, the asteroids, and the background and sky objects sized to the world. Afterwards a
+/// border pass draws the cave edges over several frames.
+/// </summary>
+public sealed class WorldSpawner : Component
+{
+    public const string ObjectName = "World Spawner";
+
+    /// <summary>Narrower side strips leave the sky walls without width, and below 3 the strip formula divides by zero.</summary>
+    public const int MinimumSidesWidth = 6;
+
+    /// <summary>Cells the border pass redraws per frame.</summary>
+    public const int BorderPassCellsPerFrame = 25;
+
+    internal ObjectTemplate? groundEntityGameObjectPrefab;
+    internal int gridWidth = 100;
+    internal int gridHeight = 500;
+    internal int gridSidesWidth = 10;
+    internal int skyHeight = 680;
+    internal Sprite? backgroundSprite;
+    internal Sprite? backgroundMagmaSprite;
+    internal SceneObject? backgroundSkyObject;
+    internal SceneObject? topLayerBackgroundObject;
+    internal SceneObject? mainParentObject;
+    internal SceneObject? groundParentObject;
+    internal GroundTypeDirt? groundTypeDirt;
+    internal GroundTypeEmpty? groundTypeEmpty;
+    internal GroundTypeFirstLayer? groundTypeFirstLayer;
+    internal GroundTypeFirstLayer? groundTypeUpIsDown;
+    internal GroundTypeRock? groundTypeRock;
+    internal List<GroundType> groundTypes = new();
+    internal SceneObject? asteroidsParentObject;
+    internal List<Vector2> asteroidPositions = new();
+    internal bool asteroidSizeFixed;
+    internal List<Vector2> asteroidSizeRanges = new();
+    internal List<GroundTypeList> asteroidGroundTypesList = new();
+    internal Slider? sliderLoading;
+    internal UpIsDown? upIsDown;
+    internal int gridStartPosX;
+    internal int gridEndPosX;
+    internal int gridEndPosY;
+
+    private readonly List<SceneObject> backgroundObjects = new();
+    private readonly List<SceneObject> skyBorderObjects = new();
+    private Coroutine? borderPass;
+
+    /// <summary>Leftmost column of the world (the outer edge of the left side strip).</summary>
+    public int WorldLeftX => gridStartPosX - gridSidesWidth;
+
+    /// <summary>Rightmost column of the world.</summary>
+    public int WorldRightX => gridEndPosX + gridSidesWidth;
+
+    /// <summary>The row of the upside-down surface, at the bottom of the world.</summary>
+    public int UpIsDownRowY => -gridHeight - 2;
+
+    /// <summary>Whether a border pass is still walking the world.</summary>
+    public bool BorderPassRunning => borderPass is { IsRunning: true };
+
+    public static string CellName(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"GroundEntity ({x}, {y})");
+
+    public static string AsteroidCellName(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"AsteroidEntity ({x}, {y})");
+
+    /// <summary>The new-world routine; reports true when the world stands (its border pass goes on afterwards).</summary>
+    public IEnumerator SpawnWorldCoroutine(Action<bool>? onCompleted)
+    {
+        SetSlider(0f);
+        yield return null;
+
+        DestroyGroundEntities();
+        SetSlider(5f);
+        yield return null;
+
+        DrawNewSeeds();
+        SpawnGrid();
+        SetSlider(60f);
+        yield return null;
+
+        SpawnSurfaceRow();
+        SetSlider(83f);
+        yield return null;
+
+        SpawnSideStrip(WorldLeftX, gridStartPosX - 1, leftStrip: true);
+        SetSlider(86f);
+        yield return null;
+
+        SpawnSideStrip(gridEndPosX + 1, WorldRightX, leftStrip: false);
+        SetSlider(89f);
+        yield return null;
+
+        SetupTopLayerBackground();
+        SetSlider(92f);
+        yield return null;
+
+        SpawnBackground();
+        SetSlider(94f);
+        yield return null;
+
+        SetupBackgroundSky();
+        SetSlider(95f);
+        yield return null;
+
+        SpawnSkyBorders();
+        SetSlider(96f);
+        yield return null;
+
+        SpawnAsteroids();
+        SetSlider(97f);
+        yield return null;
+
+        upIsDown?.SetupUpIsDown(gridWidth, gridHeight);
+        SpawnUpIsDownRow();
+        SetSlider(100f);
+        yield return null;
+
+        StartBorderPass();
+        onCompleted?.Invoke(true);
+    }
+
+    /// <summary>Gives a cell its type by the noise rule: dirt in the two top rows, else the first type in list order that claims it, else dirt.</summary>
+    public void AssignGroundType(GroundEntity groundEntity, int x, int y)
+    {
+        if (y > -2)
+        {
+            groundEntity.GroundType = groundTypeDirt;
+            return;
+        }
+
+        foreach (var groundType in groundTypes)
+        {
+            if (groundType.NoiseValueHigherThanThreshold(x, y, 1f))
+            {
+                groundEntity.GroundType = groundType;
+                return;
+            }
+        }
+
+        groundEntity.GroundType = groundTypeDirt;
+    }
+
+    /// <summary>Creates one cell from the template at the position, named, under the ground parent.</summary>
+    public SceneObject? InstantiateGroundEntity(Vector3 spawnPosition, string name) =>
+        InstantiateCell(spawnPosition, name, groundParentObject);
+
+    /// <summary>Destroys every cell of the world (at the end of the frame) and stops a border pass that is walking it.</summary>
+    public void DestroyGroundEntities()
+    {
+        StopBorderPass();
+        DestroyChildren(groundParentObject);
+        DestroyChildren(asteroidsParentObject);
+    }
+
+    /// <summary>The two tiled backgrounds behind the upper and the lower half of the grid; those of an earlier world go.</summary>
+    public void SpawnBackground()
+    {
+        DestroyAll(backgroundObjects);
+        var a = (float)(gridHeight / 2);
+        var width = WorldWidth;
+        backgroundObjects.Add(CreateBackground("Background", backgroundSprite, new Vector3(0.5f, -0.5f * a - 0.5f, -0.01f), new Vector2(width, a + 2f), 10));
+        backgroundObjects.Add(CreateBackground("BackgroundMagma", backgroundMagmaSprite, new Vector3(0.5f, -1.5f * a - 1.5f, -0.01f), new Vector2(width, a), 9));
+    }
+
+    public void SetupBackgroundSky()
+    {
+        if (backgroundSkyObject != null)
+        {
+            backgroundSkyObject.Transform.LocalScale = new Vector3(WorldWidth, skyHeight, 0f);
+        }
+    }
+
+    public void SetupTopLayerBackground()
+    {
+        if (topLayerBackgroundObject == null)
+        {
+            return;
+        }
+
+        if (topLayerBackgroundObject.GetComponent<SpriteRenderer>() is { } strip)
+        {
+            strip.Size = new Vector2(WorldWidth, 0.25f);
+        }
+
+        if (topLayerBackgroundObject.Transform.ChildCount > 0 && topLayerBackgroundObject.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() is { } child)
+        {
+            child.Size = new Vector2(WorldWidth, 1f);
+        }
+    }
+
+    /// <summary>The invisible walls of the sky: over the outer side strips, and a lid; those of an earlier world go.</summary>
+    public void SpawnSkyBorders()
+    {
+        DestroyAll(skyBorderObjects);
+        var s = gridSidesWidth;
+        var wallHeightCentre = 0.5f * skyHeight + 0.5f;
+        skyBorderObjects.Add(CreateSkyBorder("SkyBorderLeft", new Vector3(s - 5, skyHeight, 0f), new Vector3(gridStartPosX - 3 - 0.5f * s, wallHeightCentre, 0f)));
+        skyBorderObjects.Add(CreateSkyBorder("SkyBorderRight", new Vector3(s - 5, skyHeight, 0f), new Vector3(gridEndPosX + 3 + 0.5f * s, wallHeightCentre, 0f)));
+        skyBorderObjects.Add(CreateSkyBorder("SkyBorderTop", new Vector3(gridWidth + 25, 1f, 0f), new Vector3(0.5f, skyHeight - 18.5f, 0f)));
+    }
+
+    /// <summary>Starts the border pass over the whole world, in place of one that may still be running.</summary>
+    public Coroutine StartBorderPass()
+    {
+        StopBorderPass();
+        borderPass = StartCoroutine(EvaluateEmptyBorders());
+        return borderPass;
+    }
+
+    /// <summary>
+    /// The border pass: a frame later (when new cells sit on their final layers), redraws every empty, shaft and
+    /// surface cell and its neighbours, one cell in the first frame and then 25 a frame.
+    /// </summary>
+    public IEnumerator EvaluateEmptyBorders()
+    {
+        yield return null;
+
+        var cells = CollectBorderCells();
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.SceneObject.IsAlive)
+            {
+                cell.EvaluateBorders();
+                cell.EvaluateSurroundingBorders();
+            }
+
+            if (i % BorderPassCellsPerFrame == 0)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (gridSidesWidth < MinimumSidesWidth)
+        {
+            Scene.Log.Error($"World Spawner: the side strips are {gridSidesWidth} columns wide; they need at least {MinimumSidesWidth}, so {MinimumSidesWidth} are used.");
+            gridSidesWidth = MinimumSidesWidth;
+        }
+
+        gridStartPosX = -(gridWidth / 2);
+        gridEndPosX = gridWidth / 2 + 1;
+        gridEndPosY = -gridHeight - 1;
+        upIsDown ??= Scene.Find("Up is Down")?.GetComponent<UpIsDown>();
+    }
+
+    private float WorldWidth => gridWidth + 2 * gridSidesWidth + 2;
+
+    private void SetSlider(float value)
+    {
+        if (sliderLoading != null)
+        {
+            sliderLoading.Value = value;
+        }
+    }
+
+    private void DrawNewSeeds()
+    {
+        foreach (var groundType in groundTypes)
+        {
+            groundType.seed = Scene.Random.Range(0, 999999);
+        }
+    }
+
+    private void SpawnGrid()
+    {
+        for (var x = gridStartPosX; x <= gridEndPosX; x++)
+        {
+            for (var y = 0; y >= gridEndPosY; y--)
+            {
+                if (CreateCell(x, y, CellName(x, y)) is { } cell)
+                {
+                    AssignGroundType(cell, x, y);
+                }
+            }
+        }
+    }
+
+    private void SpawnSurfaceRow()
+    {
+        for (var x = WorldLeftX; x <= WorldRightX; x++)
+        {
+            if (CreateCell(x, 1, CellName(x, 1)) is { } cell)
+            {
+                cell.GroundType = groundTypeFirstLayer;
+            }
+        }
+    }
+
+    /// <summary>The upside-down row carries the names of the surface cells of its columns.</summary>
+    private void SpawnUpIsDownRow()
+    {
+        var y = UpIsDownRowY;
+        for (var x = WorldLeftX; x <= WorldRightX; x++)
+        {
+            if (CreateCell(x, y, CellName(x, 1)) is { } cell)
+            {
+                cell.GroundType = groundTypeUpIsDown;
+            }
+        }
+    }
+
+    /// <summary>A side strip from column a to b: rock on its outer half, toward the grid ordinary ground up to one chance in two.</summary>
+    private void SpawnSideStrip(int a, int b, bool leftStrip)
+    {
+        var w = (float)(b - a - 1);
+        var h = w / 2f;
+        var random = Scene.Random;
+        for (var x = a; x <= b; x++)
+        {
+            var d = x - a;
+            var v = leftStrip ? d - h : h - d;
+            var p = MathF.Min(MathF.Max(2f * v, 0f) / w, 0.5f);
+            for (var y = 0; y >= gridEndPosY; y--)
+            {
+                if (CreateCell(x, y, CellName(x, y)) is not { } cell)
+                {
+                    continue;
+                }
+
+                if (random.Value() <= p)
+                {
+                    AssignGroundType(cell, x, y);
+                }
+                else
+                {
+                    cell.GroundType = groundTypeRock;
+                }
+            }
+        }
+    }
+
+    private void SpawnAsteroids()
+    {
+        var random = Scene.Random;
+        for (var i = 0; i < asteroidPositions.Count; i++)
+        {
+            if (i >= asteroidSizeRanges.Count)
+            {
+                Scene.Log.Warning($"World Spawner: asteroid {i} has no size range; it is left out.");
+                continue;
+            }
+
+            var centre = asteroidPositions[i];
+            var size = asteroidSizeRanges[i];
+            int width;
+            int height;
+            if (asteroidSizeFixed)
+            {
+                width = GameMath.RoundToInt(size.X);
+                height = GameMath.RoundToInt(size.Y);
+            }
+            else
+            {
+                width = GameMath.RoundToInt(random.Range(size.X, size.Y));
+                height = GameMath.RoundToInt(random.Range(size.X, size.Y));
+            }
+
+            var candidates = i < asteroidGroundTypesList.Count ? asteroidGroundTypesList[i].groundTypes : null;
+            SpawnAsteroid(centre, width, height, candidates);
+        }
+    }
+
+    private void SpawnAsteroid(Vector2 centre, int width, int height, List<GroundType>? candidates)
+    {
+        var x0 = GameMath.RoundToInt(centre.X - width / 2f);
+        var x1 = GameMath.RoundToInt(centre.X + width / 2f);
+        var y1 = GameMath.RoundToInt(centre.Y + height / 2f);
+        var y0 = GameMath.RoundToInt(centre.Y - height / 2f);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var y = y1; y >= y0; y--)
+            {
+                if (InstantiateCell(new Vector3(x, y, 0f), AsteroidCellName(x, y), asteroidsParentObject)?.GetComponent<GroundEntity>() is not { } cell)
+                {
+                    continue;
+                }
+
+                cell.IsAsteroid = true;
+                if (x == x0 || x == x1 || y == y0 || y == y1)
+                {
+                    cell.GroundType = groundTypeEmpty;
+                    continue;
+                }
+
+                cell.GroundType = groundTypeDirt;
+                if (candidates == null)
+                {
+                    continue;
+                }
+
+                foreach (var candidate in candidates)
+                {
+                    if (candidate.NoiseValueHigherThanThreshold(x, y, 1.5f))
+                    {
+                        cell.GroundType = candidate;
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    private GroundEntity? CreateCell(int x, int y, string name) =>
+        InstantiateGroundEntity(new Vector3(x, y, 0f), name)?.GetComponent<GroundEntity>();
+
+    private SceneObject? InstantiateCell(Vector3 position, string name, SceneObject? parent)
+    {
+        if (groundEntityGameObjectPrefab == null)
+        {
+            return null;
+        }
+
+        var cell = groundEntityGameObjectPrefab.Instantiate(Scene, position, null, parent?.Transform);
+        cell.Name = name;
+        return cell;
+    }
+
+    private SceneObject CreateBackground(string name, Sprite? sprite, Vector3 position, Vector2 size, int order)
+    {
+        var background = Scene.CreateObject(name, mainParentObject?.Transform);
+        background.Transform.Position = position;
+        background.AddComponent(new SpriteRenderer
+        {
+            Sprite = sprite,
+            DrawMode = SpriteDrawMode.Tiled,
+            Size = size,
+            SortingLayerName = GroundLayers.SortingBackgroundBehindGround,
+            SortingOrder = order,
+        });
+        return background;
+    }
+
+    private SceneObject CreateSkyBorder(string name, Vector3 scale, Vector3 position)
+    {
+        var wall = Scene.CreateObject(name);
+        wall.Transform.LocalScale = scale;
+        wall.Transform.Position = position;
+        wall.AddComponent<BoxCollider>();
+        return wall;
+    }
+
+    private List<GroundEntity> CollectBorderCells()
+    {
+        var cells = new List<GroundEntity>();
+        if (groundParentObject == null)
+        {
+            return cells;
+        }
+
+        foreach (var child in groundParentObject.Transform.Children)
+        {
+            var layer = child.SceneObject.Layer;
+            if ((layer == PhysicsLayer.GroundEmpty || layer == PhysicsLayer.MineShaft || layer == PhysicsLayer.GroundFirstLayer)
+                && child.SceneObject.IsAlive && child.SceneObject.GetComponent<GroundEntity>() is { } cell)
+            {
+                cells.Add(cell);
+            }
+        }
+
+        return cells;
+    }
+
+    private void StopBorderPass()
+    {
+        if (borderPass != null)
+        {
+            StopCoroutine(borderPass);
+            borderPass = null;
+        }
+    }
+
+    private static void DestroyChildren(SceneObject? parent)
+    {
+        if (parent == null)
+        {
+            return;
+        }
+
+        foreach (var child in parent.Transform.Children)
+        {
+            child.SceneObject.Destroy();
+        }
+    }
+
+    private static void DestroyAll(List<SceneObject> objects)
+    {
+        foreach (var sceneObject in objects)
+        {
+            sceneObject.Destroy();
+        }
+
+        objects.Clear();
+    }
+}
