@@ -6,7 +6,7 @@ using Tolva.Engine.Rendering;
 namespace Tolva.Art;
 
 /// <summary>
-/// The tiled pictures behind the ground (the cave wall above, the hot deep below), the sky, and the two
+/// The tiled pictures behind the ground (the cave wall above, the hot deep below), and the two
 /// strips behind the surface row. Each has its own repeating texture, so the renderer can tile it.
 /// </summary>
 public static class TerrainBackgroundArt
@@ -15,7 +15,6 @@ public static class TerrainBackgroundArt
     {
         sprites.Add(TerrainSpriteNames.Background, Tiled(CaveWall(TerrainSpriteNames.Background, TerrainPalette.Cave, null, 500), new Vector2(0.5f, 0.5f)));
         sprites.Add(TerrainSpriteNames.BackgroundMagma, Tiled(CaveWall(TerrainSpriteNames.BackgroundMagma, TerrainPalette.Deep, TerrainPalette.Glow, 510), new Vector2(0.5f, 0.5f)));
-        sprites.Add(TerrainSpriteNames.Sky, SkyGradient());
         sprites.Add(TerrainSpriteNames.TopLayerSoil, Tiled(Soil(), new Vector2(0.5f, 0.5f)));
         sprites.Add(TerrainSpriteNames.TopLayerHills, Tiled(Hills(), new Vector2(0.5f, 0.5f)));
     }
@@ -73,31 +72,6 @@ public static class TerrainBackgroundArt
         }
 
         return canvas;
-    }
-
-    /// <summary>The sky from a pale horizon to deep blue, dithered so the long stretch shows no bands.</summary>
-    private static Sprite SkyGradient()
-    {
-        const int size = 256;
-        var canvas = new PixelCanvas(TerrainSpriteNames.Sky, size, size);
-        var ramp = TerrainPalette.Sky;
-        for (var y = 0; y < size; y++)
-        {
-            // Row 0 is the top of the sky; the horizon is at the bottom.
-            var t = 1f - y / (float)(size - 1);
-            var height = MathF.Pow(t, 0.7f) * (ramp.Length - 1);
-            for (var x = 0; x < size; x++)
-            {
-                var i = (int)MathF.Floor(height);
-                var f = height - i;
-                var a = ramp[ramp.Length - 1 - Math.Min(i, ramp.Length - 1)];
-                var b = ramp[ramp.Length - 1 - Math.Min(i + 1, ramp.Length - 1)];
-                canvas.Set(x, y, Color.Lerp(a, b, f));
-            }
-        }
-
-        canvas.Texture.Filter = FilterMode.Bilinear;
-        return canvas.ToSprite(size, new Vector2(0.5f, 0f));
     }
 
     /// <summary>The cut face of the topsoil, seen where the top row has been dug away.</summary>

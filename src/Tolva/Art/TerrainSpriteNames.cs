@@ -39,7 +39,6 @@ public static class TerrainSpriteNames
 
     public const string Background = "Terrain/Background";
     public const string BackgroundMagma = "Terrain/BackgroundMagma";
-    public const string Sky = "Terrain/Sky";
     public const string TopLayerSoil = "Terrain/TopLayer/Soil";
     public const string TopLayerHills = "Terrain/TopLayer/Hills";
 

@@ -56,9 +56,12 @@ public static partial class GameScene
         var ground = scene.CreateObject("Ground", world.Transform);
         var asteroids = scene.CreateObject("Asteroids", world.Transform);
 
-        var sky = scene.CreateObject("Background Sky", world.Transform);
-        sky.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
-        sky.AddComponent(new SpriteRenderer { Sprite = assets.Sprites.Get(TerrainSpriteNames.Sky), SortingLayerName = "Sky" });
+        // The sky stands on the surface; the world stretches it to its own width and height.
+        var sky = scene.Find(SkyName);
+        if (sky != null)
+        {
+            sky.Transform.Position = new Vector3(0.5f, size.SkyHeight / 2f + 0.5f, 0f);
+        }
 
         var topLayer = scene.CreateObject("Top Layer Background", world.Transform);
         topLayer.Transform.Position = new Vector3(0.5f, 0.625f, 0f);

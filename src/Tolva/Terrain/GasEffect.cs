@@ -1,3 +1,6 @@
+using System.Numerics;
+using Tolva.Presentation;
+
 namespace Tolva.Terrain;
 
 /// <summary>The marker of a gas pocket, made from the effect manager's gas template when the scene has one.</summary>
@@ -5,5 +8,7 @@ internal static class GasEffect
 {
     public static void CreateFor(GroundEntity groundEntity)
     {
+        var template = EffectManager.Instance?.GasEffectPrefab;
+        template?.Instantiate(groundEntity.Scene, groundEntity.Transform.Position, Quaternion.Identity, groundEntity.Transform);
     }
 }

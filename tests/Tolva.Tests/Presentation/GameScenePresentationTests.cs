@@ -18,7 +18,7 @@ public sealed class GameScenePresentationTests
             var log = new MemoryLogSink();
             var scene = GameScene.Create(
                 GameServices.Create(folder, new Log(log), seed: 3),
-                new GameOptions { Language = code, DemoOperatorMessage = true, WorldSize = new WorldSize(20, 20, 4, 40) });
+                new GameOptions { Language = code, DemoOperatorMessage = true, WorldSize = new WorldSize(20, 20, 6, 40) });
             var panel = scene.Find("UI/UI Operator")!.GetComponent<UIOperator>()!;
             var expected = UIOperator.Prefix + I18n.Instance!.Localize("operator_new_game_0");
 

@@ -1,0 +1,77 @@
+using Tolva.Engine.Physics;
+using Tolva.Terrain;
+
+namespace Tolva.Tests.Terrain;
+
+public class ChangedGroundManagerTests
+{
+    [Fact]
+    public void A_cell_changed_twice_keeps_its_first_record()
+    {
+        using var terrain = TerrainScene.Empty();
+        var cells = terrain.Patch(200, -20, "#o#");
+        var ore = cells[(201, -20)];
+        var oreType = ore.GroundType;
+        ore.SetGroundTypeEmpty();
+        ore.GroundType = terrain.Spawner.groundTypeDirt;
+        ore.SetGroundTypeEmpty();
+        var manager = ChangedGroundManager.Instance!;
+        Assert.Equal(1, manager.Count);
+        Assert.Same(oreType, manager.GetRecord(ore)!.Type);
+
+        manager.ClearChangedGroundEntities();
+        Assert.Equal(0, manager.Count);
+        Assert.Null(manager.GetRecord(ore));
+    }
+
+    [Fact]
+    public void Reverting_puts_every_changed_cell_back_to_its_recorded_type_and_empties_the_registry()
+    {
+        using var terrain = TerrainScene.Empty();
+        var cells = terrain.Patch(200, -20, "###", "#o#", "#.#");
+        var ore = cells[(201, -21)];
+        var shaft = cells[(201, -22)];
+        var oreType = ore.GroundType;
+        ore.SetGroundTypeEmpty();
+        shaft.SetupMineShaft(true);
+        terrain.Scene.RunFrame();
+
+        var manager = ChangedGroundManager.Instance!;
+        manager.RevertGroundChanges();
+        terrain.Scene.RunFrame();
+        Assert.Equal(0, manager.Count);
+        Assert.Same(oreType, ore.GroundType);
+        Assert.Equal(PhysicsLayer.Ground, ore.SceneObject.Layer);
+        Assert.True(ore.SpriteRenderer!.Enabled);
+        Assert.NotNull(ore.SceneObject.FindChild(GroundTypeOre.OreChildName));
+        Assert.False(ore.WasMinedByPlayer);
+        Assert.Equal(PhysicsLayer.GroundEmpty, shaft.SceneObject.Layer);
+
+        manager.RevertGroundChanges();
+        Assert.Same(oreType, ore.GroundType);
+    }
+
+    [Fact]
+    public void A_mine_shaft_emptied_again_comes_back_as_a_shaft_on_revert()
+    {
+        using var terrain = TerrainScene.Empty();
+        var shaft = terrain.Patch(200, -20, "#.#")[(201, -20)];
+        shaft.SetupMineShaft(false);
+        shaft.SetGroundTypeEmpty();
+        Assert.True(ChangedGroundManager.Instance!.GetRecord(shaft)!.WasMineShaft);
+        Assert.Equal(PhysicsLayer.GroundEmpty, shaft.SceneObject.Layer);
+        ChangedGroundManager.Instance.RevertGroundChanges();
+        Assert.Equal(PhysicsLayer.MineShaft, shaft.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void A_second_manager_removes_itself_and_the_first_stays_the_instance()
+    {
+        using var terrain = TerrainScene.Empty();
+        var first = ChangedGroundManager.Instance;
+        var second = terrain.Scene.CreateObject("Another").AddComponent<ChangedGroundManager>();
+        terrain.Scene.RunFrame();
+        Assert.Same(first, ChangedGroundManager.Instance);
+        Assert.True(second.SceneObject.IsDestroyed);
+    }
+}
