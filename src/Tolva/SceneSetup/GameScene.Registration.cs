@@ -1,6 +1,7 @@
 using Tolva.Art;
 using Tolva.Engine.Scene;
 using Tolva.Terrain;
+using Tolva.Vehicle;
 
 namespace Tolva.SceneSetup;
 
@@ -9,10 +10,12 @@ public static partial class GameScene
     static partial void RegisterAssetTypes(Scene scene)
     {
         GroundTypeCatalogue.RegisterTypes(scene.Assets);
+        VehicleAssetTypes.Register(scene.Assets);
     }
 
     static partial void RegisterArt(Scene scene)
     {
         TerrainArt.Register(scene.Assets);
+        VehicleArt.Register(scene.Assets);
     }
 }

@@ -1,0 +1,33 @@
+using Tolva.Engine.Assets;
+using Tolva.Vehicle;
+
+namespace Tolva.Economy;
+
+/// <summary>A kind of fuel: its name, the unit shown after amounts and its price at the energy station.</summary>
+public sealed class EnergyType : IAsset
+{
+    /// <summary>Kinds of fuel; descriptive only.</summary>
+    public enum TypeOfEnergy
+    {
+        Diesel = 0,
+        Gasoline = 1,
+        Kerosene = 2,
+        Nuclear = 3,
+        Fusion = 4,
+        Exotic = 5,
+    }
+
+    public string typeName = "";
+    public TypeOfEnergy typeOfEnergy;
+    public string unit = "";
+    public int pricePerUnit;
+    public string description = "";
+
+    public string AssetName { get; set; } = "";
+
+    public string AssetPath { get; set; } = "";
+
+    public string GetTypeName() => VehicleNotices.Localize(typeName);
+
+    public string GetDescription() => VehicleNotices.Localize(description);
+}

@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tolva.Engine.Diagnostics;
+
+namespace Tolva.Persistence;
+
+/// <summary>
+/// Writes and reads save payloads: one compact JSON object whose members are the record's field names.
+/// Members missing from the JSON keep the record's defaults and members the record lacks are ignored, so
+/// payloads of older and newer versions of the game still load.
+/// </summary>
+public static class SavePayload
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = false,
+        PropertyNamingPolicy = null,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+    };
+
+    public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);
+
+    /// <summary>The record in the JSON, or none (with an error naming the owner in the log) when it cannot be read.</summary>
+    public static T? Read<T>(string? json, Log log, string owner) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            log.Error($"{owner}: the saved data is empty; nothing was loaded.");
+            return null;
+        }
+
+        try
+        {
+            var record = JsonSerializer.Deserialize<T>(json, Options);
+            if (record == null)
+            {
+                log.Error($"{owner}: the saved data holds no {typeof(T).Name}; nothing was loaded.");
+            }
+
+            return record;
+        }
+        catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            log.Error($"{owner}: the saved data could not be read ({error.Message}); nothing was loaded.");
+            return null;
+        }
+    }
+
+    /// <summary>A float read from a file, or the fallback when it is not a finite number.</summary>
+    public static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
+}

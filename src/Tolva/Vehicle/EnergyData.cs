@@ -1,0 +1,9 @@
+namespace Tolva.Vehicle;
+
+/// <summary>The saved tank: its true content.</summary>
+public sealed class EnergyData
+{
+    public float AbsoluteEnergy { get; set; }
+
+    public bool RefuelAdviceGiven { get; set; }
+}

@@ -1,0 +1,325 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Routines;
+using Tolva.Engine.Scene;
+using Tolva.Persistence;
+using Tolva.Presentation;
+
+namespace Tolva.Vehicle;
+
+/// <summary>
+/// The vehicle's health. Hard landings and a temperature outside the safe band wear it every physics tick;
+/// explosions and rubble hit it; repairs restore it at once or over time, and a shield absorbs part of each
+/// hit. <see cref="Hull"/> is what the displays show; the true value decides death and saving.
+/// </summary>
+public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
+{
+    internal float maxTempBeforeDamage = 90f;
+    internal float minTempBeforeDamage = -40f;
+    internal float tempDamagePerUnit = 0.05f;
+    internal float fallDamageExponent = 1.5f;
+    internal float saveFallSpeed = 3f;
+    internal AnimationCurve suspensionCurve = AnimationCurve.EaseInOut(0f, 0f, 0.5f, 1f);
+    internal float suspensionDuration = 0.5f;
+    internal float suspensionMaxAmount = 0.01f;
+    internal float suspensionAmountMultiplier = 0.004f;
+    internal List<string> DeathTexts = new();
+
+    private Player player = null!;
+    private Rigidbody? rb;
+    private ShownValueFill changeHullOverTime = null!;
+    private Coroutine? repairRoutine;
+    private Coroutine? shieldRoutine;
+    private Coroutine? suspensionEffectCoroutine;
+    private UIAlert? uIAlert;
+    private Vector3 originalLocalPosBodyAndDrill;
+    private float fallSpeed;
+    private float shieldedAmount;
+    private bool repairAdviceGiven;
+    private bool tempAdviceGiven;
+
+    internal float absoluteHull;
+
+    public float Hull { get; private set; } = 100f;
+
+    public float AbsoluteHull => absoluteHull;
+
+    /// <summary>Set while the repair item's bots are at work.</summary>
+    public bool RepairBotsActive { get; set; }
+
+    public float ShieldedAmount => shieldedAmount;
+
+    protected override void Awake()
+    {
+        player = GetComponent<Player>()!;
+        rb = GetComponent<Rigidbody>();
+        changeHullOverTime = new ShownValueFill(10f, step => Hull = MathF.Min(Hull + step, player.MaxHull));
+    }
+
+    protected override void Start()
+    {
+        uIAlert = Scene.Find(UIAlert.ObjectPath)?.GetComponent<UIAlert>();
+        originalLocalPosBodyAndDrill = player.PlayerBodyAndDrill?.Transform.LocalPosition ?? Vector3.Zero;
+        Initialize();
+    }
+
+    /// <summary>A full hull of the installed hull piece.</summary>
+    public void Initialize()
+    {
+        StopRepairs();
+        Hull = absoluteHull = player.MaxHull;
+        fallSpeed = 0f;
+        repairAdviceGiven = false;
+        tempAdviceGiven = false;
+    }
+
+    public void PhysicsTick()
+    {
+        FallDamage();
+        TemperatureDamage();
+    }
+
+    /// <summary>The one way to damage or heal. A shield absorbs part of every hit; a true hull that rounds to 0 ends the run.</summary>
+    public void UpdateHull(float amount, bool overTime)
+    {
+        var maxHull = player.MaxHull;
+        var change = MathF.Min(amount, maxHull - absoluteHull);
+        if (change < 0f && shieldedAmount > 0f)
+        {
+            Scene.Log.Info("Shield: " + shieldedAmount.ToString(CultureInfo.InvariantCulture));
+            change = MathF.Min(change + shieldedAmount, 0f);
+        }
+
+        if (change < 0f)
+        {
+            uIAlert?.ShowDamageEffect();
+        }
+
+        Scene.Log.Info("Update Hull by: " + change.ToString(CultureInfo.InvariantCulture));
+        absoluteHull += change;
+
+        if (!repairAdviceGiven && maxHull > 0f && GameMath.RoundToInt(absoluteHull / maxHull * 100f) < 20)
+        {
+            VehicleNotices.Operator("operator_hull_looks_rough");
+            repairAdviceGiven = true;
+        }
+
+        if (overTime)
+        {
+            changeHullOverTime.Add(this, change);
+        }
+        else
+        {
+            Hull = MathF.Min(Hull + change, maxHull);
+        }
+
+        CheckForDeath();
+    }
+
+    /// <summary>Ends the run when the true hull rounds to 0, unless the vehicle is stopped; a stop that ends asks again.</summary>
+    internal void CheckForDeath()
+    {
+        if (GameMath.RoundToInt(absoluteHull) > 0 || player.Stop)
+        {
+            return;
+        }
+
+        Hull = absoluteHull = 0f;
+        changeHullOverTime.Cancel(this);
+        var deathText = VehicleNotices.Localize(DrawDeathText());
+        Scene.Log.Info("Player is dead: " + deathText);
+        player.Die(true, deathText);
+    }
+
+    public void FullRepair() => UpdateHull(player.MaxHull - Hull, false);
+
+    /// <summary>Repairs at once, or raises the true hull at once and the shown hull over the repair time.</summary>
+    public void RepairHull(float amount, float repairTime)
+    {
+        amount = MathF.Min(amount, player.MaxHull - absoluteHull);
+        if (repairTime <= 0f)
+        {
+            UpdateHull(amount, false);
+            return;
+        }
+
+        if (amount <= 0f || !IsLive)
+        {
+            return;
+        }
+
+        absoluteHull += amount;
+        StopCoroutine(repairRoutine);
+        repairRoutine = StartCoroutine(Repair(amount, repairTime));
+    }
+
+    /// <summary>Starts a shield that takes up to <paramref name="reductionAmount"/> off every hit; false while one is active.</summary>
+    public bool AddShield(float reductionAmount, float reductionTime)
+    {
+        if (shieldedAmount > 0f)
+        {
+            return false;
+        }
+
+        StopCoroutine(shieldRoutine);
+        shieldRoutine = StartCoroutine(Shield(reductionAmount, reductionTime));
+        return true;
+    }
+
+    public int GetHullPercent()
+    {
+        var maxHull = player.MaxHull;
+        return maxHull > 0f ? GameMath.FloorToInt(Hull / maxHull * 100f) : 0;
+    }
+
+    /// <summary>What the workshop charges for: the true hull counts repairs still in progress.</summary>
+    public float GetAmountDamaged() => player.MaxHull - absoluteHull;
+
+    /// <summary>Dips the body on its suspension after a hard landing, unless a dip is already running.</summary>
+    public void TransformPlayerSuspension(float amount)
+    {
+        if (suspensionEffectCoroutine is { IsRunning: true } || player.PlayerBodyAndDrill == null || !IsLive)
+        {
+            return;
+        }
+
+        var depth = MathF.Min(amount * suspensionAmountMultiplier, suspensionMaxAmount);
+        suspensionEffectCoroutine = StartCoroutine(Suspension(depth));
+    }
+
+    /// <summary>Keeps the hull within a smaller hull piece that has just been installed.</summary>
+    internal void ClampToMaximum()
+    {
+        var maxHull = player.MaxHull;
+        absoluteHull = MathF.Min(absoluteHull, maxHull);
+        Hull = MathF.Min(Hull, maxHull);
+    }
+
+    public string SaveToJson() => SavePayload.Write(new HullData { AbsoluteHull = absoluteHull });
+
+    public void LoadFromJson(string json)
+    {
+        var data = SavePayload.Read<HullData>(json, Scene.Log, nameof(PlayerHull));
+        if (data == null)
+        {
+            return;
+        }
+
+        StopRepairs();
+        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull, player.MaxHull);
+        fallSpeed = 0f;
+        repairAdviceGiven = false;
+        tempAdviceGiven = false;
+    }
+
+    private void FallDamage()
+    {
+        if (player.IsPlayerGrounded && fallSpeed > 0f)
+        {
+            var damage = fallSpeed > saveFallSpeed ? MathF.Floor(MathF.Pow(fallSpeed - saveFallSpeed, fallDamageExponent)) : 0f;
+            if (damage >= 1f)
+            {
+                UpdateHull(-damage, false);
+            }
+
+            if (fallSpeed > 1f)
+            {
+                TransformPlayerSuspension(fallSpeed);
+            }
+        }
+
+        var velocityY = rb?.Velocity.Y ?? 0f;
+        fallSpeed = player.IsInUpIsDown ? MathF.Max(velocityY, 0f) : MathF.Max(-velocityY, 0f);
+    }
+
+    private void TemperatureDamage()
+    {
+        var temperature = player.VehicleTemp;
+        if (temperature >= minTempBeforeDamage && temperature <= maxTempBeforeDamage)
+        {
+            return;
+        }
+
+        var excess = temperature > maxTempBeforeDamage ? temperature - maxTempBeforeDamage : minTempBeforeDamage - temperature;
+        if (excess * tempDamagePerUnit <= 0f)
+        {
+            return;
+        }
+
+        UpdateHull(-(excess * tempDamagePerUnit * Scene.Time.DeltaTime), false);
+        if (!tempAdviceGiven)
+        {
+            VehicleNotices.Operator("operator_temp_extreme_height");
+            tempAdviceGiven = true;
+        }
+    }
+
+    private void StopRepairs()
+    {
+        changeHullOverTime.Cancel(this);
+        StopCoroutine(repairRoutine);
+        repairRoutine = null;
+    }
+
+    private string DrawDeathText() => DeathTexts.Count > 0 ? DeathTexts[Scene.Random.Index(DeathTexts.Count)] : "player_events_oops";
+
+    private IEnumerator Repair(float amount, float repairTime)
+    {
+        var rate = amount / repairTime;
+        var repaired = 0f;
+        while (repaired < amount)
+        {
+            var step = MathF.Min(rate * Scene.Time.DeltaTime, amount - repaired);
+            Hull = MathF.Min(Hull + step, player.MaxHull);
+            repaired += step;
+            if (repaired < amount)
+            {
+                yield return null;
+            }
+        }
+
+        Hull = GameMath.RoundToInt(Hull);
+        repairRoutine = null;
+    }
+
+    private IEnumerator Shield(float reductionAmount, float reductionTime)
+    {
+        shieldedAmount = reductionAmount;
+        yield return new WaitForSeconds(reductionTime);
+        shieldedAmount = 0f;
+        shieldRoutine = null;
+    }
+
+    private IEnumerator Suspension(float depth)
+    {
+        var body = player.PlayerBodyAndDrill!.Transform;
+        var rest = originalLocalPosBodyAndDrill;
+        var targetY = body.LocalPosition.Y - depth;
+        var half = suspensionDuration / 2f;
+
+        var elapsed = 0f;
+        while (elapsed < half)
+        {
+            elapsed += Scene.Time.DeltaTime;
+            var t = GameMath.Clamp01(suspensionCurve.Evaluate(elapsed / suspensionDuration));
+            var current = body.LocalPosition;
+            body.LocalPosition = new Vector3(current.X, rest.Y + (targetY - rest.Y) * t, current.Z);
+            yield return null;
+        }
+
+        elapsed = 0f;
+        while (elapsed < half)
+        {
+            elapsed += Scene.Time.DeltaTime;
+            var t = GameMath.Clamp01(suspensionCurve.Evaluate(elapsed / suspensionDuration));
+            var current = body.LocalPosition;
+            body.LocalPosition = new Vector3(current.X, targetY + (rest.Y - targetY) * t, current.Z);
+            yield return null;
+        }
+
+        suspensionEffectCoroutine = null;
+    }
+}

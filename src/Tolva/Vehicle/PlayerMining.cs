@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Scene;
+using Tolva.Terrain;
+
+namespace Tolva.Vehicle;
+
+/// <summary>
+/// One drilling, from the moment the drill points at a cell until the vehicle stands where the cell was.
+/// The vehicle drives into the cell kinematically at the drill's speed while the cell's picture is eaten
+/// away; at the end the cell's content is booked and the cell becomes empty. Rock refuses with sparks.
+/// </summary>
+public sealed class PlayerMining : Component
+{
+    /// <summary>The vehicle rests a little above a drilled cell's centre, on its tracks.</summary>
+    private static readonly Vector2 TargetOffset = new(0f, 0.045f);
+
+    internal float baseMiningSpeed = 1f;
+
+    private Player player = null!;
+    private Rigidbody? rb;
+    private GroundEntity? currentGroundEntity;
+    private float totalDistance;
+    private float currentGroundEntityHardness = 1f;
+    private string currentGroundEntityRelativePosition = "";
+    private float timeToReachTarget;
+    private bool adviceForExplosivesGiven;
+
+    /// <summary>The planned time of the running (or last) drilling, in seconds.</summary>
+    public float TimeToReachTarget => timeToReachTarget;
+
+    public float GetMiningSpeed() => baseMiningSpeed * (player.drillType?.miningSpeedMultiplier ?? 1f);
+
+    protected override void Awake()
+    {
+        player = GetComponent<Player>()!;
+        rb = GetComponent<Rigidbody>();
+    }
+
+    public void InteractingWithGroundStart()
+    {
+        player.Task = PlayerTask.InteractingWithGround;
+        var cell = player.InteractingGameObject?.GetComponent<GroundEntity>();
+        if (cell == null)
+        {
+            SetPlayerIdle();
+            return;
+        }
+
+        if (cell.Indestructible || cell.GroundType is GroundTypeRock)
+        {
+            Refuse(cell);
+            return;
+        }
+
+        currentGroundEntity = cell;
+        var position = Transform.Position2D;
+        var cellPosition = cell.Transform.Position2D;
+        totalDistance = Vector2.Distance(position, cellPosition);
+
+        cell.IsFutureEmpty = true;
+        ChangedGroundManager.Instance?.GroundChanged(cell, cell.GroundType, false);
+        cell.EvaluateBorders();
+
+        var standingIn = player.GetCurrentGroundEntity(true);
+        if (standingIn != null)
+        {
+            standingIn.EvaluateBorders();
+            if (standingIn.GroundType is GroundTypeFirstLayer)
+            {
+                GroundTypeFirstLayer.DestroyAllPlants(standingIn);
+            }
+        }
+
+        currentGroundEntityHardness = MathF.Max(cell.GetHardness(), 1e-3f);
+        currentGroundEntityRelativePosition = player.GetRelativePositionOfInteractingGroundEntity() ?? "";
+
+        timeToReachTarget = totalDistance / (GetMiningSpeed() / currentGroundEntityHardness);
+        player.RotateDrillWhileMining(timeToReachTarget);
+
+        if (rb != null)
+        {
+            rb.Velocity = Vector2.Zero;
+            rb.GravityScale = 0f;
+            rb.IsKinematic = true;
+        }
+
+        if (cell.GetComponent<Collider>() is { } cellCollider)
+        {
+            cellCollider.Enabled = false;
+        }
+
+        player.PSMining?.Play();
+    }
+
+    /// <summary>One frame of drilling: the vehicle moves on into the cell and the cell shows how far it is drilled.</summary>
+    public void InteractingWithGround()
+    {
+        if (currentGroundEntity is not { } cell || !cell.SceneObject.IsAlive)
+        {
+            currentGroundEntity = null;
+            EndDrilling();
+            return;
+        }
+
+        var target = cell.Transform.Position2D + TargetOffset;
+        var step = GetMiningSpeed() / currentGroundEntityHardness * Scene.Time.SmoothDeltaTime;
+        var moved = GameMath.MoveTowards(Transform.Position2D, target, step);
+        Transform.Position = new Vector3(moved, 0f);
+
+        var remaining = Vector2.Distance(moved, target);
+        var progress = totalDistance > 0f ? 1f - remaining / totalDistance : 1f;
+        cell.ChangeMinedSprite(new Vector3(moved, 0f), progress, currentGroundEntityRelativePosition, timeToReachTarget);
+
+        if (cell.GroundType is GroundTypeOre { isMagma: true })
+        {
+            player.EnvironmentTempOverwriter = cell.AmountKg;
+        }
+
+        if (remaining < 0.01f)
+        {
+            InteractingWithGroundEnd(cell);
+        }
+    }
+
+    /// <summary>Books the drilled cell's content and empties it.</summary>
+    internal void InteractingWithGroundEnd(GroundEntity groundEntity)
+    {
+        currentGroundEntity = null;
+        player.PSMining?.Stop();
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+        }
+
+        groundEntity.EvaluateSurroundingBorders();
+        if (groundEntity.GroundType is GroundTypeOre ore)
+        {
+            if (ore.isEmerald)
+            {
+                player.UpdateEmeralds(groundEntity.AmountKg);
+            }
+            else if (ore.isMagma)
+            {
+                player.EnvironmentTempOverwriter = 0f;
+            }
+            else if (ore.isOil)
+            {
+                player.UpdateEnergy(groundEntity.AmountKg);
+                var message = string.Format(
+                    CultureInfo.InvariantCulture,
+                    "{0} {1}{2}",
+                    VehicleNotices.Localize("player_events_oil_found"),
+                    groundEntity.AmountKg,
+                    player.EnergyType?.unit ?? "");
+                VehicleNotices.PlayerEvent(message, 1);
+            }
+            else
+            {
+                player.AddCargo(groundEntity);
+            }
+        }
+
+        if (player.Stats is { } stats && groundEntity.GroundType is { } type)
+        {
+            stats.AddPoints(type.points);
+        }
+
+        groundEntity.SetGroundTypeEmpty();
+        SetPlayerIdle();
+    }
+
+    private void Refuse(GroundEntity cell)
+    {
+        player.PSSparks?.Play();
+        var side = player.GetRelativePositionOfInteractingGroundEntity();
+        var push = side switch
+        {
+            "Left" => new Vector2(5f, 0f),
+            "Bottom" => Vector2.Zero,
+            _ => new Vector2(-5f, 0f),
+        };
+        rb?.AddForce(push, ForceMode.Impulse);
+
+        if (!cell.Indestructible && !adviceForExplosivesGiven)
+        {
+            VehicleNotices.Operator("operator_mine_in_rock_0");
+            adviceForExplosivesGiven = true;
+        }
+
+        SetPlayerIdle();
+    }
+
+    private void EndDrilling()
+    {
+        player.PSMining?.Stop();
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+        }
+
+        SetPlayerIdle();
+    }
+
+    /// <summary>Back to idle with gravity restored, pulling upward while the vehicle is still in the upside-down zone.</summary>
+    private void SetPlayerIdle()
+    {
+        if (player.OwnCollider != null)
+        {
+            player.OwnCollider.Enabled = true;
+        }
+
+        if (rb != null)
+        {
+            rb.GravityScale = player.IsInUpIsDown ? -1f : 1f;
+        }
+
+        player.InteractingGameObject = null;
+        player.Task = PlayerTask.Idle;
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Vehicle;
+
+/// <summary>
+/// Every rotation of the vehicle's visual parts: the facing, the nose-down tilt while flying, the body's
+/// lean under acceleration and the drill angle. The drill angle is a game rule: drilling begins only once
+/// the drill points at the cell, and driving only once it points forward again.
+/// </summary>
+public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
+{
+    internal float rotationSpeed = 300f;
+    internal float accelerationRotation = 4f;
+    internal float whileMiningRotation = -40f;
+
+    private const float AngleTolerance = 0.01f;
+
+    private Player player = null!;
+    private bool isRotatingForMoving;
+
+    /// <summary>"Right" or "Left": the facing chosen by the last horizontal input.</summary>
+    public string Direction { get; private set; } = "Right";
+
+    /// <summary>The drill's local z angle in (-180, 180]: 0 points forward, -90 at the ground under the tracks.</summary>
+    public float DrillAngle => player.PlayerDrill is { } drill ? GameMath.NormalizeSignedAngle(drill.Transform.LocalEulerAngles.Z) : 0f;
+
+    protected override void Awake() => player = GetComponent<Player>()!;
+
+    public void FrameTick()
+    {
+        if (player.Stop)
+        {
+            return;
+        }
+
+        var inputX = player.MovementInput.X;
+        if (inputX > 0f)
+        {
+            Direction = "Right";
+        }
+        else if (inputX < 0f)
+        {
+            Direction = "Left";
+        }
+
+        if (player.Task is not (PlayerTask.InteractingWithGroundInitial or PlayerTask.InteractingWithGround))
+        {
+            Face();
+            Tilt();
+        }
+
+        if (isRotatingForMoving && MathF.Abs(DrillAngle) > AngleTolerance)
+        {
+            RotateDrill(0f);
+        }
+        else
+        {
+            isRotatingForMoving = false;
+        }
+    }
+
+    public void PhysicsTick()
+    {
+        if (player.PlayerBody is not { } body)
+        {
+            return;
+        }
+
+        var target = 0f;
+        if (player.AccelerationX > 5f)
+        {
+            target = Direction == "Right" ? accelerationRotation : -accelerationRotation;
+        }
+
+        var current = body.Transform.LocalEulerAngles.Z;
+        if (current > 180f)
+        {
+            current -= 360f;
+        }
+
+        var step = GameMath.Clamp01(3f * Scene.Time.DeltaTime);
+        var angle = current + step * GameMath.DeltaAngle(current, target);
+        body.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    /// <summary>Turns the drill toward the cell it touches; once it points there, drilling begins.</summary>
+    public void CheckDrillRotationForMining()
+    {
+        var side = player.GetRelativePositionOfInteractingGroundEntity();
+        if (side is "Right" or "Left")
+        {
+            if (MathF.Abs(DrillAngle) > AngleTolerance)
+            {
+                RotateDrill(0f);
+                return;
+            }
+        }
+        else if (side is "Top" or "Bottom")
+        {
+            if (MathF.Abs(DrillAngle + 90f) > AngleTolerance)
+            {
+                RotateDrill(-90f);
+                return;
+            }
+        }
+
+        player.InteractingWithGroundStart();
+    }
+
+    /// <summary>Whether the vehicle may drive: the drill points forward or the vehicle touches a cell. Otherwise the drill turns back.</summary>
+    public bool RotateDrillForMoving()
+    {
+        var mayDrive = MathF.Abs(DrillAngle) <= AngleTolerance || player.InteractingGameObject != null;
+        isRotatingForMoving = !mayDrive;
+        return mayDrive;
+    }
+
+    /// <summary>Swings the drill back by the drilling swing and forward again once over the drilling time.</summary>
+    public void RotateDrillWhileMining(float miningTime) => StartCoroutine(SwingDrill(miningTime));
+
+    private IEnumerator SwingDrill(float miningTime)
+    {
+        if (player.PlayerDrill is not { } drill)
+        {
+            yield break;
+        }
+
+        var half = miningTime / 2f;
+        var start = drill.Transform.LocalEulerAngles.Z;
+        var elapsed = 0f;
+        while (elapsed < half)
+        {
+            SetDrillZ(drill, start + GameMath.Clamp01(elapsed / half) * whileMiningRotation);
+            elapsed += Scene.Time.DeltaTime;
+            yield return null;
+        }
+
+        elapsed = 0f;
+        while (elapsed < half)
+        {
+            SetDrillZ(drill, start + whileMiningRotation + GameMath.Clamp01(elapsed / half) * -whileMiningRotation);
+            elapsed += Scene.Time.DeltaTime;
+            yield return null;
+        }
+
+        SetDrillZ(drill, start);
+    }
+
+    private void RotateDrill(float targetRotation)
+    {
+        if (player.PlayerDrill is not { } drill)
+        {
+            return;
+        }
+
+        // A turn about the world's depth axis, mirrored with the facing, always moves the drill's own angle
+        // toward the target, so the turn is made on that angle directly.
+        var current = DrillAngle;
+        var sign = targetRotation > current ? 1f : -1f;
+        SetDrillZ(drill, current + sign * rotationSpeed * Scene.Time.DeltaTime);
+
+        var next = DrillAngle;
+        if ((targetRotation > current && targetRotation < next) || (targetRotation < current && targetRotation > next))
+        {
+            SetDrillZ(drill, targetRotation);
+        }
+    }
+
+    private static void SetDrillZ(SceneObject drill, float angle)
+    {
+        var euler = drill.Transform.LocalEulerAngles;
+        drill.Transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, angle);
+    }
+
+    private void Face()
+    {
+        var right = Direction == "Right";
+        var yAngle = player.IsInUpIsDown ? (right ? 180f : 0f) : (right ? 0f : 180f);
+        var euler = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(euler.X, yAngle, euler.Z);
+    }
+
+    private void Tilt()
+    {
+        var upsideDown = player.IsInUpIsDown;
+        var baseRoll = upsideDown ? 180f : 0f;
+        var targetRoll = baseRoll;
+        if (!player.IsPlayerGrounded && player.MovementInput.X != 0f)
+        {
+            targetRoll = Transform.Position.Y < 0f && !upsideDown ? baseRoll - 5f : baseRoll - 15f;
+        }
+
+        var target = Rotation3.FromEuler(new Vector3(0f, Transform.LocalEulerAngles.Y, targetRoll));
+        Transform.LocalRotation = Rotation3.Nlerp(Transform.LocalRotation, target, MathF.Min(1f, 10f * Scene.Time.DeltaTime));
+    }
+}

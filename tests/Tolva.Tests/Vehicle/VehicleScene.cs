@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tolva.Economy;
+using Tolva.Engine.Assets;
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Input;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Scene;
+using Tolva.SceneSetup;
+using Tolva.Vehicle;
+
+namespace Tolva.Tests.Vehicle;
+
+/// <summary>The real game scene, headless, with the vehicle and a few helpers for scripted drives.</summary>
+internal sealed class VehicleScene
+{
+    private VehicleScene(Scene scene, MemoryLogSink log)
+    {
+        Scene = scene;
+        Log = log;
+        Player = scene.Find(Tolva.Vehicle.Player.ObjectName)!.GetComponent<Player>()!;
+    }
+
+    public Scene Scene { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public Player Player { get; }
+
+    public SceneObject PlayerObject => Player.SceneObject;
+
+    public Vector2 Position => PlayerObject.Transform.Position2D;
+
+    public Rigidbody Body => Player.Body!;
+
+    public AssetCatalogue Assets => Scene.Assets;
+
+    public static VehicleScene Create(int seed = 7)
+    {
+        var log = new MemoryLogSink();
+        var dataFolder = Path.Combine(Path.GetTempPath(), "tolva-vehicle-tests", Guid.NewGuid().ToString("N"));
+        var services = GameServices.Create(dataFolder, new Log(log), seed: seed);
+        var scene = GameScene.Create(services, new GameOptions { WorldSize = new WorldSize(24, 16, 6, 40) });
+        return new VehicleScene(scene, log);
+    }
+
+    /// <summary>A flat floor of solid cells, one unit square each, centred on the row.</summary>
+    public void AddFloor(int xMin, int xMax, int y)
+    {
+        for (var x = xMin; x <= xMax; x++)
+        {
+            AddBlock(x, y);
+        }
+    }
+
+    public SceneObject AddBlock(int x, int y, int layer = PhysicsLayer.Ground)
+    {
+        var cell = Scene.CreateObject($"Block {x},{y}");
+        cell.Layer = layer;
+        cell.Transform.Position = new Vector3(x, y, 0f);
+        cell.AddComponent<BoxCollider>().Size = Vector2.One;
+        return cell;
+    }
+
+    /// <summary>Puts the vehicle at a place at rest, lets it settle and the new-game protection pass.</summary>
+    public void PlaceVehicle(float x, float y, int settleFrames = 30)
+    {
+        PlayerObject.Transform.Position = new Vector3(x, y, 0f);
+        Body.Velocity = Vector2.Zero;
+        Scene.RunFrames(settleFrames);
+    }
+
+    public void Hold(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Scene.Input.Press(key);
+        }
+    }
+
+    public void ReleaseAll() => Scene.Input.ReleaseAll();
+
+    public void Run(float seconds) => Scene.RunFrames((int)MathF.Round(seconds / 0.02f));
+
+    public T Load<T>(string path) where T : class => Assets.Load<T>(path) ?? throw new InvalidOperationException("missing asset " + path);
+
+    public PlayerVehicle Vehicle => Player.Vehicle!;
+}
