@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tolva.Engine.Scene;
+using Tolva.Flow;
 using Tolva.Persistence;
 using Tolva.Terrain;
 using Tolva.Vehicle;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
+using Tolva.Flow;
 using Tolva.Items;
 using Tolva.Persistence;
 using Tolva.Terrain;

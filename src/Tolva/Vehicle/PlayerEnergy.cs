@@ -49,7 +49,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
 
     protected override void Start()
     {
-        uIAlert = Scene.Find(UIAlert.ObjectPath)?.GetComponent<UIAlert>();
+        uIAlert = Scene.Find(VehicleNotices.AlertPath)?.GetComponent<UIAlert>();
         uIPlayerInput = Scene.Find(UIPlayerInput.ObjectName)?.GetComponent<UIPlayerInput>();
         Initialize();
     }

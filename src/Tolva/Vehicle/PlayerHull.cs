@@ -61,7 +61,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
     protected override void Start()
     {
-        uIAlert = Scene.Find(UIAlert.ObjectPath)?.GetComponent<UIAlert>();
+        uIAlert = Scene.Find(VehicleNotices.AlertPath)?.GetComponent<UIAlert>();
         originalLocalPosBodyAndDrill = player.PlayerBodyAndDrill?.Transform.LocalPosition ?? Vector3.Zero;
         Initialize();
     }

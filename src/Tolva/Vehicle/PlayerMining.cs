@@ -68,9 +68,9 @@ public sealed class PlayerMining : Component
         if (standingIn != null)
         {
             standingIn.EvaluateBorders();
-            if (standingIn.GroundType is GroundTypeFirstLayer)
+            if (standingIn.GroundType is GroundTypeFirstLayer surface)
             {
-                GroundTypeFirstLayer.DestroyAllPlants(standingIn);
+                surface.DestroyAllPlants(standingIn);
             }
         }
 

@@ -34,14 +34,35 @@ internal sealed class VehicleScene
 
     public AssetCatalogue Assets => Scene.Assets;
 
-    public static VehicleScene Create(int seed = 7)
+    /// <summary>
+    /// The game scene without a generated world (the tests lay their own ground), or with a small generated
+    /// world. Without a world the upside-down zone lies far below, out of the way, until a test moves it.
+    /// </summary>
+    public static VehicleScene Create(int seed = 7, bool withWorld = false)
     {
         var log = new MemoryLogSink();
         var dataFolder = Path.Combine(Path.GetTempPath(), "tolva-vehicle-tests", Guid.NewGuid().ToString("N"));
         var services = GameServices.Create(dataFolder, new Log(log), seed: seed);
-        var scene = GameScene.Create(services, new GameOptions { WorldSize = new WorldSize(24, 16, 6, 40) });
-        return new VehicleScene(scene, log);
+        var options = new GameOptions { StartNewGameImmediately = withWorld, WorldSize = new WorldSize(24, 16, 6, 40) };
+        var scene = GameScene.Create(services, options);
+        var world = new VehicleScene(scene, log);
+        if (!withWorld)
+        {
+            world.UpIsDownY = -10_000f;
+        }
+
+        return world;
     }
+
+    /// <summary>The height below which gravity turns over.</summary>
+    public float UpIsDownY
+    {
+        get => UpIsDownObject.Transform.Position.Y;
+        set => UpIsDownObject.Transform.Position = new Vector3(0.5f, value, 0f);
+    }
+
+    private SceneObject UpIsDownObject =>
+        Scene.Find(AirResistance.UpIsDownObjectName) ?? Scene.CreateObject(AirResistance.UpIsDownObjectName);
 
     /// <summary>A flat floor of solid cells, one unit square each, centred on the row.</summary>
     public void AddFloor(int xMin, int xMax, int y)
