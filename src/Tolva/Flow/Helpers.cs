@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Tolva.Economy;
 using Tolva.Engine.Scene;
+using Tolva.Items;
 using Tolva.Terrain;
 
 namespace Tolva.Flow;
@@ -38,6 +40,10 @@ public static class Helpers
     public static GroundType? FindGroundTypeByName(string name) => FindInFolders<GroundType>(GroundTypeFolders, name);
 
     public static GroundTypeOre? FindOreTypeByName(string name) => FindInFolder<GroundTypeOre>(OreTypeFolder, name);
+
+    public static ItemType? FindItemTypeByName(string name) => FindInFolder<ItemType>(ItemTypeFolder, name);
+
+    public static UpgradeType? FindUpgradeTypeByName(string name) => FindInFolders<UpgradeType>(UpgradeTypeFolders, name);
 
     /// <summary>The first asset of the name and type found in the folders, tried in order; none when no folder holds it.</summary>
     public static T? FindInFolders<T>(IReadOnlyList<string> folders, string name) where T : class

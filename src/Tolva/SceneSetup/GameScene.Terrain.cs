@@ -119,9 +119,6 @@ public static partial class GameScene
             spawner.asteroidGroundTypesList.Add(new GroundTypeList { groundTypes = GroundTypeCatalogue.LoadAll(assets, log, ores.Select(o => GroundTypesFolder + o)) });
         }
 
-        // Until the vehicle's follow camera exists, the world is explored with a free camera.
-        scene.Find("Main Camera")?.AddComponent<FreeCamera>();
-
         if (options.StartNewGameImmediately)
         {
             scene.CreateObject("New World On Start").AddComponent<NewWorldOnStart>();

@@ -23,6 +23,9 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
     public const string ObjectName = "Player";
     public const string DeathsSetting = "playerDeaths";
 
+    /// <summary>Frame times summed as floats fall a hair short of the whole they make; this lets them count.</summary>
+    private const float TimeTolerance = 1e-4f;
+
     private const float GroundedRayLength = 0.63f;
     private const float GroundedRayTilt = 15f;
 
@@ -531,7 +534,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         if (hitObject == InteractingGameObject)
         {
             hitDuration += Scene.Time.DeltaTime;
-            if (hitDuration >= requiredHitDuration)
+            if (hitDuration >= requiredHitDuration - TimeTolerance)
             {
                 Task = PlayerTask.InteractingWithGroundInitial;
                 hitDuration = 0f;

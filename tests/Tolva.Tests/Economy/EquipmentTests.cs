@@ -28,7 +28,7 @@ public class EquipmentTests
     [MemberData(nameof(Kinds))]
     public void Every_kind_has_a_free_initial_piece_and_a_ladder_of_at_least_five_dearer_ones(string folder, Type kind)
     {
-        var world = Started();
+        using var world = Started();
         var pieces = world.Assets.List(folder).Select(path => world.Assets.Load<UpgradeType>(path)).ToList();
         Assert.All(pieces, piece => Assert.IsType(kind, piece));
         var ladder = pieces.OrderBy(p => p!.price).ToList();
@@ -43,7 +43,7 @@ public class EquipmentTests
     [Fact]
     public void Every_engine_burns_a_fuel_of_the_catalogue()
     {
-        var world = Started();
+        using var world = Started();
         foreach (var path in world.Assets.List("Types/EngineTypes/"))
         {
             var engine = world.Load<UpgradeTypeEngine>(path);
@@ -56,7 +56,7 @@ public class EquipmentTests
     [Fact]
     public void Buying_pays_once_and_owned_pieces_swap_back_for_free()
     {
-        var world = Started();
+        using var world = Started();
         var initial = world.Player.UpgradeTypeEngine!;
         var better = world.Load<UpgradeTypeEngine>("Types/EngineTypes/EngineStrider");
         world.Player.MoneyAccount!.LoadFromJson("{\"AbsoluteMoney\":" + (better.price + 100) + "}");
@@ -79,7 +79,7 @@ public class EquipmentTests
     [Fact]
     public void A_bigger_hull_comes_fully_repaired_even_when_owned_before()
     {
-        var world = Started();
+        using var world = Started();
         var small = world.Vehicle.HullType!;
         var big = world.Load<UpgradeTypeHull>("Types/HullTypes/HullSteel");
         world.Vehicle.SetUpgradeType(big);
@@ -95,7 +95,7 @@ public class EquipmentTests
     [Fact]
     public void A_smaller_tank_or_hull_cuts_the_content_down_to_its_size()
     {
-        var world = Started();
+        using var world = Started();
         var smallTank = world.Vehicle.TankType!;
         var bigTank = world.Load<UpgradeTypeTank>("Types/TankTypes/TankCistern");
         world.Vehicle.SetUpgradeType(bigTank);
@@ -119,7 +119,7 @@ public class EquipmentTests
     [Fact]
     public void The_installed_pieces_are_listed_engine_first_and_hull_last()
     {
-        var world = Started();
+        using var world = Started();
         var vehicle = world.Vehicle;
         Assert.Equal(
             new UpgradeType[] { vehicle.EngineType!, vehicle.DrillType!, vehicle.ClimateType!, vehicle.TankType!, vehicle.CargoType!, vehicle.HullType! },
@@ -129,7 +129,7 @@ public class EquipmentTests
     [Fact]
     public void A_new_drill_changes_the_drill_on_the_vehicle()
     {
-        var world = Started();
+        using var world = Started();
         var diamond = world.Load<UpgradeTypeDrill>("Types/DrillTypes/DrillDiamond");
         world.Vehicle.SetUpgradeType(diamond);
         var bit = world.Player.PlayerDrill!.Transform.Find(PlayerVehicle.SpriteDrillName)!;
@@ -142,7 +142,7 @@ public class EquipmentTests
     [Fact]
     public void The_equipment_payload_round_trips()
     {
-        var world = Started();
+        using var world = Started();
         var drill = world.Load<UpgradeTypeDrill>("Types/DrillTypes/DrillBronze");
         var cargo = world.Load<UpgradeTypeCargo>("Types/CargoTypes/CargoHopper");
         world.Vehicle.BoughtUpgradeTypes.Add(drill);
@@ -151,7 +151,7 @@ public class EquipmentTests
         world.Vehicle.SetUpgradeType(cargo);
         var json = world.Vehicle.SaveToJson();
 
-        var other = Started();
+        using var other = Started();
         other.Vehicle.LoadFromJson(json);
         Assert.Equal(json, other.Vehicle.SaveToJson());
         Assert.Equal("DrillBronze", other.Vehicle.DrillType!.AssetName);
@@ -163,7 +163,7 @@ public class EquipmentTests
     [Fact]
     public void A_piece_the_catalogue_no_longer_has_is_skipped_with_a_warning_and_the_rest_loads()
     {
-        var world = Started();
+        using var world = Started();
         const string json = "{\"CargoTypeName\":\"CargoHopper\",\"DrillTypeName\":\"DrillGone\",\"EngineTypeName\":\"EngineRam\"," +
             "\"BoughtUpgradeTypeNames\":[\"EngineRam\",\"DrillGone\",null],\"AppliedPaintTypeName\":\"PaintGone\",\"Future\":1}";
         world.Vehicle.LoadFromJson(json);
@@ -180,7 +180,7 @@ public class EquipmentTests
     [Fact]
     public void A_new_game_installs_the_initial_pieces_before_filling_the_tank_and_hull()
     {
-        var world = Started();
+        using var world = Started();
         world.Vehicle.SetUpgradeType(world.Load<UpgradeTypeTank>("Types/TankTypes/TankReservoir"));
         world.Vehicle.SetUpgradeType(world.Load<UpgradeTypeHull>("Types/HullTypes/HullAdamant"));
         world.Player.EnergyAccount!.Initialize();

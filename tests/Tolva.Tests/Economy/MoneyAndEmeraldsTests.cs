@@ -19,6 +19,7 @@ public class MoneyAndEmeraldsTests
     public void A_change_counts_in_steps_per_frame_then_lands_on_the_exact_total()
     {
         var (world, money) = NewMoney();
+        using var scope = world;
         const float frame = 1f / 32f;
         world.Scene.RunFrame(frame);
         money.UpdateMoney(1000);
@@ -40,6 +41,7 @@ public class MoneyAndEmeraldsTests
     public void Counting_waits_while_the_game_is_paused()
     {
         var (world, money) = NewMoney();
+        using var scope = world;
         world.Scene.Time.TimeScale = 0f;
         world.Scene.RunFrame();
         money.UpdateMoney(500);
@@ -56,6 +58,7 @@ public class MoneyAndEmeraldsTests
     public void A_purchase_right_after_a_sale_uses_the_true_balance()
     {
         var (world, money) = NewMoney(100);
+        using var scope = world;
         money.UpdateMoney(900);
         Assert.True(money.Money < 1000);
         Assert.True(world.Player.CanAfford(1000));
@@ -69,6 +72,7 @@ public class MoneyAndEmeraldsTests
     public void Sums_beyond_the_largest_balance_stay_at_the_largest_balance()
     {
         var (world, money) = NewMoney(int.MaxValue - 10);
+        using var scope = world;
         money.UpdateMoney(int.MaxValue);
         Assert.Equal(int.MaxValue, money.AbsoluteMoney);
         world.Run(2f);
@@ -80,6 +84,7 @@ public class MoneyAndEmeraldsTests
     public void Earnings_count_toward_the_statistics_with_their_milestones()
     {
         var (world, money) = NewMoney();
+        using var scope = world;
         var advice = new List<string>();
         OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
         money.UpdateMoney(600_000);
@@ -95,6 +100,7 @@ public class MoneyAndEmeraldsTests
     public void Reset_and_load_stop_the_counting_and_show_the_balance_at_once()
     {
         var (world, money) = NewMoney();
+        using var scope = world;
         money.UpdateMoney(5000);
         world.Scene.RunFrames(3);
         world.Player.Reset();
@@ -113,7 +119,7 @@ public class MoneyAndEmeraldsTests
     [Fact]
     public void Emeralds_count_each_change_over_the_full_second()
     {
-        var world = VehicleScene.Create();
+        using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         var emeralds = world.Player.EmeraldsAccount!;
         world.Player.UpdateEmeralds(10);
@@ -133,7 +139,7 @@ public class MoneyAndEmeraldsTests
     [Fact]
     public void Loaded_emeralds_show_at_once_without_flying_icons()
     {
-        var world = VehicleScene.Create();
+        using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         var emeralds = world.Player.EmeraldsAccount!;
         emeralds.UpdateEmeralds(3, false);
@@ -148,6 +154,7 @@ public class MoneyAndEmeraldsTests
     public void Payloads_round_trip_and_missing_members_keep_their_defaults()
     {
         var (world, money) = NewMoney(1234);
+        using var scope = world;
         Assert.Equal("{\"AbsoluteMoney\":1234}", money.SaveToJson());
         money.LoadFromJson("{\"Unknown\":5}");
         Assert.Equal(0, money.AbsoluteMoney);

@@ -10,7 +10,7 @@ public class StatsTests
     [Fact]
     public void A_plunge_past_several_depths_sends_every_milestone_in_order()
     {
-        var world = VehicleScene.Create();
+        using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         var advice = new List<string>();
         OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
@@ -24,7 +24,7 @@ public class StatsTests
     [Fact]
     public void The_physics_step_records_the_deepest_and_highest_rounded_position()
     {
-        var world = VehicleScene.Create();
+        using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         world.Body.GravityScale = 0f;
         world.PlayerObject.Transform.Position = new Vector3(19f, -12.5f, 0f);
@@ -38,7 +38,7 @@ public class StatsTests
     [Fact]
     public void The_first_ore_is_cheered_once()
     {
-        var world = VehicleScene.Create();
+        using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         var advice = new List<string>();
         OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
@@ -51,7 +51,7 @@ public class StatsTests
     [Fact]
     public void The_payload_writes_no_deaths_and_loading_takes_them_from_the_settings()
     {
-        var world = VehicleScene.Create();
+        using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         var stats = world.Player.Stats!;
         stats.Points = 120;
@@ -76,7 +76,7 @@ public class StatsTests
     [Fact]
     public void A_death_counts_in_the_settings_and_the_statistics()
     {
-        var world = VehicleScene.Create();
+        using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         world.Scene.Settings.SetInt(Player.DeathsSetting, 2);
         world.Player.Die(false, "out of fuel");

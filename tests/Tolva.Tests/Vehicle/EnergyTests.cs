@@ -28,7 +28,7 @@ public class EnergyTests
     [Fact]
     public void A_new_game_burns_nothing_until_the_first_input()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         var full = world.Player.Energy;
         world.Run(3f);
         Assert.Equal(full, world.Player.Energy);
@@ -46,7 +46,7 @@ public class EnergyTests
     [InlineData("flying", 1.25f)]
     public void Consumption_follows_what_the_vehicle_does(string activity, float expectedRate)
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         EndProtection(world);
         switch (activity)
         {
@@ -69,7 +69,7 @@ public class EnergyTests
     [Fact]
     public void Drilling_burns_one_and_a_half_times_the_engine_rate()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         EndProtection(world);
         world.Player.Task = PlayerTask.InteractingWithGround;
         world.Player.EnergyAccount!.ConsumeEnergy();
@@ -79,7 +79,7 @@ public class EnergyTests
     [Fact]
     public void A_refill_flows_in_over_time_and_stops_at_the_tank()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         var energy = world.Player.EnergyAccount!;
         var capacity = world.Player.TankCapacity;
         energy.UpdateEnergy(-(capacity - 5f), false);
@@ -101,7 +101,7 @@ public class EnergyTests
     [Fact]
     public void The_shown_energy_climbs_at_a_hundred_units_a_second()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Vehicle.TankType!.tankCapacity = 100f;
         var energy = world.Player.EnergyAccount!;
         energy.Initialize();
@@ -117,7 +117,7 @@ public class EnergyTests
     [Fact]
     public void An_empty_tank_ends_the_run_without_the_explosion_once()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         EndProtection(world);
         var deathsBefore = world.Scene.Settings.GetInt(Player.DeathsSetting);
         var events = new List<(string Message, int Value)>();
@@ -138,7 +138,7 @@ public class EnergyTests
     [Fact]
     public void Low_fuel_advice_comes_once_below_twenty_percent_rounded_and_the_alert_with_every_change_below_ten()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Vehicle.TankType!.tankCapacity = 100f;
         var energy = world.Player.EnergyAccount!;
         energy.Initialize();
@@ -168,7 +168,7 @@ public class EnergyTests
     [InlineData(80f, 80f)]
     public void A_loaded_game_starts_with_at_least_fifteen_units(float saved, float expected)
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Vehicle.TankType!.tankCapacity = 100f;
         world.Player.EnergyAccount!.LoadFromJson($"{{\"AbsoluteEnergy\":{saved},\"RefuelAdviceGiven\":true}}");
         Assert.Equal(expected, world.Player.Energy);
@@ -179,7 +179,7 @@ public class EnergyTests
     [Fact]
     public void A_spare_energy_item_adds_one_unit_per_step_time_to_both_values()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Vehicle.TankType!.tankCapacity = 100f;
         var energy = world.Player.EnergyAccount!;
         energy.Initialize();
@@ -196,7 +196,7 @@ public class EnergyTests
     [Fact]
     public void A_broken_payload_is_logged_and_changes_nothing()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         var before = world.Player.Energy;
         world.Player.EnergyAccount!.LoadFromJson("{\"AbsoluteEnergy\":");
         Assert.Equal(before, world.Player.Energy);

@@ -24,7 +24,7 @@ public class HullTests
     [InlineData(13f, 31f)]
     public void A_landing_costs_floor_of_the_speed_above_three_to_the_power_one_and_a_half(float impactSpeed, float damage)
     {
-        var world = OnFloor();
+        using var world = OnFloor();
 
         // Hovering just above the floor, within the grounded ray, so the next tick charges the landing.
         world.PlayerObject.Transform.Position = new Vector3(19f, 1.05f, 0f);
@@ -41,7 +41,7 @@ public class HullTests
     [Fact]
     public void A_real_fall_dents_the_hull_and_dips_the_body()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         var rest = world.Player.PlayerBodyAndDrill!.Transform.LocalPosition.Y;
         world.PlaceVehicle(19f, 14f, 0);
         var lowest = rest;
@@ -63,7 +63,7 @@ public class HullTests
     [InlineData(-60f, true)]
     public void Heat_and_cold_wear_the_hull_only_outside_the_safe_band(float vehicleTemp, bool damaged)
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Player.Temperature!.vehicleTemp = vehicleTemp;
         world.Player.Stop = true;
         world.Run(1f);
@@ -73,7 +73,7 @@ public class HullTests
     [Fact]
     public void A_destroyed_hull_ends_the_run_with_the_explosion()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Player.UpdateHull(-99.6f, false);
         Assert.True(world.Player.Stop);
         Assert.Equal(0f, world.Player.Hull);
@@ -85,7 +85,7 @@ public class HullTests
     [Fact]
     public void A_hull_of_six_tenths_survives()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Player.UpdateHull(-99.4f, false);
         Assert.False(world.Player.Stop);
     }
@@ -93,7 +93,7 @@ public class HullTests
     [Fact]
     public void A_stopped_vehicle_takes_damage_but_dies_when_the_stop_ends()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Player.Stop = true;
         world.Player.UpdateHull(-150f, false);
         Assert.True(world.Player.HullAccount!.AbsoluteHull <= 0f);
@@ -109,7 +109,7 @@ public class HullTests
     [Fact]
     public void A_shield_takes_its_amount_off_every_hit_and_a_second_one_is_refused()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         var alert = world.Scene.Find(VehicleNotices.AlertPath)!.GetComponent<UIAlert>()!;
         Assert.True(world.Player.AddShield(10f, 5f));
         Assert.False(world.Player.AddShield(10f, 5f));
@@ -128,7 +128,7 @@ public class HullTests
     [Fact]
     public void A_timed_repair_raises_the_true_hull_at_once_and_the_shown_one_by_the_rate()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         world.Player.UpdateHull(-60f, false);
         world.Player.RepairHull(50f, 5f);
         Assert.Equal(90f, world.Player.HullAccount!.AbsoluteHull);
@@ -142,7 +142,7 @@ public class HullTests
     [Fact]
     public void The_percentage_rounds_down_but_the_advice_rounds_to_nearest()
     {
-        var world = OnFloor();
+        using var world = OnFloor();
         var advice = new List<string>();
         OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
         world.Player.UpdateHull(-80.1f, false);

@@ -26,7 +26,7 @@ public class TemperatureTests
     [InlineData(-10f, 32.5f)]
     public void The_environment_settles_at_the_height_rule(float height, float expected)
     {
-        var world = HeldAt(height);
+        using var world = HeldAt(height);
         world.Run(6f);
         Assert.Equal(expected, world.Player.EnvironmentTemp, 1);
     }
@@ -34,7 +34,7 @@ public class TemperatureTests
     [Fact]
     public void Anywhere_in_the_upside_down_zone_counts_as_ten_below()
     {
-        var world = HeldAt(-40f);
+        using var world = HeldAt(-40f);
         world.UpIsDownY = -30f;
         world.Run(6f);
         Assert.True(world.Player.IsInUpIsDown);
@@ -44,7 +44,7 @@ public class TemperatureTests
     [Fact]
     public void The_vehicle_warms_toward_a_hot_environment_at_the_change_rate()
     {
-        var world = HeldAt(-105f);
+        using var world = HeldAt(-105f);
         var temperature = world.Player.Temperature!;
         world.Player.UpgradeTypeEngine!.heatExhaustion = 0f;
         world.Vehicle.ClimateType!.climatePotential = 0f;
@@ -63,7 +63,7 @@ public class TemperatureTests
     [InlineData(24.9f, 25f)]
     public void Climate_control_pulls_back_toward_the_base_but_never_past_it(float start, float afterOneSecond)
     {
-        var world = HeldAt(0f);
+        using var world = HeldAt(0f);
         var temperature = world.Player.Temperature!;
         world.Player.UpgradeTypeEngine!.heatExhaustion = 0f;
         world.Vehicle.ClimateType!.climatePotential = 2f;
@@ -76,7 +76,7 @@ public class TemperatureTests
     [Fact]
     public void Both_temperatures_are_clamped()
     {
-        var world = HeldAt(0f);
+        using var world = HeldAt(0f);
         var temperature = world.Player.Temperature!;
         temperature.EnvironmentTempOverwriter = 5000f;
         world.Run(3f);
@@ -96,7 +96,7 @@ public class TemperatureTests
     [Fact]
     public void Magma_heat_follows_the_overwriter_and_a_death_or_reset_clears_it()
     {
-        var world = HeldAt(0f);
+        using var world = HeldAt(0f);
         world.Player.EnvironmentTempOverwriter = 800f;
         world.Run(0.5f);
         Assert.InRange(world.Player.EnvironmentTemp, 25f + (800f - 25f) * 0.6f, 25f + (800f - 25f) * 0.7f);
@@ -113,7 +113,7 @@ public class TemperatureTests
     [Fact]
     public void Temperatures_hold_while_the_vehicle_is_stopped()
     {
-        var world = HeldAt(-105f);
+        using var world = HeldAt(-105f);
         world.Player.Stop = true;
         var environment = world.Player.EnvironmentTemp;
         var vehicle = world.Player.VehicleTemp;

@@ -6,17 +6,21 @@ using Tolva.Engine.Input;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Scene;
 using Tolva.SceneSetup;
+using Tolva.Terrain;
 using Tolva.Vehicle;
 
 namespace Tolva.Tests.Vehicle;
 
 /// <summary>The real game scene, headless, with the vehicle and a few helpers for scripted drives.</summary>
-internal sealed class VehicleScene
+internal sealed class VehicleScene : IDisposable
 {
-    private VehicleScene(Scene scene, MemoryLogSink log)
+    private readonly string dataFolder;
+
+    private VehicleScene(Scene scene, MemoryLogSink log, string dataFolder)
     {
         Scene = scene;
         Log = log;
+        this.dataFolder = dataFolder;
         Player = scene.Find(Tolva.Vehicle.Player.ObjectName)!.GetComponent<Player>()!;
     }
 
@@ -41,11 +45,11 @@ internal sealed class VehicleScene
     public static VehicleScene Create(int seed = 7, bool withWorld = false)
     {
         var log = new MemoryLogSink();
-        var dataFolder = Path.Combine(Path.GetTempPath(), "tolva-vehicle-tests", Guid.NewGuid().ToString("N"));
+        var dataFolder = Directory.CreateTempSubdirectory("tolva-vehicle-").FullName;
         var services = GameServices.Create(dataFolder, new Log(log), seed: seed);
         var options = new GameOptions { StartNewGameImmediately = withWorld, WorldSize = new WorldSize(24, 16, 6, 40) };
         var scene = GameScene.Create(services, options);
-        var world = new VehicleScene(scene, log);
+        var world = new VehicleScene(scene, log, dataFolder);
         if (!withWorld)
         {
             world.UpIsDownY = -10_000f;
@@ -72,6 +76,52 @@ internal sealed class VehicleScene
             AddBlock(x, y);
         }
     }
+
+    /// <summary>
+    /// Real ground cells from rows of characters, top row first, the top-left character at (x, y): '#' dirt,
+    /// '.' empty, '~' surface, 'B' boulder (rock that can be blasted), 'X' bedrock (indestructible), 'c' coal,
+    /// 'u' copper, 'e' emerald, 'l' oil, 'm' magma; a space leaves no cell. The cells dress themselves in the
+    /// next frame, which this runs.
+    /// </summary>
+    public Dictionary<(int X, int Y), GroundEntity> Patch(int x, int y, params string[] rows)
+    {
+        var spawner = Scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
+        var cells = new Dictionary<(int, int), GroundEntity>();
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                var type = TypeFor(rows[r][c]);
+                if (type == null)
+                {
+                    continue;
+                }
+
+                var (cx, cy) = (x + c, y - r);
+                var cell = spawner.InstantiateGroundEntity(new Vector3(cx, cy, 0f), WorldSpawner.CellName(cx, cy))!.GetComponent<GroundEntity>()!;
+                cell.GroundType = type;
+                cells[(cx, cy)] = cell;
+            }
+        }
+
+        Scene.RunFrame();
+        return cells;
+    }
+
+    private GroundType? TypeFor(char c) => c switch
+    {
+        '#' => Load<GroundTypeDirt>("Types/GroundTypes/Dirt/Dirt"),
+        '.' => Load<GroundTypeEmpty>("Types/GroundTypes/Empty/Empty"),
+        '~' => Load<GroundTypeFirstLayer>("Types/GroundTypes/Surface"),
+        'B' => Load<GroundTypeRock>("Types/GroundTypes/Rocks/Boulder"),
+        'X' => Load<GroundTypeRock>("Types/GroundTypes/Rocks/SideRock"),
+        'c' => Load<GroundTypeOre>("Types/GroundTypes/Coal"),
+        'u' => Load<GroundTypeOre>("Types/GroundTypes/Copper"),
+        'e' => Load<GroundTypeOre>("Types/GroundTypes/Emerald"),
+        'l' => Load<GroundTypeOre>("Types/GroundTypes/Oil"),
+        'm' => Load<GroundTypeOre>("Types/GroundTypes/Magma"),
+        _ => null,
+    };
 
     public SceneObject AddBlock(int x, int y, int layer = PhysicsLayer.Ground)
     {
@@ -105,4 +155,15 @@ internal sealed class VehicleScene
     public T Load<T>(string path) where T : class => Assets.Load<T>(path) ?? throw new InvalidOperationException("missing asset " + path);
 
     public PlayerVehicle Vehicle => Player.Vehicle!;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 }
