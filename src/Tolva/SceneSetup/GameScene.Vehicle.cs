@@ -158,23 +158,22 @@ public static partial class GameScene
         var panel = scene.CreateObject(UIPlayerInput.ObjectName, canvas?.Transform);
         panel.AddComponent<RectTransform>().Stretch();
 
-        var arrow = scene.Assets.Sprites.Get(VehicleControlsArt.ArrowSprite);
-        AddDirectionButton(scene, panel, "ButtonLeft", arrow, new Vector2(0f, 0f), new Vector2(60f, 50f), 180f);
-        AddDirectionButton(scene, panel, "ButtonRight", arrow, new Vector2(0f, 0f), new Vector2(170f, 50f), 0f);
-        AddDirectionButton(scene, panel, "ButtonUp", arrow, new Vector2(1f, 0f), new Vector2(-60f, 160f), 90f);
-        AddDirectionButton(scene, panel, "ButtonDown", arrow, new Vector2(1f, 0f), new Vector2(-60f, 50f), -90f);
+        var sprites = scene.Assets.Sprites;
+        AddDirectionButton(scene, panel, "ButtonLeft", sprites.Get(VehicleControlsArt.LeftSprite), new Vector2(0f, 0f), new Vector2(56f, 50f));
+        AddDirectionButton(scene, panel, "ButtonRight", sprites.Get(VehicleControlsArt.RightSprite), new Vector2(0f, 0f), new Vector2(150f, 50f));
+        AddDirectionButton(scene, panel, "ButtonUp", sprites.Get(VehicleControlsArt.UpSprite), new Vector2(1f, 0f), new Vector2(-56f, 144f));
+        AddDirectionButton(scene, panel, "ButtonDown", sprites.Get(VehicleControlsArt.DownSprite), new Vector2(1f, 0f), new Vector2(-56f, 50f));
         panel.AddComponent<UIPlayerInput>();
     }
 
-    private static void AddDirectionButton(Scene scene, SceneObject panel, string name, Sprite? arrow, Vector2 anchor, Vector2 position, float angle)
+    private static void AddDirectionButton(Scene scene, SceneObject panel, string name, Sprite? arrow, Vector2 anchor, Vector2 position)
     {
         var button = scene.CreateObject(name, panel.Transform);
         var rect = button.AddComponent<RectTransform>();
-        rect.Place(anchor, new Vector2(0.5f, 0.5f), position, new Vector2(96f, 96f));
-        button.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        rect.Place(anchor, new Vector2(0.5f, 0.5f), position, new Vector2(80f, 80f));
         var image = button.AddComponent<Image>();
         image.Sprite = arrow;
-        image.Color = Color.White.WithAlpha(0.55f);
+        image.Color = Color.White.WithAlpha(0.45f);
         button.AddComponent<PressButton>();
     }
 
@@ -183,8 +182,14 @@ public static partial class GameScene
     {
         if (scene.Find("Main Camera") is { } camera && camera.GetComponent<MainCamera>() == null)
         {
+            // Close enough to read the cells around the vehicle, far enough to see a shaft's worth of ground.
+            if (camera.GetComponent<Camera>() is { } view)
+            {
+                view.OrthographicSize = 5.5f;
+            }
+
             var follow = camera.AddComponent<MainCamera>();
-            follow.offset = new Vector3(0f, 0.6f, -10f);
+            follow.offset = new Vector3(0f, 0f, -10f);
             follow.shakeIntensityCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
         }
 
