@@ -23,33 +23,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Renderer> visible = new();
     private readonly HashSet<Renderer> scratch = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> items = new();
-    private readonly DepthStencilState writeMask = new()
-    {
-        StencilEnable = true,
-        StencilFunction = CompareFunction.Always,
-        StencilPass = StencilOperation.Replace,
-        ReferenceStencil = 1,
-        DepthBufferEnable = false,
-    };
-
-    private readonly DepthStencilState insideMask = new()
-    {
-        StencilEnable = true,
-        StencilFunction = CompareFunction.Equal,
-        StencilPass = StencilOperation.Keep,
-        ReferenceStencil = 1,
-        DepthBufferEnable = false,
-    };
-
-    private readonly DepthStencilState outsideMask = new()
-    {
-        StencilEnable = true,
-        StencilFunction = CompareFunction.NotEqual,
-        StencilPass = StencilOperation.Keep,
-        ReferenceStencil = 1,
-        DepthBufferEnable = false,
-    };
-
+    private readonly DepthStencilState writeMask = Stencil(CompareFunction.Always, StencilOperation.Replace);
+    private readonly DepthStencilState insideMask = Stencil(CompareFunction.Equal, StencilOperation.Keep);
+    private readonly DepthStencilState outsideMask = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
     private readonly BlendState noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
 
     public WorldRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
@@ -337,6 +313,16 @@ public sealed class WorldRenderer : IDisposable
 
         font.DrawText(batch, label.Text, position, XnaConvert.Premultiplied(label.Color * tint));
     }
+
+    /// <summary>A stencil state against the mask value 1; masks write it, masked sprites test it.</summary>
+    private static DepthStencilState Stencil(CompareFunction function, StencilOperation pass) => new()
+    {
+        StencilEnable = true,
+        StencilFunction = function,
+        StencilPass = pass,
+        ReferenceStencil = 1,
+        DepthBufferEnable = false,
+    };
 
     private static Texture2D MakeDot(GraphicsDevice device, int size)
     {
