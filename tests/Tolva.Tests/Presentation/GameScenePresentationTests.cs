@@ -10,6 +10,8 @@ public sealed class GameScenePresentationTests
 {
     [Theory]
     [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("vi")]
     public void TheLanguageOptionIsStoredBeforeStartAndTheDemoMessageIsTypedInIt(string code)
     {
         var folder = PresentationScene.NewFolder();
