@@ -15,9 +15,6 @@ public static class OperatorArt
     public const int TabWidth = 20;
     public const int TabHeight = 28;
 
-    /// <summary>Pixels of the panel's left that stay on screen when it is open; the rest is tucked past the edge.</summary>
-    public const int VisibleWidth = 222;
-
     private static readonly Color Steel = Hex("#39414a");
     private static readonly Color SteelLight = Hex("#56606b");
     private static readonly Color SteelDark = Hex("#232a31");
@@ -62,7 +59,7 @@ public static class OperatorArt
             c.FillRect(60, y, 156, 1, GlassLine);
         }
 
-        // Status lamp and speaker grille on the right, in the part that stays on screen only at its edge.
+        // Status lamp at the right of the screen; the speaker grille beyond it stays past the window's edge when open.
         c.FillRect(219, 11, 3, 3, LampGreen);
         c.Set(219, 11, Hex("#b8ffd0"));
         for (var y = 20; y < 56; y += 4)

@@ -60,7 +60,7 @@ public static partial class GameScene
 
     /// <summary>
     /// The operator's radio panel at the right edge below the top displays. Its authored position is the hidden one,
-    /// just past the edge, so only the pull tab shows until the operator speaks.
+    /// with the panel just past the edge, so only the pull tab shows until the operator speaks.
     /// </summary>
     private static void BuildOperatorPanel(Scene scene, Transform canvas)
     {
@@ -76,7 +76,7 @@ public static partial class GameScene
         var width = OperatorArt.PanelWidth * OperatorArtScale;
         var height = OperatorArt.PanelHeight * OperatorArtScale;
         var screen = scene.CreateObject("Screen", root.Transform);
-        screen.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(8f, -104f), new Vector2(width, height));
+        screen.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(0f, -104f), new Vector2(width, height));
         screen.AddComponent(new Image { Sprite = OperatorArt.Panel() });
         var screenButton = screen.AddComponent<Button>();
         screenButton.Clicked += uiOperator.OnButtonClickToggle;

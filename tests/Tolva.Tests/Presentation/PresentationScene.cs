@@ -11,11 +11,11 @@ namespace Tolva.Tests.Presentation;
 /// </summary>
 public sealed class PresentationScene : IDisposable
 {
-    private PresentationScene(string dataFolder, string? assetsFolder, GameOptions? options, bool withPresentation)
+    private PresentationScene(string dataFolder, string? assetsFolder, GameOptions? options, bool withPresentation, ITextMeasurer? measurer = null)
     {
         DataFolder = dataFolder;
         Log = new MemoryLogSink();
-        var services = GameServices.Create(dataFolder, new Log(Log), assetsFolder: assetsFolder, seed: 7);
+        var services = GameServices.Create(dataFolder, new Log(Log), measurer, assetsFolder: assetsFolder, seed: 7);
         Scene = new Scene(services);
         using (Scene.BeginBuild())
         {
@@ -35,8 +35,8 @@ public sealed class PresentationScene : IDisposable
 
     public string DataFolder { get; }
 
-    public static PresentationScene Create(GameOptions? options = null, string? assetsFolder = null, string? dataFolder = null) =>
-        new(dataFolder ?? NewFolder(), assetsFolder, options, withPresentation: true);
+    public static PresentationScene Create(GameOptions? options = null, string? assetsFolder = null, string? dataFolder = null, ITextMeasurer? measurer = null) =>
+        new(dataFolder ?? NewFolder(), assetsFolder, options, withPresentation: true, measurer);
 
     /// <summary>Only the canvas: tests add the pieces they need themselves.</summary>
     public static PresentationScene Bare(string? assetsFolder = null) => new(NewFolder(), assetsFolder, null, withPresentation: false);
