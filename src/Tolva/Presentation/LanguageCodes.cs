@@ -5,11 +5,11 @@ public static class LanguageCodes
 {
     public const string Default = "en";
 
-    public static IReadOnlyList<string> All { get; } = new[]
+    public static IReadOnlyList<string> All { get; } = Array.AsReadOnly(new[]
     {
         "ca", "cs", "da", "de", "en", "es", "fi", "fr", "hr", "hu", "id",
         "it", "ms", "nl", "no", "pl", "pt", "ro", "sv", "tr", "vi",
-    };
+    });
 
     /// <summary>
     /// Whether a code can name a language file. The stored setting and the command line are outside input, and
