@@ -40,6 +40,26 @@ public class EquipmentTests
         Assert.Empty(world.Log.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Upper_tiers_ask_for_ore_deposits_and_the_top_one_for_an_ore_of_the_depths(string folder, Type kind)
+    {
+        var world = Started();
+        var ladder = world.Assets.List(folder).Select(path => world.Assets.Load<UpgradeType>(path)!).OrderBy(p => p.price).ToList();
+        Assert.All(ladder, piece => Assert.IsType(kind, piece));
+        Assert.All(ladder.Take(2), piece => Assert.Null(piece.requiredOre));
+        Assert.All(ladder.Skip(3), piece =>
+        {
+            Assert.NotNull(piece.requiredOre);
+            Assert.True(piece.requiredOreAmount > 0);
+            Assert.False(piece.requiredOre!.isEmerald || piece.requiredOre.isOil || piece.requiredOre.isMagma);
+        });
+        Assert.True(MathF.Abs(ladder[^1].requiredOre!.spawnAreaStart) >= 170f);
+
+        // The first step up is out of reach at the start and within reach after a few trips.
+        Assert.InRange(ladder[1].price, 2 * 1500, 6000);
+    }
+
     [Fact]
     public void Every_engine_burns_a_fuel_of_the_catalogue()
     {
