@@ -1,6 +1,7 @@
 using Tolva.Economy;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Rendering;
+using Tolva.Presentation;
 using Tolva.Tests.Vehicle;
 
 namespace Tolva.Tests.Economy;
@@ -58,6 +59,32 @@ public class EquipmentTests
 
         // The first step up is out of reach at the start and within reach after a few trips.
         Assert.InRange(ladder[1].price, 2 * 1500, 6000);
+    }
+
+    [Fact]
+    public void Every_text_of_the_equipment_and_fuels_is_in_every_language()
+    {
+        var world = Started();
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var folder in Kinds.Select(row => (string)row[0]))
+        {
+            foreach (var piece in world.Assets.List(folder).Select(path => world.Assets.Load<UpgradeType>(path)!))
+            {
+                keys.UnionWith(new[] { piece.typeName, piece.description, piece.info, piece.itemBoughtMessage, piece.itemNotEnoughMoneyMessage, piece.depositInfoText });
+            }
+        }
+
+        foreach (var fuel in world.Assets.List("Types/EnergyTypes/").Select(path => world.Assets.Load<EnergyType>(path)!))
+        {
+            keys.UnionWith(new[] { fuel.typeName, fuel.description });
+        }
+
+        var i18n = I18n.Instance!;
+        foreach (var language in LanguageCodes.All)
+        {
+            i18n.SetLanguage(language, false);
+            Assert.All(keys, key => Assert.True(i18n.HasKey(key), $"{language} lacks {key}"));
+        }
     }
 
     [Fact]
