@@ -41,6 +41,7 @@ public static class VehicleArt
         VehicleDrillArt.Register(assets);
         VehicleParticleArt.Register(assets);
         VehicleControlsArt.Register(assets);
+        VehicleUpgradeArt.Register(assets);
     }
 
     public static IReadOnlyList<Sprite> TrackFrames(AssetCatalogue assets)

@@ -4,7 +4,6 @@ using Tolva.Engine.Scene;
 using Tolva.Flow;
 using Tolva.Items;
 using Tolva.Persistence;
-using Tolva.Terrain;
 using Tolva.Vehicle;
 
 namespace Tolva.Economy;

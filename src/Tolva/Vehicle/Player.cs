@@ -5,7 +5,6 @@ using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
-using Tolva.Flow;
 using Tolva.Items;
 using Tolva.Persistence;
 using Tolva.Terrain;
