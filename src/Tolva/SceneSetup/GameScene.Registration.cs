@@ -17,5 +17,6 @@ public static partial class GameScene
     {
         TerrainArt.Register(scene.Assets);
         VehicleArt.Register(scene.Assets);
+        HudArt.Register(scene);
     }
 }

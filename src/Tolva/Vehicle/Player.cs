@@ -306,6 +306,13 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     public void AddSpareEnergy(float amount, float timePerUnit) => playerEnergy?.AddSpareEnergy(amount, timePerUnit);
 
+    // Power-ups: none can be had until the vending machine sells them.
+    public bool HasEcoPowerUp => false;
+
+    public bool HasTraderPowerUp => false;
+
+    public bool HasMiningPowerUp => false;
+
     protected override void Awake()
     {
         var root = Transform;

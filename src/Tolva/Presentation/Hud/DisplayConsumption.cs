@@ -1,0 +1,54 @@
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+
+namespace Tolva.Presentation.Hud;
+
+/// <summary>
+/// The engine's energy use per second, smoothed so it glides between rates and sinks to zero while the vehicle
+/// stands frozen instead of jumping.
+/// </summary>
+public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
+{
+    private Label? consumptionText;
+    private float displayedConsumption;
+    private float lerpSpeed = 5f;
+
+    /// <summary>How fast the shown rate follows the true one, per second.</summary>
+    public float LerpSpeed
+    {
+        get => lerpSpeed;
+        set => lerpSpeed = float.IsFinite(value) ? value : 5f;
+    }
+
+    public float DisplayedConsumption => displayedConsumption;
+
+    public Label? ConsumptionText => consumptionText;
+
+    public void PhysicsTick()
+    {
+        if (player == null)
+        {
+            return;
+        }
+
+        var target = player.Stop ? 0f : player.Consumption;
+        if (!float.IsFinite(target))
+        {
+            target = 0f;
+        }
+
+        var d = Scene.Time.DeltaTime;
+        displayedConsumption += (target - displayedConsumption) * GameMath.Clamp(d * lerpSpeed, 0f, 1f);
+        if (consumptionText != null)
+        {
+            consumptionText.Text = HudFormat.Consumption(displayedConsumption, UIHelpers.CurrentCulture);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        consumptionText = GetComponent<Label>();
+    }
+}

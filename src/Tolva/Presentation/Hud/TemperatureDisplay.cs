@@ -1,0 +1,54 @@
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+using Tolva.Vehicle;
+
+namespace Tolva.Presentation.Hud;
+
+/// <summary>A temperature in whole degrees Celsius, coloured from blue (cold) through white to orange (hot).</summary>
+public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
+{
+    private Label? temperatureText;
+    private int temperature = int.MinValue;
+    private System.Globalization.CultureInfo? shownCulture;
+
+    public Color Blue { get; set; } = new(0.35f, 0.68f, 1f);
+
+    public Color Orange { get; set; } = new(1f, 0.55f, 0.15f);
+
+    /// <summary>The temperature last shown, rounded.</summary>
+    public int Temperature => temperature;
+
+    public Label? TemperatureText => temperatureText;
+
+    public void PhysicsTick()
+    {
+        if (player == null || temperatureText == null)
+        {
+            return;
+        }
+
+        var shown = HudFormat.RoundToInt(Read(player));
+        var culture = UIHelpers.CurrentCulture;
+        if (shown == temperature && ReferenceEquals(culture, shownCulture))
+        {
+            return;
+        }
+
+        temperature = shown;
+        shownCulture = culture;
+        temperatureText.Text = HudFormat.Temperature(shown, culture);
+        temperatureText.Color = ColorFor(shown);
+    }
+
+    /// <summary>The colour of a shown temperature.</summary>
+    public abstract Color ColorFor(int shownTemperature);
+
+    protected abstract float Read(Player vehicle);
+
+    protected override void Start()
+    {
+        base.Start();
+        temperatureText = GetComponent<Label>();
+    }
+}
