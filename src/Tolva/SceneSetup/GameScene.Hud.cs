@@ -25,6 +25,11 @@ public static partial class GameScene
     private const float HudArtScale = 2f;
 
     private const float HudMargin = 8f;
+
+    /// <summary>The event line keeps clear of the direction buttons at both sides of the bottom edge.</summary>
+    private const float EventLineSideRoom = 210f;
+    private const float EventLineBottom = 14f;
+    private const float EventLineHeight = 70f;
     private const float PanelInset = 14f;
 
     static partial void BuildHud(Scene scene, GameOptions options)
@@ -44,15 +49,15 @@ public static partial class GameScene
         hud.AddComponent<RectTransform>().Stretch();
 
         var sprites = scene.Assets.Sprites;
-        BuildStatusPanel(scene, hud.Transform, sprites);
-        BuildGaugesPanel(scene, hud.Transform, sprites);
-        BuildWalletPanel(scene, hud.Transform, canvas, clock, sprites);
+        var status = BuildStatusPanel(scene, hud.Transform, sprites);
+        var wallet = BuildWalletPanel(scene, hud.Transform, canvas, clock, sprites);
+        BuildGaugesPanel(scene, hud.Transform, sprites, status, wallet);
         BuildPowerUps(scene, hud.Transform, sprites);
         BuildEventLine(scene, hud.Transform);
     }
 
     /// <summary>Top left: energy (with the engine's consumption), hull and cargo, each a caption, a value and a bar.</summary>
-    private static void BuildStatusPanel(Scene scene, Transform hud, NamedLibrary<Sprite> sprites)
+    private static SceneObject BuildStatusPanel(Scene scene, Transform hud, NamedLibrary<Sprite> sprites)
     {
         const float width = 320f;
         const float height = 136f;
@@ -69,7 +74,7 @@ public static partial class GameScene
         {
             var (name, key, fill, valueWidth) = rows[i];
             var top = -16f - i * 38f;
-            Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PanelInset, top), new Vector2(120f, 18f), TextAlignment.Left);
+            Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PanelInset, top + 1f), new Vector2(120f, 21f), TextAlignment.Left);
             var value = TextAt(scene, panel.Transform, name + " Text", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-PanelInset, top), new Vector2(valueWidth, 18f), 15f, TextAlignment.Right);
             var bar = Bar(scene, panel.Transform, name + " Slider", sprites, fill, new Vector2(PanelInset, top - 20f), new Vector2(width - 2f * PanelInset, 14f));
             switch (name)
@@ -91,16 +96,29 @@ public static partial class GameScene
                     break;
             }
         }
+
+        return panel;
     }
 
-    /// <summary>Top middle: the two temperatures, the position and the speed, each under its caption.</summary>
-    private static void BuildGaugesPanel(Scene scene, Transform hud, NamedLibrary<Sprite> sprites)
+    /// <summary>
+    /// Top middle: the two temperatures, the position and the speed, each under its caption. A window too narrow for the
+    /// top row moves them to the bottom middle, above the event line.
+    /// </summary>
+    private static void BuildGaugesPanel(Scene scene, Transform hud, NamedLibrary<Sprite> sprites, SceneObject left, SceneObject right)
     {
         const float height = 62f;
         var cells = new[] { 220f, 160f, 130f };
         const float gap = 8f;
         var width = 2f * 12f + cells.Sum() + gap * (cells.Length - 1);
         var panel = Plate(scene, GaugesPanelName, hud, sprites, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -HudMargin), new Vector2(width, height));
+        panel.AddComponent(new CentrePanelPlacement
+        {
+            Left = left.GetComponent<RectTransform>(),
+            Right = right.GetComponent<RectTransform>(),
+            Gap = HudMargin,
+            TopPosition = new Vector2(0f, -HudMargin),
+            BottomPosition = new Vector2(0f, EventLineBottom + EventLineHeight + HudMargin),
+        });
 
         var x = 12f;
         for (var i = 0; i < cells.Length; i++)
@@ -119,7 +137,7 @@ public static partial class GameScene
                 1 => ("Position", PositionCaptionKey),
                 _ => ("Speed", "ui_status_speed"),
             };
-            Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -9f), new Vector2(cell, 16f), TextAlignment.Center, maxFontSize: 13, minFontSize: 9);
+            Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
 
             var valueTop = -29f;
             switch (i)
@@ -128,11 +146,11 @@ public static partial class GameScene
                     var half = cell / 2f;
                     for (var side = 0; side < 2; side++)
                     {
-                        var left = x + side * half + 6f;
+                        var start = x + side * half + 6f;
                         var icon = scene.CreateObject(side == 0 ? "Environment Temperature Icon" : "Vehicle Temperature Icon", panel.Transform);
-                        icon.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(left, valueTop - 2f), new Vector2(20f, 20f));
+                        icon.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(start, valueTop - 2f), new Vector2(20f, 20f));
                         icon.AddComponent(new Image { Sprite = sprites.Get(side == 0 ? HudArt.ThermometerGroundSprite : HudArt.ThermometerVehicleSprite), PreserveAspect = true, RaycastTarget = false });
-                        var text = TextAt(scene, panel.Transform, side == 0 ? "Environment Temperature Text" : "Vehicle Temperature Text", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(left + 23f, valueTop), new Vector2(half - 31f, 24f), 17f, TextAlignment.Left);
+                        var text = TextAt(scene, panel.Transform, side == 0 ? "Environment Temperature Text" : "Vehicle Temperature Text", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(start + 23f, valueTop), new Vector2(half - 31f, 24f), 17f, TextAlignment.Left);
                         if (side == 0)
                         {
                             text.AddComponent<EnvironmentTempDisplay>();
@@ -163,7 +181,7 @@ public static partial class GameScene
     /// Top right: the day, the money and the emeralds. The panel's pivot sits where flying emeralds aim from it, so they
     /// land on the emerald of the counter.
     /// </summary>
-    private static void BuildWalletPanel(Scene scene, Transform hud, SceneObject canvas, WorldController clock, NamedLibrary<Sprite> sprites)
+    private static SceneObject BuildWalletPanel(Scene scene, Transform hud, SceneObject canvas, WorldController clock, NamedLibrary<Sprite> sprites)
     {
         const float width = 210f;
         const float height = 90f;
@@ -194,6 +212,7 @@ public static partial class GameScene
             emeraldsPanelTransform = panel.GetComponent<RectTransform>(),
             transitionCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f),
         });
+        return panel;
     }
 
     /// <summary>
@@ -238,7 +257,12 @@ public static partial class GameScene
     private static void BuildEventLine(Scene scene, Transform hud)
     {
         var line = scene.CreateObject(EventTextName, hud);
-        line.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(780f, 70f));
+        var rect = line.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, EventLineBottom);
+        rect.SizeDelta = new Vector2(-2f * EventLineSideRoom, EventLineHeight);
         line.AddComponent(new Label
         {
             FontSize = 20f,

@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.UI;
+using Tolva.Presentation;
+using Tolva.Presentation.Hud;
+using Tolva.SceneSetup;
+
+namespace Tolva.Tests.Hud;
+
+/// <summary>The display's layout, measured with the desktop's own fonts: every text fits, nothing covers anything else.</summary>
+public sealed class HudLayoutTests
+{
+    public static TheoryData<string> Codes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var code in LanguageCodes.All)
+        {
+            data.Add(code);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_caption_and_the_longest_values_fit_their_places(string code)
+    {
+        using var world = HudScene.Create(code, realFonts: true);
+        var culture = NumberCulture.ForLanguage(code);
+        var day = I18n.Instance!.Localize(DaysDisplay.DayKey);
+
+        var captions = world.Scene.FindComponents<HudCaption>();
+        Assert.Equal(6, captions.Count);
+        foreach (var caption in captions)
+        {
+            var label = caption.Label!;
+            Assert.True(label.FontSize >= caption.MinFontSize, caption.Key);
+            AssertFits(label, label.Text, caption.Key + " in " + code);
+        }
+
+        // The longest each value can grow in play: the largest tank, hull and hold, the deepest and widest cell, the
+        // hottest and coldest readings, and balances far beyond any run.
+        var values = new (string Path, string Text)[]
+        {
+            ("Wallet Panel/Days Text", HudFormat.Day(day, 9999)),
+            ("Wallet Panel/Money Text", HudFormat.Money(int.MaxValue, culture)),
+            ("Wallet Panel/Emeralds Text", HudFormat.Emeralds(9_999_999, culture)),
+            ("Status Panel/Consumption Text", HudFormat.Consumption(99.99f, culture)),
+            ("Status Panel/Energy Text", HudFormat.Fill(170f, 170f)),
+            ("Status Panel/Hull Text", HudFormat.Fill(650f, 650f)),
+            ("Status Panel/Cargo Text", HudFormat.Cargo(7999.5f, 8000, culture)),
+            ("Gauges Panel/Environment Temperature Text", HudFormat.Temperature(-273, culture)),
+            ("Gauges Panel/Environment Temperature Text", HudFormat.Temperature(2000, culture)),
+            ("Gauges Panel/Vehicle Temperature Text", HudFormat.Temperature(1350, culture)),
+            ("Gauges Panel/Position Text", HudFormat.Position(-50f, -1234f)),
+            ("Gauges Panel/Speed Text", HudFormat.Speed(99.9f, 10f, culture)),
+        };
+
+        foreach (var (path, text) in values)
+        {
+            AssertFits(world.Object(path).GetComponent<Label>()!, text, path + " in " + code);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    [InlineData(3840, 2160)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 800)]
+    [InlineData(1680, 720)]
+    public void No_panel_covers_another_the_direction_buttons_or_the_open_radio(int width, int height)
+    {
+        using var world = HudScene.Create();
+        world.Scene.Rendering.ScreenSize = new Vector2(width, height);
+        world.Scene.RunFrame();
+
+        var canvas = world.Scene.Ui.CanvasSize;
+        var rects = new Dictionary<string, Rect>
+        {
+            [GameScene.StatusPanelName] = Rect(world, GameScene.StatusPanelName),
+            [GameScene.WalletPanelName] = Rect(world, GameScene.WalletPanelName),
+            [GameScene.GaugesPanelName] = Rect(world, GameScene.GaugesPanelName),
+            [GameScene.PowerUpsName] = Rect(world, GameScene.PowerUpsName),
+            [GameScene.EventTextName] = Rect(world, GameScene.EventTextName),
+            ["Radio"] = OpenRadio(world),
+        };
+        foreach (var button in new[] { "ButtonLeft", "ButtonRight", "ButtonUp", "ButtonDown" })
+        {
+            rects[button] = world.Scene.Find("UI/UI Player Input/" + button)!.GetComponent<RectTransform>()!.CanvasRect;
+        }
+
+        foreach (var (name, rect) in rects.Where(r => r.Key != "Radio"))
+        {
+            Assert.True(rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= canvas.X && rect.YMax <= canvas.Y, $"{name} {rect} leaves the canvas {canvas}");
+        }
+
+        var names = rects.Keys.ToArray();
+        for (var i = 0; i < names.Length; i++)
+        {
+            for (var j = i + 1; j < names.Length; j++)
+            {
+                var (a, b) = (rects[names[i]], rects[names[j]]);
+                var overlap = a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+                Assert.False(overlap, $"{names[i]} {a} overlaps {names[j]} {b} at {width}x{height}");
+            }
+        }
+
+        // The top row stays out of the upper middle of the screen, where the vehicle drives.
+        var centre = canvas / 2f;
+        Assert.All(rects.Values, r => Assert.False(r.Contains(centre)));
+    }
+
+    [Fact]
+    public void The_gauges_keep_to_the_top_while_there_is_room_and_go_to_the_bottom_otherwise()
+    {
+        using var world = HudScene.Create();
+        var placement = world.Display<CentrePanelPlacement>(GameScene.GaugesPanelName);
+        Assert.True(placement.AtTop);
+
+        world.Scene.Rendering.ScreenSize = new Vector2(1024f, 768f);
+        world.Scene.RunFrame();
+        Assert.False(placement.AtTop);
+
+        world.Scene.Rendering.ScreenSize = new Vector2(2560f, 1440f);
+        world.Scene.RunFrame();
+        Assert.True(placement.AtTop);
+    }
+
+    private static Rect Rect(HudScene world, string name) => world.Object(name).GetComponent<RectTransform>()!.CanvasRect;
+
+    /// <summary>The operator's panel where it stands when it is slid in (its right end stays tucked past the edge).</summary>
+    private static Rect OpenRadio(HudScene world)
+    {
+        var radio = world.Scene.Find("UI/UI Operator")!.GetComponent<UIOperator>()!;
+        var screen = radio.ScreenRect!;
+        var kept = screen.AnchoredPosition;
+        screen.AnchoredPosition = new Vector2(radio.ShowScreenPositionX, kept.Y);
+        var rect = screen.CanvasRect;
+        screen.AnchoredPosition = kept;
+        return rect;
+    }
+
+    private static void AssertFits(Label label, string text, string what)
+    {
+        var kept = label.Text;
+        label.Text = text;
+        var size = label.ForceLayout();
+        label.Text = kept;
+        var room = label.RectTransform!.Size;
+        Assert.True(size.X <= room.X + 0.01f, $"{what}: '{text}' is {size.X.ToString("0.0", CultureInfo.InvariantCulture)} wide in {room.X}");
+        Assert.Single(label.GetLayout().Lines.Take(2));
+    }
+}
