@@ -48,4 +48,24 @@ public class RigidbodyInterpolationTests
         Assert.InRange(body.Transform.Position.X, -50f, -49.7f);
         Assert.Equal(3f, body.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void PhysicsTicksReadTheSimulatedPositionNotTheDrawnOne()
+    {
+        var (scene, body) = MovingBody();
+        var probe = body.SceneObject.AddComponent<PositionProbe>();
+        scene.RunFrames(3, 0.02f);
+        scene.RunFrame(0.01f);
+        Assert.Equal(0.5f, body.Transform.Position.X, 3);
+
+        scene.RunFrame(0.01f);
+        Assert.Equal(0.6f, probe.SeenX, 3);
+    }
+
+    private sealed class PositionProbe : Component, IPhysicsTick
+    {
+        public float SeenX { get; private set; }
+
+        public void PhysicsTick() => SeenX = Transform.Position.X;
+    }
 }

@@ -228,6 +228,26 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Puts bodies shown between steps back where the simulation has them, so physics ticks read true positions.</summary>
+    internal void RestoreStepPositions()
+    {
+        foreach (var body in bodies)
+        {
+            if (body.ShownPosition is not { } shown)
+            {
+                continue;
+            }
+
+            body.ShownPosition = null;
+            var transform = body.Owner.Transform;
+            if (Vector2.DistanceSquared(transform.Position2D, shown) <= 1e-12f)
+            {
+                var position = body.LastWrittenPosition;
+                transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
+            }
+        }
+    }
+
     internal void Step(float dt)
     {
         scene.FlushPoseChanges();

@@ -518,6 +518,11 @@ public sealed class Scene
     {
         var steps = 0;
         const float step = SceneTime.FixedDeltaTime;
+        if (Time.PhysicsAccumulator >= step - 1e-5f)
+        {
+            Physics.RestoreStepPositions();
+        }
+
         while (Time.PhysicsAccumulator >= step - 1e-5f)
         {
             if (steps == MaxPhysicsStepsPerFrame)

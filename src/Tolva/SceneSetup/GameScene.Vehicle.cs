@@ -50,6 +50,9 @@ public static partial class GameScene
         rb.Mass = 1f;
         rb.LinearDamping = 0.2f;
         rb.Constraints = BodyConstraints.FreezeRotation;
+
+        // The camera follows the vehicle, so it is drawn between physics steps to move smoothly at any frame rate.
+        rb.Interpolate = true;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Direction = CapsuleDirection.Horizontal;
         collider.Size = VehicleColliderSize;
