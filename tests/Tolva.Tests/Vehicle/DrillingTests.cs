@@ -216,17 +216,20 @@ public class DrillingTests
         var copper = cells[(18, 0)];
         var oil = cells[(19, 0)];
         var emerald = cells[(20, 0)];
+        oil.AmountKg = 25;
         var events = new List<(string Message, int Value)>();
         PlayerEventsManager.Instance!.OnPlayerEvent += (m, v) => events.Add((m, v));
         world.Player.UpgradeTypeEngine!.energyConsumption = 0f;
         world.Player.EnergyAccount!.UpdateEnergy(-20f, false);
         var energyBefore = world.Player.EnergyAccount.AbsoluteEnergy;
+        var room = world.Player.TankCapacity - energyBefore;
         var copperKg = copper.AmountKg;
         var oilAmount = oil.AmountKg;
         var emeraldCount = emerald.AmountKg;
 
         DrillFrom(world, 19f, Key.Down);
-        Assert.Equal(energyBefore + oilAmount, world.Player.EnergyAccount.AbsoluteEnergy, 1);
+        Assert.Equal(energyBefore + MathF.Min(oilAmount, room), world.Player.EnergyAccount.AbsoluteEnergy, 1);
+        Assert.Equal(world.Player.EnergyAccount.AbsoluteEnergy, world.Player.Energy, 1);
         Assert.Contains(events, e => e.Value == 1 && e.Message.EndsWith(oilAmount + world.Player.EnergyType!.unit, StringComparison.Ordinal));
         Assert.Empty(world.Player.Cargo);
 
