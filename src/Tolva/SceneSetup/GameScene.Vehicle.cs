@@ -87,10 +87,11 @@ public static partial class GameScene
 
         var drill = scene.CreateObject("Drill", bodyAndDrill.Transform);
         drill.Transform.LocalPosition = new Vector3(8.5f / VehicleArt.PixelsPerUnit, VehicleColliderSize.Y / 2f - 15.5f / VehicleArt.PixelsPerUnit, 0f);
+        // The drill is drawn over the tracks, so it stays in sight when it turns down to drill.
         var arm = scene.CreateObject(PlayerVehicle.SpriteMiningArmName, drill.Transform);
-        AddSprite(arm, assets.Sprites.Get(VehicleArt.ArmSprite), 3);
+        AddSprite(arm, assets.Sprites.Get(VehicleArt.ArmSprite), 5);
         var bit = scene.CreateObject(PlayerVehicle.SpriteDrillName, drill.Transform);
-        AddSprite(bit, null, 3);
+        AddSprite(bit, null, 5);
         bit.AddComponent<SpriteMask>();
         AddEmitter(scene, bit, "PSMining", MiningDebris(assets), new Vector3(0.3f, 0f, 0f));
         AddEmitter(scene, bit, "PSSparks", Sparks(assets), new Vector3(0.3f, 0f, 0f));
