@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tolva.Engine.Mathematics;
 
 /// <summary>
@@ -7,6 +10,8 @@ namespace Tolva.Engine.Mathematics;
 public static class PerlinNoise
 {
     private static readonly byte[] Permutation = BuildPermutation();
+    private static readonly float[] GradientX = { 1f, -1f, 1f, -1f, 1f, -1f, 0f, 0f };
+    private static readonly float[] GradientY = { 1f, 1f, -1f, -1f, 0f, 0f, 1f, -1f };
 
     public static float Sample(float x, float y)
     {
@@ -19,10 +24,15 @@ public static class PerlinNoise
         xi &= 255;
         yi &= 255;
 
-        var aa = Permutation[Permutation[xi] + yi];
-        var ab = Permutation[Permutation[xi] + yi + 1];
-        var ba = Permutation[Permutation[xi + 1] + yi];
-        var bb = Permutation[Permutation[xi + 1] + yi + 1];
+        // The indices stay below 512 by construction (255 + 255 + 1), so the table is read without range checks:
+        // world generation samples the noise a dozen times per cell.
+        ref var table = ref MemoryMarshal.GetArrayDataReference(Permutation);
+        var px = Unsafe.Add(ref table, xi) + yi;
+        var px1 = Unsafe.Add(ref table, xi + 1) + yi;
+        var aa = Unsafe.Add(ref table, px);
+        var ab = Unsafe.Add(ref table, px + 1);
+        var ba = Unsafe.Add(ref table, px1);
+        var bb = Unsafe.Add(ref table, px1 + 1);
 
         var x1 = Lerp(Gradient(aa, xf, yf), Gradient(ba, xf - 1, yf), u);
         var x2 = Lerp(Gradient(ab, xf, yf - 1), Gradient(bb, xf - 1, yf - 1), u);
@@ -33,21 +43,21 @@ public static class PerlinNoise
         return scaled < 0f ? 0f : scaled > 1f ? 1f : scaled;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
 
     private static float Lerp(float a, float b, float t) => a + t * (b - a);
 
-    private static float Gradient(int hash, float x, float y) => (hash & 7) switch
+    /// <summary>
+    /// The eight gradients x + y, -x + y, x - y, -x - y, x, -x, y, -y as factors, read from a table rather than
+    /// chosen by a branch that the processor could not predict; the products by 1 and 0 are exact.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Gradient(int hash, float x, float y)
     {
-        0 => x + y,
-        1 => -x + y,
-        2 => x - y,
-        3 => -x - y,
-        4 => x,
-        5 => -x,
-        6 => y,
-        _ => -y,
-    };
+        var h = hash & 7;
+        return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(GradientX), h) * x + Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(GradientY), h) * y;
+    }
 
     private static byte[] BuildPermutation()
     {

@@ -8,12 +8,23 @@ namespace Tolva.Engine.Scene;
 /// </summary>
 public sealed class ObjectTemplate
 {
-    private readonly Func<Scene, SceneObject> build;
+    private readonly Func<Scene, SceneObject>? build;
+    private readonly Func<Scene, Transform?, SceneObject>? buildUnder;
 
     public ObjectTemplate(string name, Func<Scene, SceneObject> build)
     {
         Name = name;
         this.build = build;
+    }
+
+    /// <summary>
+    /// A recipe whose builder makes its root directly under the parent it is given (or at the root when none),
+    /// which spares the move from the root list for templates made by the thousand.
+    /// </summary>
+    public ObjectTemplate(string name, Func<Scene, Transform?, SceneObject> buildUnder)
+    {
+        Name = name;
+        this.buildUnder = buildUnder;
     }
 
     public string Name { get; }
@@ -25,8 +36,8 @@ public sealed class ObjectTemplate
     public SceneObject Instantiate(Scene scene, Vector3? position, Quaternion? rotation, Transform? parent = null)
     {
         using var scope = scene.BeginBuild();
-        var root = build(scene);
-        if (parent != null)
+        var root = buildUnder != null ? buildUnder(scene, parent) : build!(scene);
+        if (parent != null && root.Transform.Parent != parent)
         {
             root.Transform.SetParent(parent, worldPositionStays: false);
         }

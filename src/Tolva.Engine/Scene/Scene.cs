@@ -487,9 +487,21 @@ public sealed class Scene
         }
 
         component.IsLive = false;
-        frameTicks.Remove(component);
-        physicsTicks.Remove(component);
-        lateTicks.Remove(component);
+        if (component is IFrameTick)
+        {
+            frameTicks.Remove(component);
+        }
+
+        if (component is IPhysicsTick)
+        {
+            physicsTicks.Remove(component);
+        }
+
+        if (component is ILateTick)
+        {
+            lateTicks.Remove(component);
+        }
+
         component.StopAllCoroutines();
         Guard(component, "OnDisable", static c => c.InvokeOnDisable());
     }
@@ -563,17 +575,21 @@ public sealed class Scene
 
     private void DestroyTree(SceneObject sceneObject)
     {
-        foreach (var child in sceneObject.Transform.Children.ToArray())
+        // By index, without copies: a destroyed object leaves its parent's list only after the whole pass,
+        // and a world of 60,000 cells goes at once.
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!child.SceneObject.IsDestroyed)
+            if (!children[i].SceneObject.IsDestroyed)
             {
-                DestroyTree(child.SceneObject);
+                DestroyTree(children[i].SceneObject);
             }
         }
 
-        foreach (var component in sceneObject.Components.ToArray())
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            DestroyComponentNow(component);
+            DestroyComponentNow(components[i]);
         }
 
         sceneObject.MarkRemoved();

@@ -135,9 +135,9 @@ public static partial class GameScene
                 .Select(frame => assets.Sprites.Get(TerrainSpriteNames.Mined(side, frame)))
                 .OfType<Sprite>()
                 .ToList());
-        return new ObjectTemplate("GroundEntity", scene =>
+        return new ObjectTemplate("GroundEntity", (scene, parent) =>
         {
-            var cell = scene.CreateObject("GroundEntity");
+            var cell = scene.CreateObject("GroundEntity", parent);
             cell.Layer = PhysicsLayer.Ground;
             var renderer = cell.AddComponent(new SpriteRenderer { SortingLayerName = GroundLayers.SortingGround, SortingOrder = 2 });
             renderer.Enabled = false;

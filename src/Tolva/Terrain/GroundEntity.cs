@@ -25,6 +25,9 @@ public sealed class GroundEntity : Component
         (new Vector2(-1f, 0f), "Crystal-Left"),
     };
 
+    /// <summary>Until the template gives a cell its pictures; shared, since 60,000 cells would each carry four empty lists.</summary>
+    private static readonly List<Sprite> NoSprites = new();
+
     /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
     internal bool loadingFromSave;
 
@@ -42,13 +45,13 @@ public sealed class GroundEntity : Component
     internal float speleothemChance = 0.1f;
 
     /// <summary>Pictures of a partly drilled cell in order of progress, one list per side the drill enters from.</summary>
-    internal List<Sprite> minedSpritesRight = new();
+    internal List<Sprite> minedSpritesRight = NoSprites;
 
-    internal List<Sprite> minedSpritesLeft = new();
+    internal List<Sprite> minedSpritesLeft = NoSprites;
 
-    internal List<Sprite> minedSpritesTop = new();
+    internal List<Sprite> minedSpritesTop = NoSprites;
 
-    internal List<Sprite> minedSpritesBottom = new();
+    internal List<Sprite> minedSpritesBottom = NoSprites;
 
     internal SpriteRenderer? spriteRenderer;
 

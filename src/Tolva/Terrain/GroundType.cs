@@ -35,6 +35,10 @@ public class GroundType : IAsset
     public float spawnAreaModifier = 0.1f;
 
     private bool badNoiseScaleReported;
+    private int cachedSeed;
+    private float cachedScale;
+    private float noiseOffset;
+    private float inverseScale;
 
     [JsonIgnore]
     public string AssetName { get; set; } = "New Ground Type";
@@ -61,8 +65,20 @@ public class GroundType : IAsset
             return false;
         }
 
-        var noise = PerlinNoise.Sample(NoiseCoordinate(x), NoiseCoordinate(y));
-        return noise * multiplier > GetThreshold(y);
+        var rowThreshold = GetThreshold(y);
+        if (rowThreshold >= multiplier)
+        {
+            // The noise never exceeds 1, so no cell of this row can be claimed.
+            return false;
+        }
+
+        if (cachedSeed != seed || cachedScale != noiseScale)
+        {
+            PrepareNoise();
+        }
+
+        var noise = PerlinNoise.Sample(Wrap(x * inverseScale + noiseOffset), Wrap(y * inverseScale + noiseOffset));
+        return noise * multiplier > rowThreshold;
     }
 
     /// <summary>The threshold for row y: the plain threshold inside the depth band (bounds included), raised outside it.</summary>
@@ -92,13 +108,18 @@ public class GroundType : IAsset
     }
 
     /// <summary>
-    /// (c + seed) / noiseScale. Worked in double and brought into the noise's 256-unit period, because seeds run
-    /// to a million and a float that large has no fraction left: the pattern would break into blocks.
+    /// The noise coordinate is (c + seed) / noiseScale. Seeds run to a million, and a float that large has no
+    /// fraction left (the pattern would break into blocks), so the seed's share is worked out once in double
+    /// and brought into the noise's 256-unit period; the cell's share is small and exact enough in float.
     /// </summary>
-    private float NoiseCoordinate(int c)
+    private void PrepareNoise()
     {
-        var u = ((double)c + seed) / noiseScale;
-        u -= Math.Floor(u / 256.0) * 256.0;
-        return (float)u;
+        cachedSeed = seed;
+        cachedScale = noiseScale;
+        var offset = seed / (double)noiseScale;
+        noiseOffset = (float)(offset - Math.Floor(offset / 256.0) * 256.0);
+        inverseScale = (float)(1.0 / noiseScale);
     }
+
+    private static float Wrap(float u) => u - MathF.Floor(u * (1f / 256f)) * 256f;
 }

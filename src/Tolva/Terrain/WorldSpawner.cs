@@ -70,9 +70,9 @@ public sealed class WorldSpawner : Component
     /// <summary>Whether a border pass is still walking the world.</summary>
     public bool BorderPassRunning => borderPass is { IsRunning: true };
 
-    public static string CellName(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"GroundEntity ({x}, {y})");
+    public static string CellName(int x, int y) => FormatCellName("GroundEntity (", x, y);
 
-    public static string AsteroidCellName(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"AsteroidEntity ({x}, {y})");
+    public static string AsteroidCellName(int x, int y) => FormatCellName("AsteroidEntity (", x, y);
 
     /// <summary>The new-world routine; reports true when the world stands (its border pass goes on afterwards).</summary>
     public IEnumerator SpawnWorldCoroutine(Action<bool>? onCompleted)
@@ -84,6 +84,8 @@ public sealed class WorldSpawner : Component
         SetSlider(5f);
         yield return null;
 
+        // The grid and the cells' first-frame setup are the two heavy frames; collections wait until after them.
+        var held = WorldAllocation.Hold(GridCellCount, Scene.Log);
         DrawNewSeeds();
         SpawnGrid();
         SetSlider(60f);
@@ -93,6 +95,7 @@ public sealed class WorldSpawner : Component
         SetSlider(83f);
         yield return null;
 
+        WorldAllocation.Release(held);
         SpawnSideStrip(WorldLeftX, gridStartPosX - 1, leftStrip: true);
         SetSlider(86f);
         yield return null;
@@ -258,6 +261,8 @@ public sealed class WorldSpawner : Component
     }
 
     private float WorldWidth => gridWidth + 2 * gridSidesWidth + 2;
+
+    private int GridCellCount => (gridEndPosX - gridStartPosX + 1) * (gridHeight + 2);
 
     private void SetSlider(float value)
     {
@@ -481,6 +486,22 @@ public sealed class WorldSpawner : Component
             StopCoroutine(borderPass);
             borderPass = null;
         }
+    }
+
+    /// <summary>"prefix" x ", " y ")" with invariant digits, written straight into the string: the grid names 60,000 cells at once.</summary>
+    private static string FormatCellName(string prefix, int x, int y)
+    {
+        Span<char> buffer = stackalloc char[prefix.Length + 26];
+        prefix.AsSpan().CopyTo(buffer);
+        var length = prefix.Length;
+        x.TryFormat(buffer[length..], out var written, provider: CultureInfo.InvariantCulture);
+        length += written;
+        buffer[length++] = ',';
+        buffer[length++] = ' ';
+        y.TryFormat(buffer[length..], out written, provider: CultureInfo.InvariantCulture);
+        length += written;
+        buffer[length++] = ')';
+        return new string(buffer[..length]);
     }
 
     private static void DestroyChildren(SceneObject? parent)

@@ -1,0 +1,101 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Scene;
+using Tolva.SceneSetup;
+using Tolva.Terrain;
+
+namespace Tolva.Benchmarks;
+
+/// <summary>
+/// The new-world routine on the world of record (W 100, H 500, S 10: about 61,500 cells), frame by frame.
+/// Every iteration starts from a fresh game scene, brought to the frame that is measured.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 12)]
+public class WorldBenchmarks
+{
+    private Scene scene = null!;
+    private WorldSpawner spawner = null!;
+    private bool done;
+
+    /// <summary>Frame 3 of the routine: all (W + 2) × (H + 2) grid cells are created and given their types.</summary>
+    [Benchmark]
+    public void GridStep() => scene.RunFrame();
+
+    [IterationSetup(Target = nameof(GridStep))]
+    public void BeforeGridStep()
+    {
+        Begin();
+        scene.RunFrame();
+    }
+
+    /// <summary>Frame 4: every grid cell's first-frame setup (speleothem, gas, picture, type set-up, cave borders), and the surface row.</summary>
+    [Benchmark]
+    public void FirstFrameSetup() => scene.RunFrame();
+
+    [IterationSetup(Target = nameof(FirstFrameSetup))]
+    public void BeforeFirstFrameSetup()
+    {
+        BeforeGridStep();
+        scene.RunFrame();
+    }
+
+    /// <summary>The whole routine on a fresh scene, border pass included.</summary>
+    [Benchmark]
+    public void NewWorldWithBorderPass() => RunToEnd();
+
+    [IterationSetup(Target = nameof(NewWorldWithBorderPass))]
+    public void BeforeNewWorld() => Begin();
+
+    /// <summary>The whole routine replacing a standing world (the old one is destroyed first), border pass included.</summary>
+    [Benchmark]
+    public void ReplaceWorldWithBorderPass() => RunToEnd();
+
+    [IterationSetup(Target = nameof(ReplaceWorldWithBorderPass))]
+    public void BeforeReplaceWorld()
+    {
+        Begin();
+        RunToEnd();
+        done = false;
+        spawner.StartCoroutine(spawner.SpawnWorldCoroutine(ok => done = ok));
+    }
+
+    /// <summary>The slowest frame of a whole border pass.</summary>
+    [Benchmark]
+    public double SlowestBorderPassFrame()
+    {
+        var slowest = 0.0;
+        var watch = new System.Diagnostics.Stopwatch();
+        while (spawner.BorderPassRunning)
+        {
+            watch.Restart();
+            scene.RunFrame();
+            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+        }
+
+        return slowest;
+    }
+
+    [IterationSetup(Target = nameof(SlowestBorderPassFrame))]
+    public void BeforeBorderPass()
+    {
+        Begin();
+        scene.RunUntil(() => done, 100);
+    }
+
+    [IterationCleanup]
+    public void Cleanup() => RunToEnd();
+
+    private void Begin()
+    {
+        var services = GameServices.Create(Path.Combine(Path.GetTempPath(), "tolva-bench"), new Log(), seed: 17);
+        scene = GameScene.Create(services, new GameOptions { StartNewGameImmediately = false, WorldSize = WorldSize.Record });
+        scene.RunFrame();
+        spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
+        done = false;
+        spawner.StartCoroutine(spawner.SpawnWorldCoroutine(ok => done = ok));
+    }
+
+    private void RunToEnd() => scene.RunUntil(() => done && !spawner.BorderPassRunning, 1000);
+}

@@ -1,0 +1,64 @@
+using System.Runtime;
+using Tolva.Engine.Diagnostics;
+
+namespace Tolva.Terrain;
+
+/// <summary>
+/// Keeps the garbage collector out of the frames that make a large world. Tens of thousands of cells that
+/// all stay alive are the worst case for a generational collector: every young collection copies what was
+/// just made, so the grid step would spend more time collecting than building. Instead the cells are made
+/// with collections held off, and one collection that sweeps without moving anything runs afterwards, at a
+/// quiet step behind the loading slider.
+/// </summary>
+internal static class WorldAllocation
+{
+    /// <summary>Below this many cells the world is small enough for ordinary collections.</summary>
+    public const int MinimumCells = 20000;
+
+    /// <summary>Generous room per cell for the cell, its components, its name and its first-frame overlays.</summary>
+    private const long BytesPerCell = 2560;
+
+    private const long MaximumBytes = 240L << 20;
+
+    /// <summary>Holds collections off while the cells are made; false when the runtime would not (another hold is on, or too much was asked).</summary>
+    public static bool Hold(int cells, Log log)
+    {
+        if (cells < MinimumCells)
+        {
+            return false;
+        }
+
+        try
+        {
+            return GC.TryStartNoGCRegion(Math.Min(MaximumBytes, cells * BytesPerCell), disallowFullBlockingGC: true);
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            log.Info($"World Spawner: collections could not be held off while the world is made ({error.Message}).");
+            return false;
+        }
+    }
+
+    /// <summary>Ends the hold and sweeps once, moving nothing, so the new world settles among the old objects.</summary>
+    public static void Release(bool held)
+    {
+        if (!held)
+        {
+            return;
+        }
+
+        try
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // The runtime ended the hold itself (more was made than asked for); nothing is left to end.
+        }
+
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+    }
+}
