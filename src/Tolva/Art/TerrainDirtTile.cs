@@ -28,14 +28,15 @@ public sealed class TerrainDirtTile
         }
 
         var random = new Random(seed + 2);
-        for (var i = 0; i < 7; i++)
+        // Few and quiet features: every cell repeats this tile, and anything that stands out becomes a grid of dots.
+        for (var i = 0; i < 3; i++)
         {
-            AddPebble(random.Next(Size), random.Next(Size), random.Next(1, 3), random.Next(2) == 0);
+            AddPebble(random.Next(Size), random.Next(Size), 1, random.Next(2) == 0);
         }
 
-        for (var i = 0; i < 18; i++)
+        for (var i = 0; i < 14; i++)
         {
-            Set(random.Next(Size), random.Next(Size), ramp[random.Next(2) == 0 ? 0 : 5]);
+            Set(random.Next(Size), random.Next(Size), ramp[random.Next(2) == 0 ? 1 : 4]);
         }
     }
 
@@ -60,8 +61,8 @@ public sealed class TerrainDirtTile
     private void AddPebble(int cx, int cy, int radius, bool light)
     {
         var ramp = TerrainPalette.Dirt;
-        var body = light ? ramp[5] : ramp[2];
-        var top = light ? TerrainPalette.Lighten(ramp[5], 0.15f) : ramp[3];
+        var body = light ? ramp[4] : ramp[2];
+        var top = light ? ramp[5] : ramp[3];
         for (var dy = -radius; dy <= radius + 1; dy++)
         {
             for (var dx = -radius; dx <= radius; dx++)
@@ -73,7 +74,7 @@ public sealed class TerrainDirtTile
                 }
                 else if (dy > 0 && dx * dx + (dy - 1) * (dy - 1) <= radius * radius + radius)
                 {
-                    Set(cx + dx, cy + dy, ramp[0]);
+                    Set(cx + dx, cy + dy, ramp[1]);
                 }
             }
         }

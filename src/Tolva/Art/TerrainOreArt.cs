@@ -92,7 +92,7 @@ public static class TerrainOreArt
                 for (var v = 0; v < (rich ? 2 : 1); v++)
                 {
                     var start = centre + new Vector2(-9f * scale, (v == 0 ? 6f : -6f) * scale);
-                    Wire(canvas, start, new Vector2(1f, v == 0 ? -0.35f : 0.35f), 20f * scale, rich ? 2 : 1, ramp, random, 3);
+                    Wire(canvas, start, new Vector2(1f, v == 0 ? -0.35f : 0.35f), 20f * scale, rich ? 3 : 2, ramp, random, 3);
                 }
 
                 break;
@@ -121,7 +121,7 @@ public static class TerrainOreArt
 
                 break;
             case "Emerald":
-                Gem(canvas, centre, (rich ? 7f : 5.5f) * scale, ramp);
+                Gem(canvas, centre, (rich ? 8.5f : 7f) * scale, ramp);
                 if (rich)
                 {
                     Gem(canvas, centre + new Vector2(-8f, 7f) * scale, 2.8f * scale, ramp);
@@ -192,11 +192,11 @@ public static class TerrainOreArt
             var a = points[i];
             var b = points[(i + 1) % sides];
             var mid = (a.Y + b.Y) / 2f - c.Y;
-            var facet = mid < 0 ? ramp[3] : ramp[2];
+            var facet = mid < -r * 0.3f ? ramp[4] : mid < 0 ? ramp[3] : ramp[1];
             canvas.FillPolygon(new[] { (c.X, c.Y), a, b }, facet);
         }
 
-        canvas.Set((int)(c.X - r * 0.3f), (int)(c.Y - r * 0.4f), ramp[4]);
+        canvas.Set((int)(c.X - r * 0.3f), (int)(c.Y - r * 0.4f), TerrainPalette.Lighten(ramp[4], 0.4f));
     }
 
     private static void Nugget(PixelCanvas canvas, Vector2 c, float r, Color[] ramp)
@@ -282,13 +282,13 @@ public static class TerrainOreArt
         {
             for (var k = 0; k < thickness; k++)
             {
-                canvas.Set((int)p.X, (int)p.Y + k, k == 0 ? ramp[3] : ramp[2]);
+                canvas.Set((int)p.X, (int)p.Y + k, k == 0 ? ramp[4] : k == thickness - 1 ? ramp[1] : ramp[2]);
             }
 
             if (forks > 0 && random.NextDouble() < 0.05)
             {
                 var side = random.Next(2) == 0 ? 1f : -1f;
-                Wire(canvas, p, new Vector2(dir.X * 0.6f, side * 0.8f), length * 0.35f, 1, ramp, random, forks - 1);
+                Wire(canvas, p, new Vector2(dir.X * 0.6f, side * 0.8f), length * 0.4f, Math.Max(1, thickness - 1), ramp, random, forks - 1);
                 forks--;
             }
 
@@ -331,15 +331,20 @@ public static class TerrainOreArt
     private static void Gem(PixelCanvas canvas, Vector2 c, float r, Color[] ramp)
     {
         var outer = Octagon(c, r, r * 0.85f);
-        var table = Octagon(c + new Vector2(-r * 0.1f, -r * 0.1f), r * 0.5f, r * 0.42f);
+        var table = Octagon(c + new Vector2(-r * 0.08f, -r * 0.08f), r * 0.52f, r * 0.44f);
         canvas.FillPolygon(outer, ramp[1]);
         for (var i = 0; i < 8; i++)
         {
-            var shade = i is 4 or 5 or 6 ? ramp[3] : i is 0 or 1 ? ramp[1] : ramp[2];
+            // Facets toward the light (upper left) bright, those away from it dark, so the cut reads.
+            var shade = i is 4 or 5 ? ramp[4] : i is 3 or 6 ? ramp[3] : i is 0 or 1 ? ramp[1] : ramp[2];
             canvas.FillPolygon(new[] { outer[i], outer[(i + 1) % 8], table[(i + 1) % 8], table[i] }, shade);
         }
 
         canvas.FillPolygon(table, ramp[3]);
+        for (var i = 0; i < 8; i++)
+        {
+            canvas.Line(outer[i].X, outer[i].Y, table[i].X, table[i].Y, ramp[0].WithAlpha(0.6f));
+        }
         canvas.Set((int)(c.X - r * 0.3f), (int)(c.Y - r * 0.3f), ramp[4]);
         if (r > 4f)
         {

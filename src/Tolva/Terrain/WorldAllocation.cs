@@ -16,7 +16,7 @@ internal static class WorldAllocation
     public const int MinimumCells = 20000;
 
     /// <summary>Generous room per cell for the cell, its components, its name and its first-frame overlays.</summary>
-    private const long BytesPerCell = 2560;
+    private const long BytesPerCell = 3072;
 
     private const long MaximumBytes = 240L << 20;
 
@@ -28,9 +28,11 @@ internal static class WorldAllocation
             return false;
         }
 
+        var bytes = Math.Min(MaximumBytes, cells * BytesPerCell);
         try
         {
-            return GC.TryStartNoGCRegion(Math.Min(MaximumBytes, cells * BytesPerCell), disallowFullBlockingGC: true);
+            // Room is usually there; when it is not, the runtime collects first, which this step can afford.
+            return GC.TryStartNoGCRegion(bytes, disallowFullBlockingGC: true) || GC.TryStartNoGCRegion(bytes);
         }
         catch (Exception error) when (error is InvalidOperationException or ArgumentOutOfRangeException)
         {

@@ -26,6 +26,9 @@ public sealed class WorldSpawner : Component
     /// <summary>Cells the border pass redraws per frame.</summary>
     public const int BorderPassCellsPerFrame = 25;
 
+    /// <summary>Cells the border pass looks through per frame while it gathers the cells to redraw.</summary>
+    public const int BorderPassChildrenPerFrame = 16000;
+
     internal ObjectTemplate? groundEntityGameObjectPrefab;
     internal int gridWidth = 100;
     internal int gridHeight = 500;
@@ -81,11 +84,13 @@ public sealed class WorldSpawner : Component
         yield return null;
 
         DestroyGroundEntities();
+
+        // The grid and the cells' first-frame setup are the two heavy frames: collections are held off from
+        // here, where a collection the runtime may need first costs nothing that matters, until after them.
+        var held = WorldAllocation.Hold(GridCellCount, Scene.Log);
         SetSlider(5f);
         yield return null;
 
-        // The grid and the cells' first-frame setup are the two heavy frames; collections wait until after them.
-        var held = WorldAllocation.Hold(GridCellCount, Scene.Log);
         DrawNewSeeds();
         SpawnGrid();
         SetSlider(60f);
@@ -229,7 +234,18 @@ public sealed class WorldSpawner : Component
     {
         yield return null;
 
-        var cells = CollectBorderCells();
+        var cells = new List<GroundEntity>();
+        var children = groundParentObject?.Transform.Children;
+        for (var start = 0; children != null && start < children.Count; start += BorderPassChildrenPerFrame)
+        {
+            // Walking 60,000 cells for their layers is itself too long for one frame of the pass.
+            CollectBorderCells(children, start, Math.Min(children.Count, start + BorderPassChildrenPerFrame), cells);
+            if (start + BorderPassChildrenPerFrame < children.Count)
+            {
+                yield return null;
+            }
+        }
+
         for (var i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
@@ -458,25 +474,18 @@ public sealed class WorldSpawner : Component
         return wall;
     }
 
-    private List<GroundEntity> CollectBorderCells()
+    private static void CollectBorderCells(IReadOnlyList<Transform> children, int start, int end, List<GroundEntity> cells)
     {
-        var cells = new List<GroundEntity>();
-        if (groundParentObject == null)
+        for (var i = start; i < end; i++)
         {
-            return cells;
-        }
-
-        foreach (var child in groundParentObject.Transform.Children)
-        {
-            var layer = child.SceneObject.Layer;
+            var child = children[i].SceneObject;
+            var layer = child.Layer;
             if ((layer == PhysicsLayer.GroundEmpty || layer == PhysicsLayer.MineShaft || layer == PhysicsLayer.GroundFirstLayer)
-                && child.SceneObject.IsAlive && child.SceneObject.GetComponent<GroundEntity>() is { } cell)
+                && child.IsAlive && child.GetComponent<GroundEntity>() is { } cell)
             {
                 cells.Add(cell);
             }
         }
-
-        return cells;
     }
 
     private void StopBorderPass()
