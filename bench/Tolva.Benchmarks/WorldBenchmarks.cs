@@ -9,10 +9,12 @@ namespace Tolva.Benchmarks;
 
 /// <summary>
 /// The new-world routine on the world of record (W 100, H 500, S 10: about 61,500 cells), frame by frame.
-/// Every iteration starts from a fresh game scene, brought to the frame that is measured.
+/// Every iteration starts from a fresh game scene, brought to the frame that is measured. The harness forces
+/// no collection between that setup and the measured frame, since the game never does.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[GcForce(false)]
 public class WorldBenchmarks
 {
     private Scene scene = null!;
@@ -61,23 +63,31 @@ public class WorldBenchmarks
         spawner.StartCoroutine(spawner.SpawnWorldCoroutine(ok => done = ok));
     }
 
-    /// <summary>The slowest frame of a whole border pass.</summary>
+    /// <summary>A whole border pass, all its frames; the slowest frame of each pass is written to the log.</summary>
     [Benchmark]
-    public double SlowestBorderPassFrame()
+    public double BorderPass()
     {
         var slowest = 0.0;
+        var frame = 0;
+        var slowestFrame = 0;
         var watch = new System.Diagnostics.Stopwatch();
         while (spawner.BorderPassRunning)
         {
             watch.Restart();
             scene.RunFrame();
-            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+            frame++;
+            if (watch.Elapsed.TotalMilliseconds > slowest)
+            {
+                slowest = watch.Elapsed.TotalMilliseconds;
+                slowestFrame = frame;
+            }
         }
 
+        Console.WriteLine($"// slowest border pass frame: {slowest:F2} ms, frame {slowestFrame} of {frame}");
         return slowest;
     }
 
-    [IterationSetup(Target = nameof(SlowestBorderPassFrame))]
+    [IterationSetup(Target = nameof(BorderPass))]
     public void BeforeBorderPass()
     {
         Begin();

@@ -59,6 +59,51 @@ public class ConventionTests
     }
 
     [Fact]
+    public void Perlin_noise_matches_the_classic_gradient_noise_it_is_made_from()
+    {
+        // The engine reads its gradients from a table; here they are chosen by the classic branch.
+        for (var i = 0; i < 4000; i++)
+        {
+            var x = i * 0.731f % 256f;
+            var y = i * 0.217f % 256f;
+            Assert.Equal(ClassicNoise(x, y), PerlinNoise.Sample(x, y));
+        }
+    }
+
+    private static float ClassicNoise(float x, float y)
+    {
+        var p = typeof(PerlinNoise).GetField("Permutation", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null) as byte[];
+        var xi = (int)MathF.Floor(x);
+        var yi = (int)MathF.Floor(y);
+        var xf = x - xi;
+        var yf = y - yi;
+        static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
+        static float Lerp(float a, float b, float t) => a + t * (b - a);
+        static float Gradient(int hash, float gx, float gy) => (hash & 7) switch
+        {
+            0 => gx + gy,
+            1 => -gx + gy,
+            2 => gx - gy,
+            3 => -gx - gy,
+            4 => gx,
+            5 => -gx,
+            6 => gy,
+            _ => -gy,
+        };
+        var u = Fade(xf);
+        var v = Fade(yf);
+        xi &= 255;
+        yi &= 255;
+        var aa = p![p[xi] + yi];
+        var ab = p[p[xi] + yi + 1];
+        var ba = p[p[xi + 1] + yi];
+        var bb = p[p[xi + 1] + yi + 1];
+        var n = Lerp(Lerp(Gradient(aa, xf, yf), Gradient(ba, xf - 1, yf), u), Lerp(Gradient(ab, xf, yf - 1), Gradient(bb, xf - 1, yf - 1), u), v);
+        var scaled = n * 0.7071f + 0.5f;
+        return scaled < 0f ? 0f : scaled > 1f ? 1f : scaled;
+    }
+
+    [Fact]
     public void Perlin_noise_stays_in_zero_to_one_and_is_deterministic()
     {
         var min = 1f;

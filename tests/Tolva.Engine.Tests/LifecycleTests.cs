@@ -95,6 +95,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_template_that_builds_under_its_parent_places_its_root_there_and_never_in_the_root_list()
+    {
+        var test = new TestScene();
+        var parent = test.Scene.CreateObject("Parent");
+        parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        var template = new ObjectTemplate("Cell", (scene, under) =>
+        {
+            var cell = scene.CreateObject("Cell", under);
+            cell.AddComponent<Probe>().Setting = 7;
+            return cell;
+        });
+
+        var placed = template.Instantiate(test.Scene, new System.Numerics.Vector3(12, 3, 0), null, parent.Transform);
+        var loose = template.Instantiate(test.Scene);
+
+        Assert.Same(parent.Transform, placed.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(12, 3, 0), placed.Transform.Position);
+        Assert.Equal(7, placed.GetComponent<Probe>()!.SettingAtAwake);
+        Assert.DoesNotContain(placed, test.Scene.Roots);
+        Assert.Contains(loose, test.Scene.Roots);
+    }
+
+    [Fact]
     public void An_object_created_inactive_wakes_when_it_is_activated()
     {
         var test = new TestScene();

@@ -363,7 +363,10 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Most objects (every ground cell) are neither turned nor scaled: their matrix is a plain translation.
+        var local = localScale == Vector3.One && localRotation == Quaternion.Identity
+            ? Matrix4x4.CreateTranslation(localPosition)
+            : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent == null)
         {
             localToWorld = local;

@@ -161,12 +161,12 @@ public static partial class GameScene
         });
     }
 
-    private static GroundTypeDirt FallbackDirt() => new() { AssetName = "Dirt", typeName = "Dirt", hardness = 0.4f, hasDecorationStones = false };
+    private static GroundTypeDirt FallbackDirt() => new() { AssetName = "Dirt", typeName = "ground_dirt", hardness = 0.4f, hasDecorationStones = false };
 
     private static GroundTypeEmpty FallbackEmpty(AssetCatalogue assets) => new()
     {
         AssetName = "Empty",
-        typeName = "Cave",
+        typeName = "ground_empty",
         threshold = 2f,
         borders = new EmptyGroundTypeBorders(
             assets.Sprites.Get(TerrainSpriteNames.InnerCornerTopLeft),
@@ -177,7 +177,7 @@ public static partial class GameScene
     private static GroundTypeFirstLayer FallbackSurface(AssetCatalogue assets, string name, bool upIsDown) => new()
     {
         AssetName = name,
-        typeName = name,
+        typeName = "ground_surface",
         isUpIsDown = upIsDown,
         border = assets.Sprites.Get(upIsDown ? TerrainSpriteNames.UpIsDownEdge : TerrainSpriteNames.SurfaceEdge),
         innerCornerBottomLeft = assets.Sprites.Get(TerrainSpriteNames.SurfaceInnerCornerBottomLeft),
@@ -188,7 +188,7 @@ public static partial class GameScene
     private static GroundTypeRock FallbackRock(AssetCatalogue assets, string name, string art) => new()
     {
         AssetName = name,
-        typeName = name,
+        typeName = "ground_bedrock",
         indestructible = true,
         rockSprites = Sprites(assets, TerrainSpriteNames.Rock(art, 0)),
     };

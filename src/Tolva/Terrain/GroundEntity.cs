@@ -207,17 +207,47 @@ public sealed class GroundEntity : Component
     }
 
     /// <summary>Redraws the borders of the eight neighbours.</summary>
-    public void EvaluateSurroundingBorders()
+    public void EvaluateSurroundingBorders() => EvaluateBordersAround(includeSelf: false);
+
+    /// <summary>
+    /// The cell's own redraw (when asked) and its eight neighbours', in the fixed neighbour order, all from one
+    /// look-up of the block around it: nothing a redraw does moves a cell, so the block stays true throughout.
+    /// </summary>
+    internal void EvaluateBordersAround(bool includeSelf)
     {
         if (groundTypeEmpty == null)
         {
             return;
         }
 
-        var surrounding = groundTypeEmpty.GetOrderedSurroundingGroundEntities(this);
-        for (var i = 0; i < surrounding.Count; i++)
+        var window = new GroundWindow(this);
+        if (includeSelf)
         {
-            surrounding[i]?.EvaluateBorders();
+            EvaluateBordersIn(window, 0, 0);
+        }
+
+        ReadOnlySpan<(int, int)> order = [(-1, 1), (0, 1), (1, 1), (-1, 0), (1, 0), (-1, -1), (0, -1), (1, -1)];
+        foreach (var (dx, dy) in order)
+        {
+            window[dx, dy]?.EvaluateBordersIn(window, dx, dy);
+        }
+    }
+
+    /// <summary>This cell's redraw, with its neighbours taken from a block looked up around another cell.</summary>
+    private void EvaluateBordersIn(in GroundWindow window, int dx, int dy)
+    {
+        if (!IsEmpty())
+        {
+            return;
+        }
+
+        if (GroundType is GroundTypeFirstLayer firstLayer)
+        {
+            firstLayer.CreateBorders(window.SurfaceNeighboursOf(dx, dy, firstLayer.isUpIsDown), this);
+        }
+        else
+        {
+            groundTypeEmpty?.CreateBorders(window.EmptyNeighboursOf(dx, dy), this);
         }
     }
 

@@ -27,8 +27,7 @@ public class GroundTypeEmpty : GroundType
             groundEntity.SceneObject.Layer = PhysicsLayer.GroundEmpty;
         }
 
-        groundEntity.EvaluateBorders();
-        groundEntity.EvaluateSurroundingBorders();
+        groundEntity.EvaluateBordersAround(includeSelf: true);
     }
 
     /// <summary>Redraws the borders of an empty cell from its neighbours' current state; nothing for a solid cell.</summary>

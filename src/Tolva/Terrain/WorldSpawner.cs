@@ -251,8 +251,7 @@ public sealed class WorldSpawner : Component
             var cell = cells[i];
             if (cell.SceneObject.IsAlive)
             {
-                cell.EvaluateBorders();
-                cell.EvaluateSurroundingBorders();
+                cell.EvaluateBordersAround(includeSelf: true);
             }
 
             if (i % BorderPassCellsPerFrame == 0)

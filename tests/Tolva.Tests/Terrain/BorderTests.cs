@@ -173,6 +173,25 @@ public class BorderTests
         Assert.All(crystals, c => Assert.Null(cell.SceneObject.FindChild(c.Item1)));
     }
 
+    [Fact]
+    public void After_the_border_pass_every_cave_and_surface_cell_shows_exactly_what_its_own_redraw_draws()
+    {
+        using var terrain = TerrainScene.Generated(new Tolva.SceneSetup.WorldSize(30, 60, 6, 40));
+        var cells = terrain.Cells.Where(c => c.IsEmpty()).ToList();
+        Assert.Contains(cells, c => c.GroundType is GroundTypeEmpty && Borders(c).Count > 0);
+        var before = cells.ToDictionary(c => c, Snapshot);
+        foreach (var cell in cells)
+        {
+            cell.EvaluateBorders();
+        }
+
+        terrain.Scene.RunFrame();
+        Assert.All(cells, c => Assert.Equal(before[c], Snapshot(c)));
+    }
+
+    private static List<string> Snapshot(GroundEntity cell) =>
+        Borders(cell).Select(b => $"{b.Sprite?.Name} {b.FlipX} {b.FlipY} {b.SortingOrder}").Order().ToList();
+
     private static List<SpriteRenderer> Borders(GroundEntity cell) => cell.Transform.Children
         .Where(t => t.SceneObject.IsAlive && t.SceneObject.Layer == PhysicsLayer.Border)
         .Select(t => t.SceneObject.GetComponent<SpriteRenderer>()!)
