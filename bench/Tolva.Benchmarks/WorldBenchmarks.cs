@@ -13,7 +13,7 @@ namespace Tolva.Benchmarks;
 /// no collection between that setup and the measured frame, since the game never does.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 6, iterationCount: 10)]
 [GcForce(false)]
 public class WorldBenchmarks
 {

@@ -108,7 +108,9 @@ public static class TerrainBackgroundArt
         {
             var farTop = 8 + (int)(ridge.At(x, 0f) * 12f);
             var nearTop = 18 + (int)(trees.At(x, 0f) * 7f);
-            for (var y = farTop; y < height; y++)
+            // The last two rows stay clear: they are hidden behind the turf, and a tiled strip's top edge may
+            // pick up its bottom row when the sampler wraps.
+            for (var y = farTop; y < height - 2; y++)
             {
                 canvas.Set(x, y, y >= nearTop ? near : far);
             }

@@ -135,6 +135,10 @@ public static partial class GameScene
                 .Select(frame => assets.Sprites.Get(TerrainSpriteNames.Mined(side, frame)))
                 .OfType<Sprite>()
                 .ToList());
+        var right = mined[TerrainSpriteNames.SideRight];
+        var left = mined[TerrainSpriteNames.SideLeft];
+        var top = mined[TerrainSpriteNames.SideTop];
+        var bottom = mined[TerrainSpriteNames.SideBottom];
         return new ObjectTemplate("GroundEntity", (scene, parent) =>
         {
             var cell = scene.CreateObject("GroundEntity", parent);
@@ -149,10 +153,10 @@ public static partial class GameScene
                 groundTypeEmpty = empty,
                 groundTypeRockBlocks = rockBlocks,
                 backgroundSprite = cellSprite,
-                minedSpritesRight = mined[TerrainSpriteNames.SideRight],
-                minedSpritesLeft = mined[TerrainSpriteNames.SideLeft],
-                minedSpritesTop = mined[TerrainSpriteNames.SideTop],
-                minedSpritesBottom = mined[TerrainSpriteNames.SideBottom],
+                minedSpritesRight = right,
+                minedSpritesLeft = left,
+                minedSpritesTop = top,
+                minedSpritesBottom = bottom,
                 spriteRenderer = renderer,
                 spriteMask = mask,
                 boxCollider = collider,
