@@ -27,16 +27,24 @@ public sealed class TerrainDirtTile
             }
         }
 
-        var random = new Random(seed + 2);
-        // Few and quiet features: every cell repeats this tile, and anything that stands out becomes a grid of dots.
-        for (var i = 0; i < 3; i++)
+        // No pebbles or specks of their own: every cell repeats this tile, and any feature that stands out turns
+        // into a grid of dots across the world. The decoration stones give the earth its variety instead.
+        var grain = new TerrainNoise(seed + 2, Size, 16);
+        for (var y = 0; y < Size; y++)
         {
-            AddPebble(random.Next(Size), random.Next(Size), 1, random.Next(2) == 0);
-        }
-
-        for (var i = 0; i < 14; i++)
-        {
-            Set(random.Next(Size), random.Next(Size), ramp[random.Next(2) == 0 ? 1 : 4]);
+            for (var x = 0; x < Size; x++)
+            {
+                var g = grain.At(x, y);
+                var i = y * Size + x;
+                if (g > 0.8f)
+                {
+                    pixels[i] = TerrainPalette.Lighten(pixels[i], 0.06f);
+                }
+                else if (g < 0.2f)
+                {
+                    pixels[i] = TerrainPalette.Darken(pixels[i], 0.08f);
+                }
+            }
         }
     }
 
@@ -56,31 +64,6 @@ public sealed class TerrainDirtTile
 
         return canvas;
     }
-
-    /// <summary>A small stone in the earth: light on top, a dark rim below.</summary>
-    private void AddPebble(int cx, int cy, int radius, bool light)
-    {
-        var ramp = TerrainPalette.Dirt;
-        var body = light ? ramp[4] : ramp[2];
-        var top = light ? ramp[5] : ramp[3];
-        for (var dy = -radius; dy <= radius + 1; dy++)
-        {
-            for (var dx = -radius; dx <= radius; dx++)
-            {
-                var inside = dx * dx + dy * dy <= radius * radius + radius;
-                if (inside)
-                {
-                    Set(cx + dx, cy + dy, dy < 0 ? top : body);
-                }
-                else if (dy > 0 && dx * dx + (dy - 1) * (dy - 1) <= radius * radius + radius)
-                {
-                    Set(cx + dx, cy + dy, ramp[1]);
-                }
-            }
-        }
-    }
-
-    private void Set(int x, int y, Color color) => pixels[Wrap(y) * Size + Wrap(x)] = color;
 
     private static int Wrap(int v) => ((v % Size) + Size) % Size;
 }

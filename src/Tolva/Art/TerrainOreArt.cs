@@ -65,16 +65,16 @@ public static class TerrainOreArt
         switch (ore)
         {
             case "Coal":
-                foreach (var p in Spots(random, rich ? 6 : 3, 9f * scale, centre))
+                foreach (var p in Spots(random, rich ? 6 : 3, 10f * scale, centre))
                 {
-                    Chunk(canvas, p, (rich ? 4.8f : 3.8f) * scale, ramp, random);
+                    Chunk(canvas, p, (rich ? 5.4f : 4.6f) * scale, ramp, random);
                 }
 
                 break;
             case "Copper":
-                foreach (var p in Spots(random, rich ? 5 : 3, 9f * scale, centre))
+                foreach (var p in Spots(random, rich ? 5 : 3, 10f * scale, centre))
                 {
-                    Nugget(canvas, p, (rich ? 4f : 3.2f) * scale, ramp);
+                    Nugget(canvas, p, (rich ? 4.6f : 3.9f) * scale, ramp);
                     canvas.Set((int)p.X + 1, (int)p.Y + 1, TerrainPalette.Patina[random.Next(3)]);
                     canvas.Set((int)p.X - 2, (int)p.Y, TerrainPalette.Patina[1]);
                 }
@@ -99,15 +99,15 @@ public static class TerrainOreArt
             case "Gold":
                 foreach (var p in Spots(random, rich ? 3 : 2, 7f * scale, centre))
                 {
-                    Lump(canvas, p, (rich ? 5.5f : 4.2f) * scale, ramp, random);
+                    Lump(canvas, p, (rich ? 6.2f : 5.2f) * scale, ramp, random);
                 }
 
                 Glint(canvas, centre + new Vector2(-3f, -4f) * scale, ramp[4]);
                 break;
             case "Platinum":
-                foreach (var p in Spots(random, rich ? 8 : 4, 10f * scale, centre))
+                foreach (var p in Spots(random, rich ? 7 : 4, 10f * scale, centre))
                 {
-                    Grain(canvas, p, (int)MathF.Max(2f, (rich ? 4 : 3) * scale + random.Next(0, 2)), ramp);
+                    Grain(canvas, p, (int)MathF.Max(2f, (rich ? 6 : 5) * scale + random.Next(0, 2)), ramp);
                 }
 
                 break;
@@ -377,45 +377,58 @@ public static class TerrainOreArt
         canvas.Set((int)(c.X - r * 0.35f), (int)(c.Y + r * 0.15f), TerrainPalette.Lighten(ramp[3], 0.5f));
     }
 
-    /// <summary>Dark cooled crust split by glowing cracks; a rich cell has pools of molten rock.</summary>
+    /// <summary>
+    /// Molten rock fills the whole cell, so that a body of magma reads as one pool: a dark crust split by glowing
+    /// cracks, wrapping at the cell's edges; a rich cell is more molten than crust.
+    /// </summary>
     private static void Magma(PixelCanvas canvas, bool rich, Random random, float scale, Vector2 centre)
     {
         var ramp = TerrainPalette.Magma;
         var heat = new TerrainNoise(rich ? 901 : 900, Size, 4);
-        var cracks = new TerrainNoise(rich ? 903 : 902, Size, 6);
-        var radius = 14f * scale;
+        var cracks = new TerrainNoise(902, Size, 5);
+        var fine = new TerrainNoise(903, Size, 8);
+        var radius = 15f * scale;
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) / radius;
-                if (d > 1f)
+                if (scale < 1f && Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) > radius)
                 {
                     continue;
                 }
 
-                var n = cracks.At(x / scale, y / scale);
-                var crack = MathF.Abs(n - 0.5f) < (rich ? 0.09f : 0.05f);
-                var pool = rich && heat.At(x / scale, y / scale) > 0.62f;
-                if (pool)
+                var n = TerrainNoise.Fractal(cracks, fine, x / scale, y / scale);
+                var crack = MathF.Abs(n - 0.5f);
+                var molten = heat.At(x / scale, y / scale);
+                Color color;
+                if (rich && molten > 0.66f)
                 {
-                    canvas.Set(x, y, heat.At(x * 2f, y * 2f) > 0.5f ? ramp[5] : ramp[4]);
+                    color = molten > 0.74f ? ramp[5] : ramp[4];
                 }
-                else if (crack)
+                else if (crack < 0.012f)
                 {
-                    canvas.Set(x, y, MathF.Abs(n - 0.5f) < 0.025f ? ramp[4] : ramp[3]);
+                    color = ramp[4];
                 }
-                else if (d < 0.92f)
+                else if (crack < (rich ? 0.032f : 0.026f))
                 {
-                    canvas.Set(x, y, heat.At(x, y) > 0.5f ? ramp[1] : ramp[0]);
+                    color = ramp[3];
                 }
+                else if (crack < 0.045f)
+                {
+                    color = ramp[2];
+                }
+                else
+                {
+                    color = molten > 0.5f ? ramp[1] : ramp[0];
+                }
+
+                canvas.Set(x, y, color);
             }
         }
 
         for (var i = 0; i < (rich ? 4 : 2); i++)
         {
-            var p = centre + new Vector2(random.Next(-8, 9), random.Next(-8, 9)) * scale;
-            canvas.Set((int)p.X, (int)p.Y, ramp[5]);
+            canvas.Set(random.Next(2, Size - 2), random.Next(2, Size - 2), ramp[5]);
         }
     }
 
