@@ -95,6 +95,11 @@ public sealed class TolvaGame : Game, IApplicationHost
         HandleFullscreenKeys();
         var size = SurfaceSize();
         scene.Rendering.ScreenSize = new System.Numerics.Vector2(size.X, size.Y);
+        if (scene.Ui.TextMeasurer is FontTextMeasurer measurer)
+        {
+            measurer.PixelScale = scene.Ui.ScaleFactor;
+        }
+
         scene.Input.Feed(input.Read(IsActive, size.Y));
         var dt = options.Frames != null ? SmokeFrameTime : (float)gameTime.ElapsedGameTime.TotalSeconds;
         scene.Update(dt);

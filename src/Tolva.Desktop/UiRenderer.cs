@@ -39,12 +39,12 @@ public sealed class UiRenderer : IDisposable
         var drawItems = ui.CollectDrawItems();
         EngineRect? openClip = null;
         var open = false;
-        var openWrap = false;
+        SamplerState? openSampler = null;
 
         foreach (var item in drawItems)
         {
-            var wrap = item.Graphic is Image { Type: ImageType.Tiled };
-            if (!open || item.Clip != openClip || wrap != openWrap)
+            var sampler = SamplerFor(item.Graphic);
+            if (!open || item.Clip != openClip || sampler != openSampler)
             {
                 if (open)
                 {
@@ -56,10 +56,10 @@ public sealed class UiRenderer : IDisposable
                     device.ScissorRectangle = ToPixels(clip, scale, height);
                 }
 
-                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp, DepthStencilState.None, item.Clip != null ? scissor : RasterizerState.CullNone);
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, item.Clip != null ? scissor : RasterizerState.CullNone);
                 open = true;
                 openClip = item.Clip;
-                openWrap = wrap;
+                openSampler = sampler;
             }
 
             var rect = ToScreen(item.Rect, scale, height);
@@ -86,6 +86,16 @@ public sealed class UiRenderer : IDisposable
         white.Dispose();
         scissor.Dispose();
     }
+
+    /// <summary>Pixel art keeps its hard edges; smoothed pictures and text are filtered.</summary>
+    private static SamplerState SamplerFor(Graphic graphic) => graphic switch
+    {
+        Image { Type: ImageType.Tiled, Sprite.Texture.Filter: Engine.Rendering.FilterMode.Bilinear } => SamplerState.LinearWrap,
+        Image { Type: ImageType.Tiled } => SamplerState.PointWrap,
+        Image { Sprite.Texture.Filter: Engine.Rendering.FilterMode.Bilinear } => SamplerState.LinearClamp,
+        Image => SamplerState.PointClamp,
+        _ => SamplerState.LinearClamp,
+    };
 
     private static RectangleF ToScreen(EngineRect rect, float scale, int height) =>
         new(rect.X * scale, height - rect.YMax * scale, rect.Width * scale, rect.Height * scale);
@@ -249,7 +259,7 @@ public sealed class UiRenderer : IDisposable
 
                 var font = fonts.Get(pixelSize, piece.Bold);
                 var fontScale = pixelSize / MathF.Max(4f, MathF.Round(pixelSize));
-                var position = new Vector2(px, y + (lineHeight - font.LineHeight * fontScale) / 2f);
+                var position = new Vector2(MathF.Round(px), MathF.Round(y + (lineHeight - font.LineHeight * fontScale) / 2f));
                 if (label.OutlineColor is { } outlineColor)
                 {
                     var outline = XnaConvert.Premultiplied(outlineColor * new EngineColor(1f, 1f, 1f, alphaTint.A));

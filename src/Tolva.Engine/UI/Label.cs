@@ -17,6 +17,7 @@ public sealed class Label : Graphic
     private bool layoutWrap;
     private Mathematics.Color layoutColor;
     private float layoutHeight = -1f;
+    private float layoutScale;
 
     public Label()
     {
@@ -58,7 +59,7 @@ public sealed class Label : Graphic
         var width = size.X;
         var height = Overflow == TextOverflow.Ellipsis ? size.Y : -1f;
         var baseColor = Color.WithAlpha(1f);
-        if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor || layoutHeight != height)
+        if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor || layoutHeight != height || layoutScale != Scene.Ui.ScaleFactor)
         {
             // The label's own opacity is applied when drawing, so fading a label needs no new layout.
             var runs = RichText.Parse(text, baseColor, Bold);
@@ -74,6 +75,9 @@ public sealed class Label : Graphic
             layoutWidth = width;
             layoutWrap = WordWrap;
             layoutHeight = height;
+
+            // Fonts are drawn at whole pixel sizes, so a new window size can change how wide text is.
+            layoutScale = Scene.Ui.ScaleFactor;
         }
 
         return layout;
