@@ -1,14 +1,27 @@
 using Tolva.Engine.Scene;
+using Tolva.Presentation;
 using Tolva.Terrain;
 
 namespace Tolva.Flow;
 
 /// <summary>
 /// Starts a new world by itself when the scene starts, for as long as there is no start screen to ask:
-/// game time stands still while the world is built, as it would behind the start screen.
+/// game time stands still while the world is built, as it would behind the start screen, and the operator
+/// greets the new driver when it stands.
 /// </summary>
 public sealed class NewWorldOnStart : Component
 {
+    /// <summary>The operator's greeting of a new game, sent in this order.</summary>
+    public static readonly IReadOnlyList<string> GreetingKeys = new[]
+    {
+        "operator_new_game_0",
+        "operator_new_game_1",
+        "operator_new_game_2",
+        "operator_new_game_3",
+        "operator_new_game_4",
+        "operator_new_game_5",
+    };
+
     /// <summary>Set once the new world stands (its border pass may still be running).</summary>
     public bool WorldReady { get; private set; }
 
@@ -25,6 +38,11 @@ public sealed class NewWorldOnStart : Component
         StartCoroutine(spawner.SpawnWorldCoroutine(_ =>
         {
             WorldReady = true;
+            foreach (var key in GreetingKeys)
+            {
+                OperatorEventsManager.Instance?.TriggerOperatorEvent(key);
+            }
+
             Scene.Time.TimeScale = 1f;
         }));
     }

@@ -11,7 +11,4 @@ public sealed class GameOptions
 
     /// <summary>A smaller world for quick tests; null keeps the world of record.</summary>
     public WorldSize? WorldSize { get; init; }
-
-    /// <summary>Sends one operator message right after start, for smoke runs that look at the radio panel.</summary>
-    public bool DemoOperatorMessage { get; init; }
 }

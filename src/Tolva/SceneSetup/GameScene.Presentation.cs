@@ -37,11 +37,6 @@ public static partial class GameScene
         var canvas = scene.Find(CanvasName)!.Transform;
         BuildAlert(scene, canvas);
         BuildOperatorPanel(scene, canvas);
-
-        if (options.DemoOperatorMessage)
-        {
-            scene.CreateObject("Operator Demo").AddComponent<OperatorDemoMessage>();
-        }
     }
 
     /// <summary>"UI/UI Alert": the red edge glow over the whole screen; it never takes the pointer.</summary>

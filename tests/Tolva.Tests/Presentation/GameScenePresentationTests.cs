@@ -12,7 +12,7 @@ public sealed class GameScenePresentationTests
     [InlineData("en")]
     [InlineData("de")]
     [InlineData("vi")]
-    public void TheLanguageOptionIsStoredBeforeStartAndTheDemoMessageIsTypedInIt(string code)
+    public void TheLanguageOptionIsStoredBeforeStartAndTheGreetingIsTypedInIt(string code)
     {
         var folder = PresentationScene.NewFolder();
         try
@@ -20,7 +20,7 @@ public sealed class GameScenePresentationTests
             var log = new MemoryLogSink();
             var scene = GameScene.Create(
                 GameServices.Create(folder, new Log(log), seed: 3),
-                new GameOptions { Language = code, DemoOperatorMessage = true, WorldSize = new WorldSize(20, 20, 6, 40) });
+                new GameOptions { Language = code, WorldSize = new WorldSize(20, 20, 6, 40) });
             var panel = scene.Find("UI/UI Operator")!.GetComponent<UIOperator>()!;
             var expected = UIOperator.Prefix + I18n.Instance!.Localize("operator_new_game_0");
 
