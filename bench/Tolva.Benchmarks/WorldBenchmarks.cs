@@ -60,6 +60,7 @@ public class WorldBenchmarks
         Begin();
         RunToEnd();
         done = false;
+        scene.Time.TimeScale = 0f;
         spawner.StartCoroutine(spawner.SpawnWorldCoroutine(ok => done = ok));
     }
 
@@ -104,6 +105,9 @@ public class WorldBenchmarks
         scene.RunFrame();
         spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
         done = false;
+
+        // As behind the start screen: game time stands still while a world is built, so nothing else moves.
+        scene.Time.TimeScale = 0f;
         spawner.StartCoroutine(spawner.SpawnWorldCoroutine(ok => done = ok));
     }
 

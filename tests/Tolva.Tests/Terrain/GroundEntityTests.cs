@@ -51,6 +51,17 @@ public class GroundEntityTests
     }
 
     [Fact]
+    public void Ore_names_and_descriptions_come_from_the_language_files()
+    {
+        using var terrain = TerrainScene.Empty();
+        var coal = (GroundTypeOre)terrain.TypeFor('o')!;
+        Assert.Equal(Tolva.Presentation.I18n.Instance!.Localize("ore_coal"), coal.GetTypeName());
+        Assert.NotEqual("ore_coal", coal.GetTypeName());
+        Assert.Equal(Tolva.Presentation.I18n.Instance.Localize("ore_coal_description"), coal.GetDescription());
+        Assert.NotEqual("ore_coal_description", coal.GetDescription());
+    }
+
+    [Fact]
     public void A_speleothem_already_set_before_the_first_frame_is_cleared_unless_the_cell_comes_from_a_save()
     {
         using var terrain = TerrainScene.Empty();
