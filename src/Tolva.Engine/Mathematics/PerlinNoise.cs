@@ -13,27 +13,38 @@ public static class PerlinNoise
     private static readonly float[] GradientX = { 1f, -1f, 1f, -1f, 1f, -1f, 0f, 0f };
     private static readonly float[] GradientY = { 1f, 1f, -1f, -1f, 0f, 0f, 1f, -1f };
 
-    public static float Sample(float x, float y)
+    public static float Sample(float x, float y) => Sample(Column(x), y);
+
+    /// <summary>What a sample needs of its x coordinate, worked out once for a whole column of samples.</summary>
+    public static PerlinColumn Column(float x)
     {
         var xi = (int)MathF.Floor(x);
-        var yi = (int)MathF.Floor(y);
         var xf = x - xi;
-        var yf = y - yi;
-        var u = Fade(xf);
-        var v = Fade(yf);
         xi &= 255;
+        ref var table = ref MemoryMarshal.GetArrayDataReference(Permutation);
+        return new PerlinColumn(xf, Fade(xf), Unsafe.Add(ref table, xi), Unsafe.Add(ref table, xi + 1));
+    }
+
+    /// <summary>The noise at the column's x and at y; the same value as <see cref="Sample(float, float)"/>.</summary>
+    public static float Sample(in PerlinColumn column, float y)
+    {
+        var yi = (int)MathF.Floor(y);
+        var yf = y - yi;
+        var v = Fade(yf);
         yi &= 255;
 
         // The indices stay below 512 by construction (255 + 255 + 1), so the table is read without range checks:
         // world generation samples the noise a dozen times per cell.
         ref var table = ref MemoryMarshal.GetArrayDataReference(Permutation);
-        var px = Unsafe.Add(ref table, xi) + yi;
-        var px1 = Unsafe.Add(ref table, xi + 1) + yi;
+        var px = column.Hash + yi;
+        var px1 = column.NextHash + yi;
         var aa = Unsafe.Add(ref table, px);
         var ab = Unsafe.Add(ref table, px + 1);
         var ba = Unsafe.Add(ref table, px1);
         var bb = Unsafe.Add(ref table, px1 + 1);
 
+        var xf = column.Fraction;
+        var u = column.Fade;
         var x1 = Lerp(Gradient(aa, xf, yf), Gradient(ba, xf - 1, yf), u);
         var x2 = Lerp(Gradient(ab, xf, yf - 1), Gradient(bb, xf - 1, yf - 1), u);
         var n = Lerp(x1, x2, v);

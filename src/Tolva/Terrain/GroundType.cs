@@ -39,6 +39,9 @@ public class GroundType : IAsset
     private float cachedScale;
     private float noiseOffset;
     private float inverseScale;
+    private bool columnReady;
+    private int columnX;
+    private PerlinColumn column;
 
     [JsonIgnore]
     public string AssetName { get; set; } = "New Ground Type";
@@ -77,7 +80,15 @@ public class GroundType : IAsset
             PrepareNoise();
         }
 
-        var noise = PerlinNoise.Sample(Wrap(x * inverseScale + noiseOffset), Wrap(y * inverseScale + noiseOffset));
+        // World generation walks the grid column by column, so the x part of the noise is kept for the column.
+        if (!columnReady || columnX != x)
+        {
+            column = PerlinNoise.Column(Wrap(x * inverseScale + noiseOffset));
+            columnX = x;
+            columnReady = true;
+        }
+
+        var noise = PerlinNoise.Sample(column, Wrap(y * inverseScale + noiseOffset));
         return noise * multiplier > rowThreshold;
     }
 
@@ -119,6 +130,7 @@ public class GroundType : IAsset
         var offset = seed / (double)noiseScale;
         noiseOffset = (float)(offset - Math.Floor(offset / 256.0) * 256.0);
         inverseScale = (float)(1.0 / noiseScale);
+        columnReady = false;
     }
 
     private static float Wrap(float u) => u - MathF.Floor(u * (1f / 256f)) * 256f;

@@ -44,6 +44,27 @@ public class GroundTypeTests
     }
 
     [Fact]
+    public void The_noise_test_reads_the_noise_at_cell_plus_seed_over_scale_whatever_order_the_cells_come_in()
+    {
+        var type = new GroundType { noiseScale = 2.7f, threshold = 0.6f, spawnAreaStart = 0f, spawnAreaEnd = 1000f };
+        var random = new Random(3);
+        foreach (var seed in new[] { 0, 17, 999999, 123457 })
+        {
+            type.seed = seed;
+            for (var i = 0; i < 2000; i++)
+            {
+                // Columns in turn and cells at random, so any memory of the last column is tried both ways.
+                var x = i < 1000 ? i / 50 - 10 : random.Next(-60, 61);
+                var y = -random.Next(0, 500);
+                var expected = Tolva.Engine.Mathematics.PerlinNoise.Sample(Period((x + (double)seed) / 2.7f), Period((y + (double)seed) / 2.7f)) > 0.6f;
+                Assert.Equal(expected, type.NoiseValueHigherThanThreshold(x, y, 1f));
+            }
+        }
+    }
+
+    private static float Period(double u) => (float)(u - Math.Floor(u / 256.0) * 256.0);
+
+    [Fact]
     public void The_multiplier_lets_asteroids_claim_more_than_the_ground()
     {
         var type = new GroundType { noiseScale = 2.7f, threshold = 0.8f, seed = 99 };
