@@ -10,10 +10,11 @@ namespace Tolva.Benchmarks;
 /// <summary>
 /// The new-world routine on the world of record (W 100, H 500, S 10: about 61,500 cells), frame by frame.
 /// Every iteration starts from a fresh game scene, brought to the frame that is measured. The harness forces
-/// no collection between that setup and the measured frame, since the game never does.
+/// no collection between that setup and the measured frame, since the game never does. The long warm-up lets
+/// the runtime's tiered compiler finish: each world calls the cell code 60,000 times in one frame.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 6, iterationCount: 10)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 15, iterationCount: 10)]
 [GcForce(false)]
 public class WorldBenchmarks
 {
