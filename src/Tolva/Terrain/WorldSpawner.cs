@@ -27,7 +27,7 @@ public sealed class WorldSpawner : Component
     public const int BorderPassCellsPerFrame = 25;
 
     /// <summary>Cells the border pass looks through per frame while it gathers the cells to redraw.</summary>
-    public const int BorderPassChildrenPerFrame = 16000;
+    public const int BorderPassChildrenPerFrame = 8000;
 
     internal ObjectTemplate? groundEntityGameObjectPrefab;
     internal int gridWidth = 100;
