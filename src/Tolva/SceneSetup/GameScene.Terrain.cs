@@ -33,7 +33,7 @@ public static partial class GameScene
     /// <summary>Floating islands in the sky: centre, size range (min, max), and their candidate ores.</summary>
     private static readonly (Vector2 Centre, Vector2 Size, string[] Ores)[] Asteroids =
     {
-        (new Vector2(-10f, 6.5f), new Vector2(3f, 4f), new[] { "Copper", "Iron", "Coal" }),
+        (new Vector2(15f, 4f), new Vector2(4f, 4.4f), new[] { "Copper", "Iron", "Coal" }),
         (new Vector2(31f, 46f), new Vector2(5f, 8f), new[] { "Silver", "Gold", "Iron" }),
         (new Vector2(-34f, 112f), new Vector2(6f, 9f), new[] { "Gold", "Amethyst", "Silver" }),
         (new Vector2(16f, 225f), new Vector2(6f, 10f), new[] { "Platinum", "Gold", "Emerald" }),
