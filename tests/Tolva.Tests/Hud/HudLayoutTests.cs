@@ -11,19 +11,8 @@ namespace Tolva.Tests.Hud;
 /// <summary>The display's layout, measured with the desktop's own fonts: every text fits, nothing covers anything else.</summary>
 public sealed class HudLayoutTests
 {
-    public static TheoryData<string> Codes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var code in LanguageCodes.All)
-        {
-            data.Add(code);
-        }
-
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Codes))]
+    [MemberData(nameof(LanguageTheoryData.Codes), MemberType = typeof(LanguageTheoryData))]
     public void Every_caption_and_the_longest_values_fit_their_places(string code)
     {
         using var world = HudScene.Create(code, realFonts: true);

@@ -13,21 +13,10 @@ public sealed class LanguageFilesTests
         TrueTypeCmap.ReadCodePoints(Path.Combine(AssetsFolder, "Fonts", "NotoSans-Bold.ttf")),
     });
 
-    public static TheoryData<string> Codes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var code in LanguageCodes.All)
-        {
-            data.Add(code);
-        }
-
-        return data;
-    }
-
     private static string AssetsFolder => GameServices.FindAssetsFolder();
 
     [Theory]
-    [MemberData(nameof(Codes))]
+    [MemberData(nameof(LanguageTheoryData.Codes), MemberType = typeof(LanguageTheoryData))]
     public void EveryFileHasExactlyTheEnglishKeysAndNoEmptyText(string code)
     {
         var english = Read("en");
@@ -39,7 +28,7 @@ public sealed class LanguageFilesTests
     }
 
     [Theory]
-    [MemberData(nameof(Codes))]
+    [MemberData(nameof(LanguageTheoryData.Codes), MemberType = typeof(LanguageTheoryData))]
     public void EveryFileIsSortedByKeyIndentedByTwoSpacesAndFreeOfNumbersAndTags(string code)
     {
         var bytes = File.ReadAllBytes(PathOf(code));
@@ -59,7 +48,7 @@ public sealed class LanguageFilesTests
     }
 
     [Theory]
-    [MemberData(nameof(Codes))]
+    [MemberData(nameof(LanguageTheoryData.Codes), MemberType = typeof(LanguageTheoryData))]
     public void EveryCharacterHasAGlyphInBothFontsAndIsLatinScript(string code)
     {
         var missing = new SortedSet<string>(StringComparer.Ordinal);
@@ -83,7 +72,7 @@ public sealed class LanguageFilesTests
     }
 
     [Theory]
-    [MemberData(nameof(Codes))]
+    [MemberData(nameof(LanguageTheoryData.Codes), MemberType = typeof(LanguageTheoryData))]
     public void NumbersAndTheRadioPrefixAreDrawableInEveryLanguage(string code)
     {
         var culture = NumberCulture.ForLanguage(code);

@@ -11,19 +11,8 @@ public sealed class OperatorMessagesFitTests
 {
     private static readonly FontTextMeasurer Measurer = new(FontLibrary.Load(GameServices.FindAssetsFolder()));
 
-    public static TheoryData<string> Codes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var code in LanguageCodes.All)
-        {
-            data.Add(code);
-        }
-
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Codes))]
+    [MemberData(nameof(LanguageTheoryData.Codes), MemberType = typeof(LanguageTheoryData))]
     public void EveryOperatorMessageFitsWithoutBeingCut(string code)
     {
         using var world = PresentationScene.Create(new GameOptions { Language = code }, measurer: Measurer);
