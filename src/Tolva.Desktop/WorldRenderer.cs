@@ -23,6 +23,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Renderer> visible = new();
     private readonly HashSet<Renderer> scratch = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> items = new();
+    private Scene? scene;
     private readonly DepthStencilState writeMask = Stencil(CompareFunction.Always, StencilOperation.Replace);
     private readonly DepthStencilState insideMask = Stencil(CompareFunction.Equal, StencilOperation.Keep);
     private readonly DepthStencilState outsideMask = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
@@ -43,6 +44,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
+        this.scene = scene;
         var camera = scene.Rendering.MainCamera;
         if (camera == null || !camera.IsLive)
         {
@@ -232,6 +234,11 @@ public sealed class WorldRenderer : IDisposable
         var color = XnaConvert.Premultiplied(renderer.Color * tint);
         if (renderer.DrawMode == SpriteDrawMode.Tiled)
         {
+            if (DrawTiles(renderer, sprite, texture, color))
+            {
+                return;
+            }
+
             var size = renderer.Size * sprite.PixelsPerUnit;
             var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(size.X)), Math.Max(1, (int)MathF.Round(size.Y)));
             DrawQuad(texture, sprite, renderer.Transform.LocalToWorldMatrix, renderer.FlipX, renderer.FlipY, color, source);
@@ -239,6 +246,79 @@ public sealed class WorldRenderer : IDisposable
         }
 
         DrawQuad(texture, sprite, renderer.Transform.LocalToWorldMatrix, renderer.FlipX, renderer.FlipY, color, null);
+    }
+
+    /// <summary>
+    /// Draws a tiled sprite as one picture per visible tile, each cut from the sprite's own region, so tiles
+    /// never bleed into each other or into the rest of an atlas. Tiles start at the top-left corner.
+    /// Turned or mirrored tilings, or far too many tiles, go the way of the repeating texture instead.
+    /// </summary>
+    private bool DrawTiles(SpriteRenderer renderer, Sprite sprite, Texture2D texture, Color color)
+    {
+        var m = renderer.Transform.LocalToWorldMatrix;
+        var sx = m.M11;
+        var sy = m.M22;
+        if (MathF.Abs(m.M12) > 1e-5f || MathF.Abs(m.M21) > 1e-5f || sx <= 0f || sy <= 0f || renderer.FlipX || renderer.FlipY)
+        {
+            return false;
+        }
+
+        var local = renderer.LocalRect;
+        var tile = sprite.WorldSize;
+        if (tile.X <= 0f || tile.Y <= 0f)
+        {
+            return true;
+        }
+
+        // The part of the tiling the camera sees, in the renderer's own units.
+        var view = scene!.Rendering.MainCamera!.ViewRect;
+        var x0 = MathF.Max(local.XMin, (view.XMin - m.M41) / sx);
+        var x1 = MathF.Min(local.XMax, (view.XMax - m.M41) / sx);
+        var y0 = MathF.Max(local.YMin, (view.YMin - m.M42) / sy);
+        var y1 = MathF.Min(local.YMax, (view.YMax - m.M42) / sy);
+        if (x0 >= x1 || y0 >= y1)
+        {
+            return true;
+        }
+
+        var firstColumn = (int)MathF.Floor((x0 - local.XMin) / tile.X);
+        var lastColumn = (int)MathF.Ceiling((x1 - local.XMin) / tile.X);
+        var firstRow = (int)MathF.Floor((local.YMax - y1) / tile.Y);
+        var lastRow = (int)MathF.Ceiling((local.YMax - y0) / tile.Y);
+        if ((long)(lastColumn - firstColumn) * (lastRow - firstRow) > 4000)
+        {
+            return false;
+        }
+
+        var region = sprite.Region;
+        var scale = new Vector2(sx / sprite.PixelsPerUnit, sy / sprite.PixelsPerUnit);
+        for (var row = firstRow; row < lastRow; row++)
+        {
+            var top = local.YMax - row * tile.Y;
+            var bottom = MathF.Max(top - tile.Y, local.YMin);
+            var rows = (int)MathF.Round((top - bottom) * sprite.PixelsPerUnit);
+            if (rows <= 0)
+            {
+                continue;
+            }
+
+            for (var column = firstColumn; column < lastColumn; column++)
+            {
+                var left = local.XMin + column * tile.X;
+                var right = MathF.Min(left + tile.X, local.XMax);
+                var columns = (int)MathF.Round((right - left) * sprite.PixelsPerUnit);
+                if (columns <= 0)
+                {
+                    continue;
+                }
+
+                var source = new Rectangle((int)region.X, (int)region.Y, columns, rows);
+                var position = new Vector2(m.M41 + left * sx, m.M42 + bottom * sy);
+                batch.Draw(texture, position, source, color, 0f, Vector2.Zero, scale, SpriteEffects.FlipVertically, 0f);
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Draws a sprite with an object's full 2D transform (rotation, scale, mirroring) and its pivot.</summary>
