@@ -17,7 +17,7 @@ public sealed class FontLibrary
 
     public static FontLibrary Load(string assetsFolder)
     {
-        var settings = new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 };
+        var settings = new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 2, KernelHeight = 2 };
         var regular = new FontSystem(settings);
         regular.AddFont(File.ReadAllBytes(Path.Combine(assetsFolder, "Fonts", "NotoSans-Regular.ttf")));
         var bold = new FontSystem(settings);
