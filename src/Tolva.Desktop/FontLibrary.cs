@@ -25,7 +25,9 @@ public sealed class FontLibrary
         return new FontLibrary(regular, bold);
     }
 
-    /// <summary>The font at a pixel size; sizes are rounded to whole pixels so glyph atlases are shared.</summary>
-    public SpriteFontBase Get(float size, bool bold) =>
-        (bold ? Bold : Regular).GetFont(MathF.Max(4f, MathF.Round(size)));
+    /// <summary>The whole pixel size a font is drawn at for a wanted size, so glyph atlases are shared.</summary>
+    public static float DrawnSize(float size) => MathF.Max(4f, MathF.Round(size));
+
+    /// <summary>The font at a pixel size, drawn at <see cref="DrawnSize"/>.</summary>
+    public SpriteFontBase Get(float size, bool bold) => (bold ? Bold : Regular).GetFont(DrawnSize(size));
 }

@@ -37,7 +37,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
     {
         var scale = PixelScale > 0f ? PixelScale : 1f;
         var pixels = fontSize * scale;
-        var drawn = MathF.Max(4f, MathF.Round(pixels));
+        var drawn = FontLibrary.DrawnSize(pixels);
         return (fonts.Get(pixels, bold), pixels / drawn / scale);
     }
 }

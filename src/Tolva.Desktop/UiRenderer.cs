@@ -258,7 +258,7 @@ public sealed class UiRenderer : IDisposable
                 }
 
                 var font = fonts.Get(pixelSize, piece.Bold);
-                var fontScale = pixelSize / MathF.Max(4f, MathF.Round(pixelSize));
+                var fontScale = pixelSize / FontLibrary.DrawnSize(pixelSize);
                 var position = new Vector2(MathF.Round(px), MathF.Round(y + (lineHeight - font.LineHeight * fontScale) / 2f));
                 if (label.OutlineColor is { } outlineColor)
                 {

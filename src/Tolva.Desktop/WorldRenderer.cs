@@ -23,7 +23,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Renderer> visible = new();
     private readonly HashSet<Renderer> scratch = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> items = new();
-    private Scene? scene;
     private readonly DepthStencilState writeMask = Stencil(CompareFunction.Always, StencilOperation.Replace);
     private readonly DepthStencilState insideMask = Stencil(CompareFunction.Equal, StencilOperation.Keep);
     private readonly DepthStencilState outsideMask = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
@@ -44,7 +43,6 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
-        this.scene = scene;
         var camera = scene.Rendering.MainCamera;
         if (camera == null || !camera.IsLive)
         {
@@ -62,7 +60,7 @@ public sealed class WorldRenderer : IDisposable
             * Matrix.CreateScale(pixelsPerUnit, -pixelsPerUnit, 1f)
             * Matrix.CreateTranslation(width / 2f, height / 2f, 0f);
         var light = scene.Rendering.LightIntensity;
-        var lightColor = scene.Rendering.GlobalLight?.Color ?? EngineColor.White;
+        var tint = (scene.Rendering.GlobalLight?.Color ?? EngineColor.White) * new EngineColor(light, light, light);
 
         visible.Clear();
         scene.Rendering.CollectVisible(view, visible, scratch);
@@ -137,11 +135,10 @@ public sealed class WorldRenderer : IDisposable
                 open = item.Mode;
             }
 
-            var tint = lightColor * new EngineColor(light, light, light);
             switch (item.Renderer)
             {
                 case SpriteRenderer sprite:
-                    DrawSprite(sprite, tint);
+                    DrawSprite(sprite, tint, view);
                     drawCount++;
                     break;
                 case ParticleEmitter emitter:
@@ -227,14 +224,14 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(SpriteRenderer renderer, EngineColor tint)
+    private void DrawSprite(SpriteRenderer renderer, EngineColor tint, EngineRect view)
     {
         var sprite = renderer.Sprite!;
         var texture = textures.Get(sprite.Texture);
         var color = XnaConvert.Premultiplied(renderer.Color * tint);
         if (renderer.DrawMode == SpriteDrawMode.Tiled)
         {
-            if (DrawTiles(renderer, sprite, texture, color))
+            if (DrawTiles(renderer, sprite, texture, color, view))
             {
                 return;
             }
@@ -253,7 +250,7 @@ public sealed class WorldRenderer : IDisposable
     /// never bleed into each other or into the rest of an atlas. Tiles start at the top-left corner.
     /// Turned or mirrored tilings, or far too many tiles, go the way of the repeating texture instead.
     /// </summary>
-    private bool DrawTiles(SpriteRenderer renderer, Sprite sprite, Texture2D texture, Color color)
+    private bool DrawTiles(SpriteRenderer renderer, Sprite sprite, Texture2D texture, Color color, EngineRect view)
     {
         var m = renderer.Transform.LocalToWorldMatrix;
         var sx = m.M11;
@@ -271,7 +268,6 @@ public sealed class WorldRenderer : IDisposable
         }
 
         // The part of the tiling the camera sees, in the renderer's own units.
-        var view = scene!.Rendering.MainCamera!.ViewRect;
         var x0 = MathF.Max(local.XMin, (view.XMin - m.M41) / sx);
         var x1 = MathF.Min(local.XMax, (view.XMax - m.M41) / sx);
         var y0 = MathF.Max(local.YMin, (view.YMin - m.M42) / sy);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tolva.Engine.Scene;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Tolva.Engine.Physics;
 
@@ -128,7 +127,6 @@ public sealed class Rigidbody : Component
 
     internal Vector2 PendingForce => pendingForce;
 
-    internal AetherBody? AetherBody => Body?.Aether;
 
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {

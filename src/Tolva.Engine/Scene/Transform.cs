@@ -314,19 +314,6 @@ public sealed class Transform
 
     internal void RemoveDestroyedChildren() => children?.RemoveAll(static c => c.SceneObject.IsDestroyed);
 
-    internal void DetachFromParentForDestroy()
-    {
-        if (parent != null)
-        {
-            parent.children?.Remove(this);
-            parent = null;
-        }
-        else
-        {
-            SceneObject.Scene.RemoveRoot(SceneObject);
-        }
-    }
-
     internal void MarkChanged()
     {
         if (worldDirty)

@@ -39,7 +39,7 @@ public sealed class TextLayout
 
         void NewLine()
         {
-            TrimTrailingSpace(pieces, ref x, measurer, fontSize);
+            TrimTrailingSpace(pieces, ref x);
             lines.Add(new TextLine(pieces.ToArray(), x, lineHeight, lineStart));
             pieces.Clear();
             x = 0f;
@@ -204,15 +204,12 @@ public sealed class TextLayout
         return null;
     }
 
-    private static void TrimTrailingSpace(List<TextPiece> pieces, ref float x, ITextMeasurer measurer, float fontSize)
+    private static void TrimTrailingSpace(List<TextPiece> pieces, ref float x)
     {
         if (pieces.Count > 0 && pieces[^1].SpriteName == null && pieces[^1].Text.Length > 0 && char.IsWhiteSpace(pieces[^1].Text[^1]))
         {
             x = pieces[^1].X;
         }
-
-        _ = measurer;
-        _ = fontSize;
     }
 
     private static IEnumerable<string> Tokens(string text)
