@@ -74,12 +74,12 @@ public static class StationArt
         c.FillRect(36, 4, 56, 16, Wood);
         c.FillRect(46, 20, 3, 4, WoodDark);
         c.FillRect(80, 20, 3, 4, WoodDark);
-        c.FillCircle(52, 12, 6.5f, HudPalette.Gold[1]);
-        c.FillCircle(52, 12, 5f, HudPalette.Gold[2]);
-        c.FillRect(51, 9, 2, 6, HudPalette.Gold[0]);
-        c.FillCircle(50.5f, 10.5f, 1.2f, HudPalette.Gold[4]);
-        c.FillPolygon(new (float, float)[] { (66, 16), (70, 7), (77, 6), (81, 12), (77, 17) }, new Color(0.72f, 0.5f, 0.3f));
-        c.FillPolygon(new (float, float)[] { (70, 8), (76, 7), (74, 11) }, new Color(0.9f, 0.7f, 0.45f));
+        c.FillCircle(76, 12, 6.5f, HudPalette.Gold[1]);
+        c.FillCircle(76, 12, 5f, HudPalette.Gold[2]);
+        c.FillRect(75, 9, 2, 6, HudPalette.Gold[0]);
+        c.FillCircle(74.5f, 10.5f, 1.2f, HudPalette.Gold[4]);
+        c.FillPolygon(new (float, float)[] { (45, 16), (49, 7), (56, 6), (60, 12), (56, 17) }, new Color(0.72f, 0.5f, 0.3f));
+        c.FillPolygon(new (float, float)[] { (49, 8), (55, 7), (53, 11) }, new Color(0.9f, 0.7f, 0.45f));
         c.Line(61, 12, 64, 12, HudPalette.Text);
         c.Line(63, 10, 64, 12, HudPalette.Text);
         c.Line(63, 14, 64, 12, HudPalette.Text);

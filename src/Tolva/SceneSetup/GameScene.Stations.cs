@@ -293,17 +293,18 @@ public static partial class GameScene
         upgrade.priceText = CardText(s, card.Transform, "Price", -104f, 32f, 20f);
         upgrade.priceText.Color = HudPalette.Gold[3];
 
+        // The overlay leaves the name in sight and covers the rest, the card's own button with it.
         var overlay = s.CreateObject("Deposit Overlay", card.Transform);
-        overlay.AddComponent<RectTransform>().Stretch(4f, 4f, 4f, 4f);
-        overlay.AddComponent(new Image { Color = new Color(0.05f, 0.06f, 0.08f, 0.82f) });
+        overlay.AddComponent<RectTransform>().Stretch(4f, 4f, 4f, 44f);
+        overlay.AddComponent(new Image { Color = new Color(0.07f, 0.09f, 0.1f, 0.96f) });
         upgrade.depositButton = overlay.AddComponent<Button>();
         var oreImage = s.CreateObject("Deposit Image", overlay.Transform);
-        oreImage.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(84f, 84f));
+        oreImage.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 80f));
         upgrade.DepositImage = oreImage.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        var caption = TextAt(s, overlay.Transform, "Deposit Caption", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(120f, -26f), new Vector2(196f, 28f), 19f, TextAlignment.Left);
+        var caption = TextAt(s, overlay.Transform, "Deposit Caption", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(118f, -14f), new Vector2(196f, 26f), 19f, TextAlignment.Left);
         caption.GetComponent<Label>()!.Color = HudPalette.Caption;
         caption.AddComponent(new HudCaption { Key = "ui_upgrade_workshop_deposit", MaxFontSize = 19, MinFontSize = 11 });
-        var amount = TextAt(s, overlay.Transform, "Deposit Text", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(120f, -62f), new Vector2(196f, 36f), 26f, TextAlignment.Left);
+        var amount = TextAt(s, overlay.Transform, "Deposit Text", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(118f, -46f), new Vector2(196f, 36f), 26f, TextAlignment.Left);
         upgrade.DepositText = amount.GetComponent<Label>();
         upgrade.DepositText!.Bold = true;
         upgrade.DepositOverlay = overlay;
