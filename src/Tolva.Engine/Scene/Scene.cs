@@ -236,7 +236,10 @@ public sealed class Scene
         componentDestroyQueue.Add(component);
     }
 
-    /// <summary>Steps 1 to 5 of a frame: start calls, physics steps, frame ticks, pointer events, routines, late ticks.</summary>
+    /// <summary>
+    /// Steps 1 to 5 of a frame: start calls, physics steps, frame ticks, pointer events, routines, late ticks.
+    /// It ends by bringing world-space data up to date with the frame's moves, so drawing only reads the scene.
+    /// </summary>
     public void Update(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
