@@ -17,6 +17,18 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Tolva {Tolva.GameVersion.Current}");
+    return 0;
+}
+
+if (options.WriteIconsTo != null)
+{
+    Tolva.Desktop.Icons.IconFiles.WriteAll(options.WriteIconsTo);
+    return 0;
+}
+
 var dataFolder = DataFolder.Resolve(options.DataDir);
 try
 {
@@ -30,7 +42,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 
 using var fileLog = new FileLogSink(Path.Combine(dataFolder, "tolva.log"));
 var log = new Log(new ConsoleLogSink(), fileLog);
-log.Info($"Tolva starting; data folder {dataFolder}");
+log.Info($"Tolva {Tolva.GameVersion.Current} starting; data folder {dataFolder}");
 
 try
 {
