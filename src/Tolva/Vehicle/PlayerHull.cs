@@ -209,7 +209,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         StopRepairs();
-        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull, player.MaxHull);
+        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull ?? player.MaxHull, player.MaxHull);
         fallSpeed = 0f;
         repairAdviceGiven = false;
         tempAdviceGiven = false;
