@@ -38,6 +38,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     private Vector3 originalLocalPosBodyAndDrill;
     private float fallSpeed;
     private float shieldedAmount;
+    private float repairToShow;
     private bool repairAdviceGiven;
     private bool tempAdviceGiven;
 
@@ -152,8 +153,12 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         absoluteHull += amount;
+
+        // A repair that is still showing hands what it has not shown yet to the new one, so shown and true meet.
+        var carried = repairRoutine is { IsRunning: true } ? repairToShow : 0f;
         StopCoroutine(repairRoutine);
-        repairRoutine = StartCoroutine(Repair(amount, repairTime));
+        repairToShow = carried + amount;
+        repairRoutine = StartCoroutine(Repair(repairToShow, repairTime));
     }
 
     /// <summary>Starts a shield that takes up to <paramref name="reductionAmount"/> off every hit; false while one is active.</summary>
@@ -262,6 +267,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         changeHullOverTime.Cancel(this);
         StopCoroutine(repairRoutine);
         repairRoutine = null;
+        repairToShow = 0f;
     }
 
     private string DrawDeathText() => DeathTexts.Count > 0 ? DeathTexts[Scene.Random.Index(DeathTexts.Count)] : "player_events_oops";
@@ -275,6 +281,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
             var step = MathF.Min(rate * Scene.Time.DeltaTime, amount - repaired);
             Hull = MathF.Min(Hull + step, player.MaxHull);
             repaired += step;
+            repairToShow = amount - repaired;
             if (repaired < amount)
             {
                 yield return null;
@@ -282,6 +289,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         Hull = GameMath.RoundToInt(Hull);
+        repairToShow = 0f;
         repairRoutine = null;
     }
 
