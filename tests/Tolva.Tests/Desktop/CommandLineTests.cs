@@ -39,11 +39,19 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--seed", "1.5")]
     [InlineData("--language", "Deutsch")]
+    [InlineData("--language", "zz")]
     [InlineData("--data-dir")]
     [InlineData("--unknown")]
     public void RefusesBadOptionsWithAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void AnUnknownLanguageIsRefusedWithTheCodesThatExist()
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--language", "zz" }, out var error));
+        Assert.All(Tolva.Presentation.LanguageCodes.All, code => Assert.Contains(code, error));
     }
 }
