@@ -18,7 +18,7 @@ public sealed class CommandLine
           --seed N             seed of the world's random source, for a repeatable world
           --language CODE      choose the language before the game starts (for example de, vi)
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
-          --screenshot FILE    write the last frame as a PNG (with --frames, the frame before exit)
+          --screenshot FILE    with --frames, write the last frame as a PNG before exit
         """;
 
     public bool ShowHelp { get; private set; }
@@ -47,9 +47,11 @@ public sealed class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // The next argument, unless there is none or it is another option: "--screenshot --fullscreen"
+            // is a missing file name, not a file called "--fullscreen".
             string? Value()
             {
-                if (i + 1 >= args.Count)
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
                 }
@@ -126,6 +128,12 @@ public sealed class CommandLine
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        if (options.Screenshot != null && options.Frames == null)
+        {
+            error = "--screenshot needs --frames N: the screenshot is of the last of N frames";
+            return null;
         }
 
         return options;

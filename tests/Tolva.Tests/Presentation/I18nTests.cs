@@ -44,6 +44,20 @@ public sealed class I18nTests : IDisposable
         Assert.Contains("Localization key 'nowhere' not found!", world.Log.Messages(LogLevel.Warning));
     }
 
+    [Fact]
+    public void ABrokenSettingsFileIsKeptAsBrokenThroughTheStartUpSave()
+    {
+        var folder = PresentationScene.NewFolder();
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path, "{\"Language\": \"de\", \"playerDeaths\": 12");
+
+        using var world = PresentationScene.Create(dataFolder: folder);
+
+        Assert.Equal("{\"Language\": \"de\", \"playerDeaths\": 12", File.ReadAllText(path + SettingsStore.BrokenSuffix));
+        Assert.Equal("en", SettingsStore.Load(folder, new Log()).GetString(I18n.LanguageKey));
+        Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.Contains("kept as " + path + ".broken"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
