@@ -11,6 +11,7 @@ public sealed class CommandLine
         Usage: Tolva [options]
 
           --help               show this text and exit
+          --version            show the game's version and exit
           --data-dir DIR       where saves, settings and the log live
                                (default: $TOLVA_DATA_DIR, else the user's data folder)
           --window WxH         window size in pixels, for example 1920x1080 (default 1280x720)
@@ -19,9 +20,17 @@ public sealed class CommandLine
           --language CODE      choose the language before the game starts (for example de, vi)
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
           --screenshot FILE    with --frames, write the last frame as a PNG before exit
+          --frame-times FILE   write one line per frame: milliseconds to update, draw and present
+          --write-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR and exit (for packaging)
         """;
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    public string? WriteIconsTo { get; private set; }
+
+    public string? FrameTimes { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -64,6 +73,27 @@ public sealed class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     options.ShowHelp = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
+                    break;
+                case "--write-icons":
+                    options.WriteIconsTo = Value();
+                    if (string.IsNullOrWhiteSpace(options.WriteIconsTo))
+                    {
+                        error = "--write-icons needs a folder";
+                        return null;
+                    }
+
+                    break;
+                case "--frame-times":
+                    options.FrameTimes = Value();
+                    if (string.IsNullOrWhiteSpace(options.FrameTimes))
+                    {
+                        error = "--frame-times needs a file name";
+                        return null;
+                    }
+
                     break;
                 case "--data-dir":
                     options.DataDir = Value();

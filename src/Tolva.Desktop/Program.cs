@@ -18,6 +18,18 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Tolva {Tolva.GameVersion.Current}");
+    return 0;
+}
+
+if (options.WriteIconsTo != null)
+{
+    Tolva.Desktop.Icons.IconFiles.WriteAll(options.WriteIconsTo);
+    return 0;
+}
+
 if (!DataFolder.TryResolve(options.DataDir, out var dataFolder, out var folderProblem))
 {
     Console.Error.WriteLine($"Tolva: {folderProblem}");
@@ -44,7 +56,7 @@ if (folderLock == null)
 
 using var fileLog = new FileLogSink(Path.Combine(dataFolder, "tolva.log"));
 var log = new Log(new ConsoleLogSink(), fileLog);
-log.Info($"Tolva starting; data folder {dataFolder}");
+log.Info($"Tolva {Tolva.GameVersion.Current} starting; data folder {dataFolder}");
 StaleTemporaries.Remove(dataFolder, log);
 
 try

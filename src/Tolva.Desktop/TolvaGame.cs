@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Tolva.Art;
+using Tolva.Desktop.Icons;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Scene;
 
@@ -20,6 +22,8 @@ public sealed class TolvaGame : Game, IApplicationHost
     private readonly Log log;
     private readonly Func<TolvaGame, Scene> createScene;
     private readonly InputMapper input = new();
+    private readonly StartupTimer startup;
+    private readonly FrameTimes? frameTimes;
     private Scene? scene;
     private TextureCache? textures;
     private FontLibrary? fonts;
@@ -37,6 +41,8 @@ public sealed class TolvaGame : Game, IApplicationHost
         this.options = options;
         this.log = log;
         this.createScene = createScene;
+        startup = new StartupTimer(log);
+        frameTimes = options.FrameTimes != null ? new FrameTimes(options.FrameTimes) : null;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -77,6 +83,7 @@ public sealed class TolvaGame : Game, IApplicationHost
     {
         fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder());
         base.Initialize();
+        WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
     }
 
     protected override void LoadContent()
@@ -89,8 +96,16 @@ public sealed class TolvaGame : Game, IApplicationHost
         EnsureFrame();
     }
 
+    protected override void EndDraw()
+    {
+        frameTimes?.BeginPhase();
+        base.EndDraw();
+        frameTimes?.EndPresent();
+    }
+
     protected override void UnloadContent()
     {
+        frameTimes?.Dispose();
         world?.Dispose();
         ui?.Dispose();
         textures?.Dispose();
@@ -121,7 +136,9 @@ public sealed class TolvaGame : Game, IApplicationHost
 
         scene.Input.Feed(input.Read(IsActive, size.Y));
         var dt = options.Frames != null ? SmokeFrameTime : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        frameTimes?.BeginPhase();
         scene.Update(dt);
+        frameTimes?.EndUpdate();
         base.Update(gameTime);
     }
 
@@ -134,6 +151,7 @@ public sealed class TolvaGame : Game, IApplicationHost
 
         EnsureFrame();
         var size = SurfaceSize();
+        frameTimes?.BeginPhase();
         try
         {
             GraphicsDevice.SetRenderTarget(frame);
@@ -155,8 +173,10 @@ public sealed class TolvaGame : Game, IApplicationHost
         present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         present.Draw(frame, Vector2.Zero, Color.White);
         present.End();
+        frameTimes?.EndDraw();
         scene.EndFrame();
         framesDrawn++;
+        startup.FrameDrawn(scene);
         base.Draw(gameTime);
 
         if (options.Frames is { } frames && framesDrawn >= frames)

@@ -33,6 +33,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ReadsThePackagingAndMeasurementOptions()
+    {
+        var options = CommandLine.Parse(new[] { "--version", "--write-icons", "icons", "--frame-times", "times.txt" }, out var error)!;
+
+        Assert.Null(error);
+        Assert.True(options.ShowVersion);
+        Assert.Equal("icons", options.WriteIconsTo);
+        Assert.Equal("times.txt", options.FrameTimes);
+    }
+
+    [Fact]
     public void DefaultsToAWindowOf1280By720()
     {
         var options = CommandLine.Parse(Array.Empty<string>(), out _)!;
