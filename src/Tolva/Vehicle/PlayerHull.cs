@@ -107,7 +107,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
         if (!repairAdviceGiven && maxHull > 0f && GameMath.RoundToInt(absoluteHull / maxHull * 100f) < 20)
         {
-            VehicleNotices.Operator("operator_hull_looks_rough");
+            VehicleNotices.Operator(Scene, "operator_hull_looks_rough");
             repairAdviceGiven = true;
         }
 
@@ -133,7 +133,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
         Hull = absoluteHull = 0f;
         changeHullOverTime.Cancel(this);
-        var deathText = VehicleNotices.Localize(DrawDeathText());
+        var deathText = VehicleNotices.Localize(Scene, DrawDeathText());
         Scene.Log.Info("Player is dead: " + deathText);
         player.Die(true, deathText);
     }
@@ -263,7 +263,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         UpdateHull(-(excess * tempDamagePerUnit * Scene.Time.DeltaTime), false);
         if (!tempAdviceGiven)
         {
-            VehicleNotices.Operator("operator_temp_extreme_height");
+            VehicleNotices.Operator(Scene, "operator_temp_extreme_height");
             tempAdviceGiven = true;
         }
     }

@@ -163,7 +163,7 @@ public class HullTests
     {
         using var world = OnFloor();
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
         world.Player.UpdateHull(-80.1f, false);
         Assert.Equal(19, world.Player.HullPercent);
         Assert.DoesNotContain("operator_hull_looks_rough", advice);

@@ -48,7 +48,8 @@ public class PlayerTests
         world.AddFloor(10, 30, 0);
         world.PlaceVehicle(19f, 1.5f);
         Assert.False(world.Player.IsOnMineShaft);
-        world.AddBlock(19, 1, PhysicsLayer.MineShaft);
+        var shaft = world.Patch(19, 1, ".")[(19, 1)];
+        shaft.SetupMineShaft(false);
         world.Scene.RunFrames(2);
         Assert.True(world.Player.IsOnMineShaft);
         Assert.True(world.Player.IsPlayerGrounded);
