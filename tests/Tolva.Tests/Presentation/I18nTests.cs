@@ -118,7 +118,7 @@ public sealed class I18nTests : IDisposable
         world.Scene.RunFrames(3);
         Assert.Single(world.Log.Messages(LogLevel.Warning));
         Assert.Empty(world.Log.Messages(LogLevel.Error));
-        Assert.Equal("Apple", I18n.Instance!.Localize("a"));
+        Assert.Equal("Apple", world.Scene.Singletons.Get<I18n>()!.Localize("a"));
         Assert.Equal("en", SettingsStore.Load(dataFolder, new Log()).GetString(I18n.LanguageKey));
 
         using var again = PresentationScene.Create(null, assets.Root, dataFolder);
