@@ -34,6 +34,7 @@ public sealed class TolvaGame : Game, IApplicationHost
     private int framesDrawn;
     private bool fullscreenKeyHeld;
     private bool drawErrorReported;
+    private volatile bool exitRequested;
 
     public TolvaGame(CommandLine options, Log log, Func<TolvaGame, Scene> createScene)
     {
@@ -65,6 +66,18 @@ public sealed class TolvaGame : Game, IApplicationHost
     public bool ScreenshotFailed { get; private set; }
 
     public void Quit() => Exit();
+
+    /// <summary>Asks the loop to end at its next frame; safe from any thread (a signal handler's, say).</summary>
+    public void RequestExit() => exitRequested = true;
+
+    /// <summary>Writes whatever the game still holds for the disk; called on every way out.</summary>
+    public void FlushStoredState() => scene?.Settings.Flush();
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        FlushStoredState();
+        base.OnExiting(sender, args);
+    }
 
     protected override void Initialize()
     {
@@ -102,6 +115,12 @@ public sealed class TolvaGame : Game, IApplicationHost
 
     protected override void Update(GameTime gameTime)
     {
+        if (exitRequested)
+        {
+            Exit();
+            return;
+        }
+
         if (scene == null)
         {
             return;

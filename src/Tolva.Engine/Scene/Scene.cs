@@ -253,6 +253,7 @@ public sealed class Scene
         lateTicks.ForEach(static t => t.LateTick());
         Rendering.SimulateParticles(Time.FrameDeltaTime);
         FlushPoseChanges();
+        Settings.Tick(Time.UnscaledTime);
     }
 
     /// <summary>Step 7 of a frame: objects and components destroyed during the frame leave the scene.</summary>

@@ -448,7 +448,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         PSEngineSmoke?.Stop();
         PSMining?.Stop();
 
-        var deaths = Scene.Settings.GetInt(DeathsSetting) + 1;
+        var deaths = Saturating.Add(Scene.Settings.GetInt(DeathsSetting), 1);
         Scene.Settings.SetInt(DeathsSetting, deaths);
         if (playerStats != null)
         {

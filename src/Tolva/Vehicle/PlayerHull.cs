@@ -37,6 +37,9 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     private UIAlert? uIAlert;
     private Vector3 originalLocalPosBodyAndDrill;
     private float fallSpeed;
+    // Set once a touchdown has been charged, cleared when the vehicle leaves the ground: the grounded ray can
+    // see the floor for several ticks of one landing (a narrow shaft), and a landing costs once.
+    private bool landingCharged;
     private float shieldedAmount;
     private float repairToShow;
     private bool repairAdviceGiven;
@@ -73,6 +76,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         StopRepairs();
         Hull = absoluteHull = player.MaxHull;
         fallSpeed = 0f;
+        landingCharged = false;
         repairAdviceGiven = false;
         tempAdviceGiven = false;
     }
@@ -216,23 +220,30 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         StopRepairs();
         Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull ?? player.MaxHull, player.MaxHull);
         fallSpeed = 0f;
+        landingCharged = false;
         repairAdviceGiven = false;
         tempAdviceGiven = false;
     }
 
     private void FallDamage()
     {
-        if (player.IsPlayerGrounded && fallSpeed > 0f)
+        if (!player.IsPlayerGrounded)
+        {
+            landingCharged = false;
+        }
+        else if (fallSpeed > 0f && !landingCharged)
         {
             var damage = fallSpeed > saveFallSpeed ? MathF.Floor(MathF.Pow(fallSpeed - saveFallSpeed, fallDamageExponent)) : 0f;
             if (damage >= 1f)
             {
                 UpdateHull(-damage, false);
+                landingCharged = true;
             }
 
             if (fallSpeed > 1f)
             {
                 TransformPlayerSuspension(fallSpeed);
+                landingCharged = true;
             }
         }
 

@@ -44,6 +44,20 @@ public sealed class I18nTests : IDisposable
         Assert.Contains("Localization key 'nowhere' not found!", world.Log.Messages(LogLevel.Warning));
     }
 
+    [Fact]
+    public void ABrokenSettingsFileIsKeptAsBrokenThroughTheStartUpSave()
+    {
+        var folder = PresentationScene.NewFolder();
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path, "{\"Language\": \"de\", \"playerDeaths\": 12");
+
+        using var world = PresentationScene.Create(dataFolder: folder);
+
+        Assert.Equal("{\"Language\": \"de\", \"playerDeaths\": 12", File.ReadAllText(path + SettingsStore.BrokenSuffix));
+        Assert.Equal("en", SettingsStore.Load(folder, new Log()).GetString(I18n.LanguageKey));
+        Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.Contains("kept as " + path + ".broken"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
@@ -89,6 +103,26 @@ public sealed class I18nTests : IDisposable
         Assert.Equal("Apple", i18n.Localize("a"));
         Assert.Equal("Cherry", i18n.Localize("c"));
         Assert.Equal(2, world.Log.Count(LogLevel.Warning, "not found in fi, using default language!"));
+    }
+
+    [Fact]
+    public void AStoredLanguageTheGameDoesNotShipFallsBackToEnglishOnceAndIsCorrected()
+    {
+        var dataFolder = PresentationScene.NewFolder();
+        var settings = SettingsStore.Load(dataFolder, new Log());
+        settings.SetString(I18n.LanguageKey, "zz");
+        settings.Save();
+
+        // The first scene is not disposed: disposing removes the data folder the second start reads.
+        var world = PresentationScene.Create(null, assets.Root, dataFolder);
+        world.Scene.RunFrames(3);
+        Assert.Single(world.Log.Messages(LogLevel.Warning));
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
+        Assert.Equal("Apple", world.Scene.Singletons.Get<I18n>()!.Localize("a"));
+        Assert.Equal("en", SettingsStore.Load(dataFolder, new Log()).GetString(I18n.LanguageKey));
+
+        using var again = PresentationScene.Create(null, assets.Root, dataFolder);
+        Assert.Empty(again.Log.Messages(LogLevel.Warning));
     }
 
     [Theory]
