@@ -40,8 +40,8 @@ public sealed class SaveManager : Component
 
     private readonly List<Action<bool>> queuedCallbacks = new();
     private PendingSave? pendingSave;
+    private (Task<LocalLoad> Work, Action<LoadResult>? OnComplete)? pendingLoad;
     private bool saveQueued;
-    private bool loading;
 
     // Whether the file on disk is one this run has read or written whole: only such a file becomes the backup.
     private bool localFileTrusted;
@@ -56,7 +56,7 @@ public sealed class SaveManager : Component
     /// <summary>A save has been asked for and is not yet on disk.</summary>
     public bool IsSaving => pendingSave != null || saveQueued;
 
-    public bool IsLoading => loading;
+    public bool IsLoading => pendingLoad != null;
 
     /// <summary>The result of the most recent load, for whoever must tell the player.</summary>
     public LoadResult? LastLoadResult { get; private set; }
@@ -131,7 +131,7 @@ public sealed class SaveManager : Component
         while (pendingSave != null)
         {
             var save = pendingSave;
-            save.Work.Wait();
+            WaitQuietly(save.Work);
             FinishSave(save);
         }
     }
@@ -170,10 +170,20 @@ public sealed class SaveManager : Component
             return;
         }
 
-        loading = true;
         var targets = saveables.ToArray();
         var work = Task.Run(() => LocalLoad.Read(file, targets));
-        StartCoroutine(FinishLoad(work, onComplete));
+        pendingLoad = (work, onComplete);
+        StartCoroutine(WaitForLoad(work));
+    }
+
+    /// <summary>Waits for a load in flight and gives the components their state now, instead of in a later frame.</summary>
+    public void CompletePendingLoad()
+    {
+        if (pendingLoad is { } load)
+        {
+            WaitQuietly(load.Work);
+            FinishLoad(load.Work, load.OnComplete);
+        }
     }
 
     /// <summary>Decodes a whole save (the bytes of a file) and restores every saveable component from it; nothing changes unless all of it reads.</summary>
@@ -259,7 +269,8 @@ public sealed class SaveManager : Component
         }
         else
         {
-            Scene.Log.Error("SaveManager: the cloud save component (ISaveManagerCloud) is missing from the Save Manager object; saves stay local.");
+            // No cloud side on this platform yet: saves stay local, which is not an error of the scene.
+            Scene.Log.Warning("SaveManager: the cloud save component (ISaveManagerCloud) is missing from the Save Manager object; saves stay local.");
         }
     }
 
@@ -387,14 +398,22 @@ public sealed class SaveManager : Component
         }
     }
 
-    private IEnumerator FinishLoad(Task<LocalLoad> work, Action<LoadResult>? onComplete)
+    private IEnumerator WaitForLoad(Task<LocalLoad> work)
     {
         while (!work.IsCompleted)
         {
             yield return null;
         }
 
-        loading = false;
+        if (pendingLoad is { } load && load.Work == work)
+        {
+            FinishLoad(work, load.OnComplete);
+        }
+    }
+
+    private void FinishLoad(Task<LocalLoad> work, Action<LoadResult>? onComplete)
+    {
+        pendingLoad = null;
         var file = LocalFile;
         var load = work.IsCompletedSuccessfully ? work.Result : LocalLoad.Crashed(work.Exception?.GetBaseException().Message);
         if (load.NewestProblem != null && file.Exists)
@@ -478,6 +497,18 @@ public sealed class SaveManager : Component
     {
         Scene.Log.Info($"Original Size: {original} bytes");
         Scene.Log.Info($"Compressed Size: {compressed} bytes");
+    }
+
+    /// <summary>Waits for a worker; its failure is read from the task afterwards, not thrown here.</summary>
+    private static void WaitQuietly(Task task)
+    {
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
     }
 
     private void SendPlayerEvent(string key, int value)
