@@ -49,10 +49,10 @@ public sealed class PlayerCargo : Component, ISaveable
         var freeSpace = player.CargoCapacityKg - currentCargoKg;
         if (freeSpace <= 0)
         {
-            VehicleNotices.PlayerEvent(VehicleNotices.Localize("player_events_cargo_full"), -1);
+            VehicleNotices.PlayerEvent(Scene, VehicleNotices.Localize(Scene, "player_events_cargo_full"), -1);
             if (!cargoAdviceGiven)
             {
-                VehicleNotices.Operator("operator_cargo_full");
+                VehicleNotices.Operator(Scene, "operator_cargo_full");
                 cargoAdviceGiven = true;
             }
 
@@ -73,7 +73,8 @@ public sealed class PlayerCargo : Component, ISaveable
         player.Stats?.AddTotalMinedOreKg(stored);
         currentCargoKg += stored;
         VehicleNotices.PlayerEvent(
-            string.Format(CultureInfo.InvariantCulture, "{0} {1}\n{2}kg", ore.GetTypeName(), VehicleNotices.Localize("player_events_mined"), stored),
+            Scene,
+            string.Format(CultureInfo.InvariantCulture, "{0} {1}\n{2}kg", ore.GetTypeName(), VehicleNotices.Localize(Scene, "player_events_mined"), stored),
             0);
     }
 
@@ -156,7 +157,7 @@ public sealed class PlayerCargo : Component, ISaveable
                 continue;
             }
 
-            var ore = Helpers.FindOreTypeByName(entry.OreTypeName ?? "");
+            var ore = Helpers.FindOreTypeByName(Scene.Assets, entry.OreTypeName ?? "");
             if (ore == null)
             {
                 Scene.Log.Warning($"PlayerCargo: the ore '{entry.OreTypeName}' is not in the catalogue; its {entry.Quantity} kg are dropped.");

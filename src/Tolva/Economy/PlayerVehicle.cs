@@ -235,7 +235,7 @@ public sealed class PlayerVehicle : Component, ISaveable
         BoughtUpgradeTypes = new List<UpgradeType>();
         foreach (var name in data.BoughtUpgradeTypeNames ?? new List<string>())
         {
-            var owned = Helpers.FindUpgradeTypeByName(name ?? "");
+            var owned = Helpers.FindUpgradeTypeByName(Scene.Assets, name ?? "");
             if (owned == null)
             {
                 Scene.Log.Warning($"PlayerVehicle: the owned upgrade '{name}' is not in the catalogue; it is skipped.");
@@ -247,7 +247,7 @@ public sealed class PlayerVehicle : Component, ISaveable
         }
 
         var paintName = data.AppliedPaintTypeName ?? "";
-        AppliedPaintType = paintName.Length == 0 ? null : Helpers.FindItemTypeByName(paintName) as ItemTypePaint;
+        AppliedPaintType = paintName.Length == 0 ? null : Helpers.FindItemTypeByName(Scene.Assets, paintName) as ItemTypePaint;
         if (paintName.Length > 0 && AppliedPaintType == null)
         {
             Scene.Log.Warning($"PlayerVehicle: the paint '{paintName}' is not in the catalogue; it is skipped.");
@@ -259,7 +259,7 @@ public sealed class PlayerVehicle : Component, ISaveable
 
     private T? Resolve<T>(string? name, T? fallback) where T : UpgradeType
     {
-        if (Helpers.FindUpgradeTypeByName(name ?? "") is T found)
+        if (Helpers.FindUpgradeTypeByName(Scene.Assets, name ?? "") is T found)
         {
             return found;
         }

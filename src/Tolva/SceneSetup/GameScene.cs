@@ -19,6 +19,7 @@ public static partial class GameScene
         "Default",
         "Ground",
         "Ore",
+        "Decorations behind Player",
         "Player",
         "Decorations in front of Player",
         "Effects",

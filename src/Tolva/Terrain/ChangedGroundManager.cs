@@ -10,8 +10,6 @@ public sealed class ChangedGroundManager : Component
 {
     private OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
 
-    public static ChangedGroundManager? Instance => Scene.Current?.Singletons.Get<ChangedGroundManager>();
-
     public int Count => changedGroundEntities.Count;
 
     /// <summary>The recorded state of a cell, or none when it has not changed since the last save.</summary>

@@ -126,7 +126,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
 
         if (!refuelAdviceGiven && GetEnergyPercent() < 20)
         {
-            VehicleNotices.Operator("operator_fuel_low");
+            VehicleNotices.Operator(Scene, "operator_fuel_low");
             refuelAdviceGiven = true;
         }
 
@@ -139,7 +139,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
         {
             Energy = absoluteEnergy = 0f;
             changeEnergyOverTime.Cancel(this);
-            player.Die(false, VehicleNotices.Localize(DrawDeathText()));
+            player.Die(false, VehicleNotices.Localize(Scene, DrawDeathText()));
         }
     }
 

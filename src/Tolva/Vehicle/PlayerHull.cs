@@ -37,6 +37,9 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     private UIAlert? uIAlert;
     private Vector3 originalLocalPosBodyAndDrill;
     private float fallSpeed;
+    // Set once a touchdown has been charged, cleared when the vehicle leaves the ground: the grounded ray can
+    // see the floor for several ticks of one landing (a narrow shaft), and a landing costs once.
+    private bool landingCharged;
     private float shieldedAmount;
     private bool repairAdviceGiven;
     private bool tempAdviceGiven;
@@ -72,6 +75,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         StopRepairs();
         Hull = absoluteHull = player.MaxHull;
         fallSpeed = 0f;
+        landingCharged = false;
         repairAdviceGiven = false;
         tempAdviceGiven = false;
     }
@@ -103,7 +107,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
         if (!repairAdviceGiven && maxHull > 0f && GameMath.RoundToInt(absoluteHull / maxHull * 100f) < 20)
         {
-            VehicleNotices.Operator("operator_hull_looks_rough");
+            VehicleNotices.Operator(Scene, "operator_hull_looks_rough");
             repairAdviceGiven = true;
         }
 
@@ -129,7 +133,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
         Hull = absoluteHull = 0f;
         changeHullOverTime.Cancel(this);
-        var deathText = VehicleNotices.Localize(DrawDeathText());
+        var deathText = VehicleNotices.Localize(Scene, DrawDeathText());
         Scene.Log.Info("Player is dead: " + deathText);
         player.Die(true, deathText);
     }
@@ -209,23 +213,30 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         StopRepairs();
         Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull, player.MaxHull);
         fallSpeed = 0f;
+        landingCharged = false;
         repairAdviceGiven = false;
         tempAdviceGiven = false;
     }
 
     private void FallDamage()
     {
-        if (player.IsPlayerGrounded && fallSpeed > 0f)
+        if (!player.IsPlayerGrounded)
+        {
+            landingCharged = false;
+        }
+        else if (fallSpeed > 0f && !landingCharged)
         {
             var damage = fallSpeed > saveFallSpeed ? MathF.Floor(MathF.Pow(fallSpeed - saveFallSpeed, fallDamageExponent)) : 0f;
             if (damage >= 1f)
             {
                 UpdateHull(-damage, false);
+                landingCharged = true;
             }
 
             if (fallSpeed > 1f)
             {
                 TransformPlayerSuspension(fallSpeed);
+                landingCharged = true;
             }
         }
 
@@ -250,7 +261,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         UpdateHull(-(excess * tempDamagePerUnit * Scene.Time.DeltaTime), false);
         if (!tempAdviceGiven)
         {
-            VehicleNotices.Operator("operator_temp_extreme_height");
+            VehicleNotices.Operator(Scene, "operator_temp_extreme_height");
             tempAdviceGiven = true;
         }
     }
