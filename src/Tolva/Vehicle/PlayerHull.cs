@@ -209,14 +209,12 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new HullData { AbsoluteHull = absoluteHull });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<HullData>(json, Scene.Log, nameof(PlayerHull));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerHull));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<HullData>(json, Apply);
+
+    private void Apply(HullData data)
+    {
         StopRepairs();
         Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull ?? player.MaxHull, player.MaxHull);
         fallSpeed = 0f;
