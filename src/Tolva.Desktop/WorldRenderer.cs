@@ -52,7 +52,6 @@ public sealed class WorldRenderer : IDisposable
         }
 
         device.Clear(ClearOptions.Target | ClearOptions.Stencil, XnaConvert.Premultiplied(camera.BackgroundColor), 1f, 0);
-        scene.FlushPoseChanges();
         var view = camera.ViewRect;
         var pixelsPerUnit = height / (camera.OrthographicSize * 2f);
         var center = camera.Transform.Position2D;

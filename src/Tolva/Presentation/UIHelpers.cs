@@ -79,12 +79,12 @@ public static partial class UIHelpers
     }
 
     /// <summary>A whole number with the group separators of the chosen language's culture ("N0").</summary>
-    public static string FormatNumber(int number) => FormatNumber(number, CurrentCulture);
+    public static string FormatNumber(Scene scene, int number) => FormatNumber(number, CultureOf(scene));
 
     public static string FormatNumber(int number, CultureInfo culture) => NumberFormat.Grouped(number, NumberCulture.Fit(culture));
 
     /// <summary>The culture of the chosen language, or of the machine before the localisation service exists.</summary>
-    public static CultureInfo CurrentCulture => I18n.Instance?.Culture ?? NumberCulture.Fit(CultureInfo.CurrentCulture);
+    public static CultureInfo CultureOf(Scene scene) => scene.Singletons.Get<I18n>()?.Culture ?? NumberCulture.Fit(CultureInfo.CurrentCulture);
 
     private static IEnumerator TypeText(Label label, string text, float waitForSeconds)
     {

@@ -19,6 +19,7 @@ public static partial class GameScene
         "Default",
         "Ground",
         "Ore",
+        "Decorations behind Player",
         "Player",
         "Decorations in front of Player",
         "Effects",
@@ -45,6 +46,7 @@ public static partial class GameScene
             BuildHud(scene, options);
             BuildStations(scene, options);
             BuildFlow(scene, options);
+            BuildPersistence(scene, options);
         }
 
         return scene;
@@ -76,4 +78,6 @@ public static partial class GameScene
     static partial void BuildHud(Scene scene, GameOptions options);
 
     static partial void BuildFlow(Scene scene, GameOptions options);
+
+    static partial void BuildPersistence(Scene scene, GameOptions options);
 }

@@ -131,7 +131,7 @@ public sealed class UIHelpersTests
         using var assets = new TestAssets(("en", "{}"), (code, "{}"));
         using var world = PresentationScene.Create(new GameOptions { Language = code }, assets.Root);
 
-        Assert.Equal(expected, UIHelpers.FormatNumber(number));
+        Assert.Equal(expected, UIHelpers.FormatNumber(world.Scene, number));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class UIHelpersTests
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
             using var world = PresentationScene.Bare();
 
-            Assert.Equal("1.234.567", UIHelpers.FormatNumber(1234567));
+            Assert.Equal("1.234.567", UIHelpers.FormatNumber(world.Scene, 1234567));
         }
         finally
         {
