@@ -38,7 +38,7 @@ public sealed class OreCard : Component
 
         SetText(cardTitle, groundTypeOre?.GetTypeName() ?? string.Empty);
         SetAmount("sell");
-        SetText(priceText, UIHelpers.FormatNumber(price) + " <sprite name=coin>");
+        SetText(priceText, UIHelpers.FormatNumber(Scene, price) + " <sprite name=coin>");
         if (oreHeapImage != null)
         {
             oreHeapImage.Sprite = groundTypeOre?.oreHeapSprite;
@@ -103,7 +103,7 @@ public sealed class OreCard : Component
     }
 
     private void SetAmount(string key) =>
-        SetText(amountKgText, Localize(key) + " " + UIHelpers.FormatNumber(oreAmount) + " kg");
+        SetText(amountKgText, Localize(key) + " " + UIHelpers.FormatNumber(Scene, oreAmount) + " kg");
 
     private string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
 

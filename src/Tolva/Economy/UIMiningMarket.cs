@@ -99,14 +99,14 @@ public sealed class UIMiningMarket : Component, IStationScreen
             return;
         }
 
-        StartTypeTextCoroutine(ore.GetTypeName() + "   " + UIHelpers.FormatNumber(ore.pricePerKg) + "<sprite name=coin>/kg\n" + ore.GetDescription());
+        StartTypeTextCoroutine(ore.GetTypeName() + "   " + UIHelpers.FormatNumber(Scene, ore.pricePerKg) + "<sprite name=coin>/kg\n" + ore.GetDescription());
     }
 
     public void OnButtonClickSold()
     {
         (amount, price) = GetOreAmountAndPrice(false);
-        StartTypeTextCoroutine("\n" + Localize("ui_mining_market_sell") + ": " + UIHelpers.FormatNumber(amount) + " " +
-            Localize("ui_mining_market_kg_ores_for") + "\n " + UIHelpers.FormatNumber(price) + " <sprite name=coin>");
+        StartTypeTextCoroutine("\n" + Localize("ui_mining_market_sell") + ": " + UIHelpers.FormatNumber(Scene, amount) + " " +
+            Localize("ui_mining_market_kg_ores_for") + "\n " + UIHelpers.FormatNumber(Scene, price) + " <sprite name=coin>");
     }
 
     public void OnClickSellAll()
@@ -125,7 +125,7 @@ public sealed class UIMiningMarket : Component, IStationScreen
         if (amount > 0)
         {
             Scene.Singletons.Get<PlayerEventsManager>()?.TriggerPlayerEvent(
-                string.Format(CultureInfo.InvariantCulture, "{0} {1}\n{2}<sprite name=coin>", amount, Localize("player_events_kg_ores_sold"), UIHelpers.FormatNumber(price)),
+                string.Format(CultureInfo.InvariantCulture, "{0} {1}\n{2}<sprite name=coin>", amount, Localize("player_events_kg_ores_sold"), UIHelpers.FormatNumber(Scene, price)),
                 PlayerEventsManager.Success);
         }
 

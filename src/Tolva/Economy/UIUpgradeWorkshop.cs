@@ -340,7 +340,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         deposits.Clear();
         foreach (var entry in data.Deposits ?? new List<UpgradeWorkshopDepositData>())
         {
-            var type = entry == null ? null : Helpers.FindUpgradeTypeByName(entry.UpgradeTypeName ?? string.Empty);
+            var type = entry == null ? null : Helpers.FindUpgradeTypeByName(Scene.Assets, entry.UpgradeTypeName ?? string.Empty);
             if (type == null)
             {
                 Scene.Log.Warning("UIUpgradeWorkshop: the saved deposit for '" + entry?.UpgradeTypeName + "' names no upgrade type; it is left out.");
@@ -509,7 +509,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         {
             ButtonRepair.Interactable = true;
             var shown = (int)Math.Min(int.MaxValue, Math.Truncate(repairCostsPerUnit * (double)damage));
-            SetButtonText(ButtonRepair, Localize("ui_upgrade_workshop_repair") + ":\n" + UIHelpers.FormatNumber(shown) + "<sprite name=coin>");
+            SetButtonText(ButtonRepair, Localize("ui_upgrade_workshop_repair") + ":\n" + UIHelpers.FormatNumber(Scene, shown) + "<sprite name=coin>");
         }
         else
         {

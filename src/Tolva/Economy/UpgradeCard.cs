@@ -89,7 +89,7 @@ public sealed class UpgradeCard : Component
         }
         else
         {
-            SetText(priceText, UIHelpers.FormatNumber(UpgradeType?.price ?? 0) + " <sprite name=coin>");
+            SetText(priceText, UIHelpers.FormatNumber(Scene, UpgradeType?.price ?? 0) + " <sprite name=coin>");
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class UpgradeCard : Component
         }
 
         priceText.Color = BoughtColor;
-        var text = prefix + " " + UIHelpers.FormatNumber(UpgradeType?.price ?? 0) + " <sprite name=coin>";
+        var text = prefix + " " + UIHelpers.FormatNumber(Scene, UpgradeType?.price ?? 0) + " <sprite name=coin>";
         if (animate && SceneObject.ActiveInHierarchy)
         {
             UIHelpers.StartTypingEffect(priceText, text, this, 0.01f);
