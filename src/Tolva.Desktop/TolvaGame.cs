@@ -81,7 +81,7 @@ public sealed class TolvaGame : Game, IApplicationHost
 
     protected override void Initialize()
     {
-        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder());
+        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder(), log);
         base.Initialize();
         WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
     }

@@ -276,8 +276,10 @@ public sealed class UiRenderer : IDisposable
                 var text = piece.Text;
                 if (piece.FirstCharacter + piece.CharacterCount > visible)
                 {
-                    text = text[..Math.Max(0, visible - piece.FirstCharacter)];
+                    text = text[..TextElements.CutLength(text, Math.Max(0, visible - piece.FirstCharacter))];
                 }
+
+                text = TextElements.ReplaceLoneSurrogates(text);
 
                 if (text.Length == 0)
                 {
