@@ -33,6 +33,19 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
+        try
+        {
+            DrawFrame(scene, width, height);
+        }
+        catch
+        {
+            batch.EndAfterFailure();
+            throw;
+        }
+    }
+
+    private void DrawFrame(Scene scene, int width, int height)
+    {
         var ui = scene.Ui;
         ui.ApplyLayouts();
         var scale = ui.ScaleFactor;

@@ -44,6 +44,19 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
+        try
+        {
+            DrawFrame(scene, width, height);
+        }
+        catch
+        {
+            batch.EndAfterFailure();
+            throw;
+        }
+    }
+
+    private void DrawFrame(Scene scene, int width, int height)
+    {
         var camera = scene.Rendering.MainCamera;
         if (camera == null || !camera.IsLive)
         {
