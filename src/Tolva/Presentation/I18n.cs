@@ -105,7 +105,22 @@ public sealed class I18n : Component, ILocalizer
         }
     }
 
-    private void LoadSavedLanguage() => SetLanguage(CurrentLanguage, false);
+    /// <summary>
+    /// Loads the stored language. A stored code the game does not ship (an old or hand-edited settings file) is
+    /// replaced by the default language, once, so later starts do not warn again.
+    /// </summary>
+    private void LoadSavedLanguage()
+    {
+        var stored = CurrentLanguage;
+        if (!LanguageCodes.All.Contains(stored, StringComparer.Ordinal))
+        {
+            Scene.Log.Warning("The stored language '" + stored + "' is not one of " + string.Join(", ", LanguageCodes.All)
+                + "; using " + defaultLanguage + " and correcting the settings.");
+            stored = defaultLanguage;
+        }
+
+        SetLanguage(stored, false);
+    }
 
     private void LoadLocalization(string languageCode)
     {

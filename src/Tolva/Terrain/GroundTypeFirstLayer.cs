@@ -128,7 +128,8 @@ public class GroundTypeFirstLayer : GroundType
         var sprite = grass![random.Index(grass.Count)];
         var plant = CreateOverlaySprite(groundEntity, PlantName, "Default");
         plant.MaskInteraction = SpriteMaskInteraction.None;
-        plant.SortingLayerName = GroundLayers.SortingDecorationsInFront;
+        // Behind the vehicle: a plant drawn over the vehicle at the start hides the rig the player has to find.
+        plant.SortingLayerName = GroundLayers.SortingDecorationsBehind;
         plant.Sprite = sprite;
         plant.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         plant.Transform.LocalPosition = new Vector3(random.Range(-0.25f, 0.25f), -0.285f, 0f);

@@ -60,6 +60,7 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--seed", "1.5")]
     [InlineData("--language", "Deutsch")]
+    [InlineData("--language", "zz")]
     [InlineData("--data-dir")]
     [InlineData("--unknown")]
     [InlineData("--frames", "10", "--screenshot", "--fullscreen")]
@@ -71,5 +72,12 @@ public class CommandLineTests
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void AnUnknownLanguageIsRefusedWithTheCodesThatExist()
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--language", "zz" }, out var error));
+        Assert.All(Tolva.Presentation.LanguageCodes.All, code => Assert.Contains(code, error));
     }
 }

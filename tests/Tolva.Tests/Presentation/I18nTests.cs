@@ -105,6 +105,26 @@ public sealed class I18nTests : IDisposable
         Assert.Equal(2, world.Log.Count(LogLevel.Warning, "not found in fi, using default language!"));
     }
 
+    [Fact]
+    public void AStoredLanguageTheGameDoesNotShipFallsBackToEnglishOnceAndIsCorrected()
+    {
+        var dataFolder = PresentationScene.NewFolder();
+        var settings = SettingsStore.Load(dataFolder, new Log());
+        settings.SetString(I18n.LanguageKey, "zz");
+        settings.Save();
+
+        // The first scene is not disposed: disposing removes the data folder the second start reads.
+        var world = PresentationScene.Create(null, assets.Root, dataFolder);
+        world.Scene.RunFrames(3);
+        Assert.Single(world.Log.Messages(LogLevel.Warning));
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
+        Assert.Equal("Apple", world.Scene.Singletons.Get<I18n>()!.Localize("a"));
+        Assert.Equal("en", SettingsStore.Load(dataFolder, new Log()).GetString(I18n.LanguageKey));
+
+        using var again = PresentationScene.Create(null, assets.Root, dataFolder);
+        Assert.Empty(again.Log.Messages(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("{ \"a\": \"Apfel\", ")]
     [InlineData("[\"a\", \"b\"]")]

@@ -1,3 +1,4 @@
+using Tolva.Engine.Rendering;
 using Tolva.Engine.Physics;
 using Tolva.Vehicle;
 
@@ -20,6 +21,24 @@ public class PlayerTests
                 player.PSMining, player.PSSparks, player.PSVehicleDust, player.PSEngineSmoke, player.PSDeathExplosion, player.psDeathSmoke },
             Assert.NotNull);
         Assert.All(world.PlayerObject.GetComponentsInChildren<Collider>(), c => Assert.Equal(PhysicsLayer.Player, c.Layer));
+    }
+
+    [Fact]
+    public void Plants_on_the_surface_stand_behind_the_vehicle()
+    {
+        using var world = VehicleScene.Create();
+        world.Load<Tolva.Terrain.GroundTypeFirstLayer>("Types/GroundTypes/Surface").grassChance = 1f;
+        var cells = world.Patch(17, 1, "~~~~~", "#####");
+        world.PlaceVehicle(19f, 2f);
+
+        var plants = cells.Values
+            .Select(c => c.SceneObject.FindChild(Tolva.Terrain.GroundTypeFirstLayer.PlantName)?.GetComponent<SpriteRenderer>())
+            .OfType<SpriteRenderer>().ToList();
+        Assert.NotEmpty(plants);
+        var vehicleParts = world.PlayerObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.SortingLayerName == "Player").ToList();
+        Assert.NotEmpty(vehicleParts);
+        Assert.All(plants, plant => Assert.All(vehicleParts, part => Assert.True(plant.SortingLayerIndex < part.SortingLayerIndex)));
     }
 
     [Fact]
