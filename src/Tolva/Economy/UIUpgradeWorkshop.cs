@@ -508,7 +508,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         if (damage > 0f)
         {
             ButtonRepair.Interactable = true;
-            var shown = (int)Math.Min(int.MaxValue, Math.Truncate(repairCostsPerUnit * (double)damage));
+            var shown = (int)Math.Min(int.MaxValue, repairCostsPerUnit * Math.Truncate((double)damage));
             SetButtonText(ButtonRepair, Localize("ui_upgrade_workshop_repair") + ":\n" + UIHelpers.FormatNumber(Scene, shown) + "<sprite name=coin>");
         }
         else
