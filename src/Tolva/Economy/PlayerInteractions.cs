@@ -200,7 +200,7 @@ public sealed class PlayerInteractions : Component, IFrameTick
         }
 
         buttonEnterBuildingObject.SetActive(true);
-        if (buttonEnterBuildingObject.GetComponentInChildren<Label>() is { } label)
+        if (buttonEnterBuildingObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
         {
             label.Text = Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
         }

@@ -536,11 +536,11 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         }
     }
 
-    private string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
+    internal string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
 
     private static void SetButtonText(Button button, string value)
     {
-        if (button.SceneObject.GetComponentInChildren<Label>() is { } label)
+        if (button.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
         {
             label.Text = value;
         }

@@ -94,6 +94,7 @@ internal sealed class StationScene : IDisposable
     {
         for (var step = 0; step < 24 && !ReferenceEquals(Focused, target); step++)
         {
+            Assert.True(Focused is { IsLive: true }, "the focus rests on nothing live: " + Focused?.Name);
             var from = Centre(Focused!);
             var to = Centre(target);
             var delta = to - from;
