@@ -540,9 +540,6 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
 
     private static void SetButtonText(Button button, string value)
     {
-        if (button.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
-        {
-            label.Text = value;
-        }
+        FittedText.Set(button.SceneObject.GetComponentInChildren<Label>(includeInactive: true), value, 22, 11);
     }
 }
