@@ -8,6 +8,7 @@ using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Persistence;
 
 namespace Tolva.Terrain;
 
@@ -17,7 +18,7 @@ namespace Tolva.Terrain;
 /// row at the bottom, the asteroids, and the background and sky objects sized to the world. Afterwards a
 /// border pass draws the cave edges over several frames.
 /// </summary>
-public sealed class WorldSpawner : Component
+public sealed partial class WorldSpawner : Component, ISaveable
 {
     public const string ObjectName = "World Spawner";
 
