@@ -59,6 +59,13 @@ var log = new Log(new ConsoleLogSink(), fileLog);
 log.Info($"Tolva {Tolva.GameVersion.Current} starting; data folder {dataFolder}");
 StaleTemporaries.Remove(dataFolder, log);
 
+// The fonts are checked before any window opens: a damaged font would crash the rasteriser, not fail.
+if (FontLibrary.Check(Tolva.GameServices.FindAssetsFolder()) is { } fontProblem)
+{
+    log.Error($"Tolva cannot start: {fontProblem}");
+    return 1;
+}
+
 try
 {
     using var game = new TolvaGame(options, log, host =>

@@ -180,7 +180,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
     {
         // Refills still flowing in when the game was saved are already in the true value.
         StopRefills();
-        Energy = absoluteEnergy = MathF.Max(SavePayload.Finite(data.AbsoluteEnergy, 0f), MinimumLoadedEnergy);
+        Energy = absoluteEnergy = MathF.Max(SavePayload.Finite(data.AbsoluteEnergy ?? player.TankCapacity, 0f), MinimumLoadedEnergy);
         refuelAdviceGiven = false;
         isNewGameProtected = false;
     }
