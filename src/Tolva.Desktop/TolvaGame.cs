@@ -5,6 +5,7 @@ using Tolva.Art;
 using Tolva.Desktop.Icons;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Scene;
+using Tolva.Persistence;
 
 namespace Tolva.Desktop;
 
@@ -74,9 +75,15 @@ public sealed class TolvaGame : Game, IApplicationHost
     /// <summary>Writes whatever the game still holds for the disk; called on every way out.</summary>
     public void FlushStoredState() => scene?.Settings.Flush();
 
+    /// <summary>The game scene, once the game has loaded its content.</summary>
+    public Scene? Scene => scene;
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         drawFaults.Summarize();
+
+        // A save still being written when the window closes is put in place before the game goes.
+        scene?.Find(SaveManager.ObjectName)?.GetComponent<SaveManager>()?.CompletePendingSave();
         FlushStoredState();
         base.OnExiting(sender, args);
     }

@@ -51,6 +51,7 @@ public sealed partial class WorldSpawner
             yield break;
         }
 
+        IsBuilding = true;
         SetSlider(0f);
         yield return null;
 
@@ -107,6 +108,7 @@ public sealed partial class WorldSpawner
         SetSlider(100f);
         yield return null;
 
+        IsBuilding = false;
         onCompleted?.Invoke(false);
     }
 

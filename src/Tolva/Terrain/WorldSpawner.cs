@@ -78,6 +78,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>The row of the upside-down surface, at the bottom of the world.</summary>
     public int UpIsDownRowY => -gridHeight - 2;
 
+    /// <summary>A new or saved world is being built: the world is not whole, so it must not be saved.</summary>
+    public bool IsBuilding { get; private set; }
+
     /// <summary>Whether a border pass is still walking the world.</summary>
     public bool BorderPassRunning => borderPass is { IsRunning: true };
 
@@ -95,6 +98,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>The new-world routine; reports true when the world stands (its border pass goes on afterwards).</summary>
     public IEnumerator SpawnWorldCoroutine(Action<bool>? onCompleted)
     {
+        IsBuilding = true;
         SetSlider(0f);
         yield return null;
 
@@ -150,6 +154,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         StartBorderPass();
+        IsBuilding = false;
         onCompleted?.Invoke(true);
     }
 
