@@ -8,6 +8,8 @@ public static partial class GameScene
 {
     static partial void BuildPersistence(Scene scene, GameOptions options)
     {
+        BuildSavePoints(scene);
+
         // Built last: it collects every saveable component of the scene when it wakes.
         scene.CreateObject(SaveManager.ObjectName).AddComponent<SaveManager>();
         if (options.ContinueSavedGame && !options.StartNewGameImmediately)
