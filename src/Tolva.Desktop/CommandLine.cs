@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolva.Presentation;
 
 namespace Tolva.Desktop;
 
@@ -17,9 +18,10 @@ public sealed class CommandLine
           --window WxH         window size in pixels, for example 1920x1080 (default 1280x720)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --seed N             seed of the world's random source, for a repeatable world
-          --language CODE      choose the language before the game starts (for example de, vi)
+          --language CODE      choose the language before the game starts (one of ca, cs, da, de,
+                               en, es, fi, fr, hr, hu, id, it, ms, nl, no, pl, pt, ro, sv, tr, vi)
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
-          --screenshot FILE    write the last frame as a PNG (with --frames, the frame before exit)
+          --screenshot FILE    with --frames, write the last frame as a PNG before exit
           --frame-times FILE   write one line per frame: milliseconds to update, draw and present
           --write-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR and exit (for packaging)
         """;
@@ -56,9 +58,11 @@ public sealed class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // The next argument, unless there is none or it is another option: "--screenshot --fullscreen"
+            // is a missing file name, not a file called "--fullscreen".
             string? Value()
             {
-                if (i + 1 >= args.Count)
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
                 }
@@ -126,9 +130,9 @@ public sealed class CommandLine
                     break;
                 case "--language":
                     var language = Value();
-                    if (language == null || language.Length is < 2 or > 3 || !language.All(char.IsAsciiLetterLower))
+                    if (language == null || !LanguageCodes.All.Contains(language, StringComparer.Ordinal))
                     {
-                        error = "--language needs a two-letter language code such as en, de or vi";
+                        error = "--language needs one of the codes " + string.Join(", ", LanguageCodes.All);
                         return null;
                     }
 
@@ -156,6 +160,12 @@ public sealed class CommandLine
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        if (options.Screenshot != null && options.Frames == null)
+        {
+            error = "--screenshot needs --frames N: the screenshot is of the last of N frames";
+            return null;
         }
 
         return options;
