@@ -71,7 +71,8 @@ try
     using var game = new TolvaGame(options, log, host =>
     {
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
-        return GameScene.Create(services, new GameOptions { Language = options.Language });
+        var cloudFolder = options.CloudDir ?? Environment.GetEnvironmentVariable(Tolva.Persistence.Cloud.CloudFolderChoice.EnvironmentVariable);
+        return GameScene.Create(services, new GameOptions { Language = options.Language, CloudFolder = cloudFolder });
     });
 
     // SIGTERM and Ctrl+C end the game through its own loop, so the settings reach the disk on the way out.
