@@ -19,6 +19,7 @@ public sealed class CommandLine
           --language CODE      choose the language before the game starts (for example de, vi)
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
           --screenshot FILE    write the last frame as a PNG (with --frames, the frame before exit)
+          --debug-keys         keys for trying things out: F9 drops an explosive at the vehicle
         """;
 
     public bool ShowHelp { get; private set; }
@@ -38,6 +39,8 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    public bool DebugKeys { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -121,6 +124,9 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    break;
+                case "--debug-keys":
+                    options.DebugKeys = true;
                     break;
                 default:
                     error = $"unknown option '{arg}'";

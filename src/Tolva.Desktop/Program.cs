@@ -37,7 +37,7 @@ try
     using var game = new TolvaGame(options, log, host =>
     {
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
-        return GameScene.Create(services, new GameOptions { Language = options.Language });
+        return GameScene.Create(services, new GameOptions { Language = options.Language, DebugKeys = options.DebugKeys });
     });
     game.Run();
     return game.ScreenshotFailed ? 1 : 0;

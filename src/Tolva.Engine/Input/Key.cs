@@ -28,4 +28,5 @@ public enum Key
     D3,
     D4,
     D5,
+    F9,
 }

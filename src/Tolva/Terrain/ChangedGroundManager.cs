@@ -33,7 +33,7 @@ public sealed class ChangedGroundManager : Component
             }
 
             groundEntity.ResetToPrefab();
-            groundEntity.GroundType = state.Type;
+            groundEntity.Retype(state.Type);
             if (groundEntity.IsDirt() || groundEntity.IsOre() || groundEntity.IsRock())
             {
                 groundEntity.SetupDefaultGround();
