@@ -15,6 +15,9 @@ public static class PhysicsLayer
     /// <summary>Loose things that fall through the world: rubble, dropped explosives.</summary>
     public const int Debris = 15;
 
+    /// <summary>Things the vehicle drops where it stands (explosives): they fall like debris but pass the vehicle.</summary>
+    public const int Dropped = 16;
+
     /// <summary>Layers 0..30 exist; Aether has 31 collision categories.</summary>
     public const int Count = 31;
 
@@ -29,6 +32,7 @@ public static class PhysicsLayer
         ["Building"] = Building,
         ["Player"] = Player,
         ["Debris"] = Debris,
+        ["Dropped"] = Dropped,
     };
 
     /// <summary>The layer of a name, or -1 for a name that is not a layer.</summary>

@@ -35,7 +35,11 @@ public class ItemTypeExplosive : ItemType
         }
 
         var scene = player.Scene;
-        var dropped = explosiveObjectPrefab.Instantiate(scene);
+        var at = player.Transform.Position2D;
+        var placed = new Vector3(GameMath.RoundToInt(at.X), GameMath.RoundToInt(at.Y), 0f);
+
+        // Placed while it is built: its body starts where it lies.
+        var dropped = explosiveObjectPrefab.Instantiate(scene, placed, Quaternion.Identity);
         var explosive = dropped.GetComponent<ExplosiveItem>() ?? dropped.AddComponent<ExplosiveItem>();
         explosive.ExplosionData = explosionData;
         var fuse = timeToExplode;
@@ -51,9 +55,6 @@ public class ItemTypeExplosive : ItemType
         }
 
         dropped.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-        var at = player.Transform.Position2D;
-        var placed = new Vector3(GameMath.RoundToInt(at.X), GameMath.RoundToInt(at.Y), 0f);
-        dropped.Transform.Position = placed;
         if (isSticky && placed.Y < 0.5f && dropped.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = true;

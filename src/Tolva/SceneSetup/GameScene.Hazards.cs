@@ -65,6 +65,11 @@ public static partial class GameScene
         matrix.IgnoreCollision(PhysicsLayer.Debris, PhysicsLayer.GroundFirstLayer);
         matrix.IgnoreCollision(PhysicsLayer.Debris, PhysicsLayer.MineShaft);
         matrix.IgnoreCollision(PhysicsLayer.Debris, PhysicsLayer.Border);
+        matrix.IgnoreCollision(PhysicsLayer.Dropped, PhysicsLayer.GroundEmpty);
+        matrix.IgnoreCollision(PhysicsLayer.Dropped, PhysicsLayer.GroundFirstLayer);
+        matrix.IgnoreCollision(PhysicsLayer.Dropped, PhysicsLayer.MineShaft);
+        matrix.IgnoreCollision(PhysicsLayer.Dropped, PhysicsLayer.Border);
+        matrix.IgnoreCollision(PhysicsLayer.Dropped, PhysicsLayer.Player);
 
         var assets = scene.Assets;
         if (scene.Find(EffectManagerName)?.GetComponent<EffectManager>() is { } effects)
@@ -105,7 +110,7 @@ public static partial class GameScene
     private static ObjectTemplate ExplosiveTemplate(AssetCatalogue assets) => new("Explosive", scene =>
     {
         var root = scene.CreateObject("Explosive");
-        root.Layer = PhysicsLayer.Debris;
+        root.Layer = PhysicsLayer.Dropped;
         root.AddComponent(new SpriteRenderer { Sprite = assets.Sprites.Get(HazardArt.Explosive), SortingLayerName = "Player", SortingOrder = 8 });
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 0.5f;
