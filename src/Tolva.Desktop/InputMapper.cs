@@ -17,7 +17,9 @@ public sealed class InputMapper
         (XnaKeys.Space, EngineKey.Space), (XnaKeys.Enter, EngineKey.Enter), (XnaKeys.Escape, EngineKey.Escape),
         (XnaKeys.Tab, EngineKey.Tab), (XnaKeys.LeftAlt, EngineKey.LeftAlt), (XnaKeys.RightAlt, EngineKey.RightAlt),
         (XnaKeys.F11, EngineKey.F11), (XnaKeys.D1, EngineKey.D1), (XnaKeys.D2, EngineKey.D2), (XnaKeys.D3, EngineKey.D3),
-        (XnaKeys.D4, EngineKey.D4), (XnaKeys.D5, EngineKey.D5), (XnaKeys.F9, EngineKey.F9),
+        (XnaKeys.D4, EngineKey.D4), (XnaKeys.D5, EngineKey.D5),
+        (XnaKeys.F, EngineKey.F), (XnaKeys.LeftControl, EngineKey.LeftControl), (XnaKeys.RightControl, EngineKey.RightControl),
+        (XnaKeys.F9, EngineKey.F9),
     };
 
     private int lastWheel;

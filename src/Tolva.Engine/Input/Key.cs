@@ -28,5 +28,8 @@ public enum Key
     D3,
     D4,
     D5,
+    F,
+    LeftControl,
+    RightControl,
     F9,
 }

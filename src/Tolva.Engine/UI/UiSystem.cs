@@ -30,7 +30,11 @@ public sealed class UiSystem
     {
         this.scene = scene;
         TextMeasurer = measurer;
+        Focus = new FocusNavigator(scene);
     }
+
+    /// <summary>The keyboard and gamepad focus of the screen on top.</summary>
+    public FocusNavigator Focus { get; }
 
     public ITextMeasurer TextMeasurer { get; set; }
 
@@ -134,6 +138,7 @@ public sealed class UiSystem
     internal void Update()
     {
         ApplyLayouts();
+        Focus.Update();
         var input = scene.Input;
         RoutePointer(-1, input.MousePosition, input.GetMouseButton(0), input.ScrollDelta);
         foreach (var touch in input.Current.Touches)
@@ -179,6 +184,7 @@ public sealed class UiSystem
             if (hit != null)
             {
                 Send<IPointerEnterHandler>(hit, h => h.OnPointerEnter(data));
+                Focus.OnHover(hit);
             }
 
             hovered = hit;

@@ -18,14 +18,6 @@ public sealed class GroundEntity : Component
     public const string DirectionTop = "Top";
     public const string DirectionBottom = "Bottom";
 
-    private static readonly (Vector2 Offset, string Name)[] CrystalNeighbours =
-    {
-        (new Vector2(0f, 1f), "Crystal-Top"),
-        (new Vector2(1f, 0f), "Crystal-Right"),
-        (new Vector2(0f, -1f), "Crystal-Bottom"),
-        (new Vector2(-1f, 0f), "Crystal-Left"),
-    };
-
     /// <summary>Until the template gives a cell its pictures; shared, since 60,000 cells would each carry four empty lists.</summary>
     private static readonly List<Sprite> NoSprites = new();
 
@@ -88,6 +80,15 @@ public sealed class GroundEntity : Component
     /// <summary>The explosion of the cell's gas pocket; shared by all cells of the template.</summary>
     public ExplosionData? ExplosionDataGas;
 
+    /// <summary>The world grid the cell stands in; none for a cell made outside a world.</summary>
+    public GroundGrid? Grid { get; private set; }
+
+    /// <summary>The cell's column in its grid.</summary>
+    public int GridX { get; private set; }
+
+    /// <summary>The cell's row in its grid.</summary>
+    public int GridY { get; private set; }
+
     public SpriteRenderer? SpriteRenderer => spriteRenderer;
 
     public SpriteMask? SpriteMask => spriteMask;
@@ -102,6 +103,9 @@ public sealed class GroundEntity : Component
 
     /// <summary>World size of the solid cell's picture (one unit for the cell art).</summary>
     internal Vector2 CellSpriteSize => backgroundSprite?.WorldSize ?? Vector2.One;
+
+    /// <summary>The cell at an offset from this one in the world's grid, or none.</summary>
+    public GroundEntity? GetNeighbour(int dx, int dy) => Grid?.GetNeighbour(this, dx, dy);
 
     public bool IsEmpty() => GroundType is GroundTypeEmpty or GroundTypeFirstLayer || IsFutureEmpty;
 
@@ -233,8 +237,7 @@ public sealed class GroundEntity : Component
             EvaluateBordersIn(window, 0, 0);
         }
 
-        ReadOnlySpan<(int, int)> order = [(-1, 1), (0, 1), (1, 1), (-1, 0), (1, 0), (-1, -1), (0, -1), (1, -1)];
-        foreach (var (dx, dy) in order)
+        foreach (var (dx, dy) in GroundNeighbours.Eight)
         {
             window[dx, dy]?.EvaluateBordersIn(window, dx, dy);
         }
@@ -292,7 +295,7 @@ public sealed class GroundEntity : Component
     /// <summary>Empties the cell (drilled, eaten, blown up or fallen), recording its type before the change first.</summary>
     public void SetGroundTypeEmpty()
     {
-        ChangedGroundManager.Instance?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
+        Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
         ResetToPrefab();
         HasGas = false;
         if (groundTypeEmpty == null)
@@ -351,7 +354,7 @@ public sealed class GroundEntity : Component
             return;
         }
 
-        if (Scene.Physics.OverlapPoint(Transform.Position2D - Vector2.UnitY, GroundLayers.Empty) != null)
+        if (GetNeighbour(0, -1) is { } below && below.SceneObject.Layer == PhysicsLayer.GroundEmpty)
         {
             StartRockfall();
         }
@@ -380,16 +383,14 @@ public sealed class GroundEntity : Component
         ExplosionUtility.TriggerGasExplosionAndRockfallInRadius(this, explosionData, true);
     }
 
-    /// <summary>Removes the crystals that the four neighbouring ore cells grow into this cell.</summary>
+    /// <summary>Removes the crystals that the four neighbouring solid ore cells grow into this cell.</summary>
     public void DestroyNearbyCrystals()
     {
-        var p = Transform.Position2D;
-        foreach (var (offset, name) in CrystalNeighbours)
+        foreach (var (name, dx, dy) in GroundTypeOre.CrystalsGrownInto)
         {
-            var collider = Scene.Physics.OverlapPoint(p + offset, GroundLayers.Solid);
-            if (collider != null)
+            if (GetNeighbour(dx, dy) is { } ore && ore.SceneObject.Layer == PhysicsLayer.Ground)
             {
-                GroundOverlay.DestroyChildrenNamed(collider.SceneObject, name);
+                GroundOverlay.DestroyChildrenNamed(ore.SceneObject, name);
             }
         }
     }
@@ -397,7 +398,7 @@ public sealed class GroundEntity : Component
     /// <summary>Whether explosions can touch the cell: not when it is indestructible or a surface cell.</summary>
     public bool CanExplode() => !Indestructible && !IsFirstLayer();
 
-    /// <summary>An explosion empties the cell; it loses its speleothem.</summary>
+    /// <summary>An explosion empties the cell; it loses its speleothem and the crystals standing in it.</summary>
     public void SetEmptyDueToExplosion()
     {
         if (!CanExplode())
@@ -406,6 +407,9 @@ public sealed class GroundEntity : Component
         }
 
         HasSpeleothem = -1;
+
+        // The blast shatters the crystals that grow into the cell, as a collapse does.
+        DestroyNearbyCrystals();
         SetGroundTypeEmpty();
     }
 
@@ -416,7 +420,7 @@ public sealed class GroundEntity : Component
         {
             if (groundChanged)
             {
-                ChangedGroundManager.Instance?.GroundChanged(this, GroundType, false);
+                Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, false);
             }
 
             empty.SetupMineShaft(this);
@@ -435,6 +439,17 @@ public sealed class GroundEntity : Component
     }
 
     protected override void Start() => FirstFrameSetup();
+
+    protected override void OnDestroy() => Grid?.Remove(this);
+
+    internal void EnterGrid(GroundGrid grid, int x, int y)
+    {
+        Grid = grid;
+        GridX = x;
+        GridY = y;
+    }
+
+    internal void LeaveGrid() => Grid = null;
 
     private void DrawSpeleothem()
     {

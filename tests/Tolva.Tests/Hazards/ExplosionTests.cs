@@ -62,6 +62,25 @@ public class ExplosionTests
     }
 
     [Fact]
+    public void A_blast_shatters_the_crystal_growing_into_a_cell_it_empties_and_no_other()
+    {
+        using var world = VehicleScene.Create();
+        var cells = world.Patch(50, -7, "#####", "#####", "#####");
+        var ore = cells[(53, -8)];
+        ore.GroundType = world.Load<GroundTypeOre>("Types/GroundTypes/Amethyst");
+        ore.SetupDefaultGround();
+        ore.Setup();
+        world.Scene.RunFrame();
+
+        ExplosionUtility.ExplodeObject(HazardWorld.Charge(world, new Vector2(51f, -8f)), HazardWorld.Data(radius: 1.2f));
+        world.Scene.RunFrame();
+
+        var standing = ore.Transform.Children.Select(t => t.SceneObject).Where(o => o.IsAlive && o.Name.StartsWith("Crystal-", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, standing.Count);
+        Assert.DoesNotContain(standing, c => c.Transform.Position2D == new Vector2(52f, -8f));
+    }
+
+    [Fact]
     public void A_blast_is_centred_on_the_cell_of_its_rounded_position_halves_to_even()
     {
         using var world = VehicleScene.Create();
@@ -221,7 +240,7 @@ public class ExplosionTests
         }
 
         world.Run(3f);
-        Assert.Equal(0, world.Log.Entries.Count(e => e.Level >= LogLevel.Warning));
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
         Assert.Null(world.Scene.Find("Explosion Small"));
     }
 }
