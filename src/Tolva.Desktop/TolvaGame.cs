@@ -6,6 +6,7 @@ using Tolva.Desktop.Icons;
 using Tolva.Desktop.Platform;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Scene;
+using Tolva.Persistence;
 
 namespace Tolva.Desktop;
 
@@ -36,13 +37,14 @@ public sealed class TolvaGame : Game, IApplicationHost
     private RenderTarget2D? frame;
     private int framesDrawn;
     private bool fullscreenKeyHeld;
-    private bool drawErrorReported;
+    private readonly FaultTally drawFaults;
     private volatile bool exitRequested;
 
     public TolvaGame(CommandLine options, Log log, Func<TolvaGame, Scene> createScene)
     {
         this.options = options;
         this.log = log;
+        drawFaults = new FaultTally(log, "Drawing failed");
         this.createScene = createScene;
         startup = new StartupTimer(log);
         frameTimes = options.FrameTimes != null ? new FrameTimes(options.FrameTimes) : null;
@@ -76,15 +78,22 @@ public sealed class TolvaGame : Game, IApplicationHost
     /// <summary>Writes whatever the game still holds for the disk; called on every way out.</summary>
     public void FlushStoredState() => scene?.Settings.Flush();
 
+    /// <summary>The game scene, once the game has loaded its content.</summary>
+    public Scene? Scene => scene;
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        drawFaults.Summarize();
+
+        // A save still being written when the window closes is put in place before the game goes.
+        scene?.Find(SaveManager.ObjectName)?.GetComponent<SaveManager>()?.CompletePendingSave();
         FlushStoredState();
         base.OnExiting(sender, args);
     }
 
     protected override void Initialize()
     {
-        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder());
+        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder(), log);
         base.Initialize();
         WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
         mouseWatch = SdlMouseWatch.TryStart(input.MouseLatch);
@@ -178,24 +187,29 @@ public sealed class TolvaGame : Game, IApplicationHost
         try
         {
             GraphicsDevice.SetRenderTarget(frame);
-            world.Draw(scene, size.X, size.Y);
-            ui.Draw(scene, size.X, size.Y);
-        }
-        catch (Exception error) when (!drawErrorReported)
-        {
-            // One report is enough: the same fault would repeat every frame.
-            drawErrorReported = true;
-            log.Error($"Drawing failed: {error}");
+            DrawGuarded(() => world.Draw(scene, size.X, size.Y));
+            DrawGuarded(() => ui.Draw(scene, size.X, size.Y));
         }
         finally
         {
             GraphicsDevice.SetRenderTarget(null);
         }
 
-        GraphicsDevice.Clear(Color.Black);
-        present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        present.Draw(frame, Vector2.Zero, Color.White);
-        present.End();
+        DrawGuarded(() =>
+        {
+            GraphicsDevice.Clear(Color.Black);
+            try
+            {
+                present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+                present.Draw(frame, Vector2.Zero, Color.White);
+                present.End();
+            }
+            catch
+            {
+                present.EndAfterFailure();
+                throw;
+            }
+        });
         frameTimes?.EndDraw();
         scene.EndFrame();
         framesDrawn++;
@@ -210,6 +224,19 @@ public sealed class TolvaGame : Game, IApplicationHost
             }
 
             Exit();
+        }
+    }
+
+    /// <summary>Runs one part of drawing; a failure is tallied (logged once per kind) and the game draws on.</summary>
+    private void DrawGuarded(Action draw)
+    {
+        try
+        {
+            draw();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            drawFaults.Report(error);
         }
     }
 

@@ -141,15 +141,13 @@ public sealed class PlayerCargo : Component, ISaveable
         return SavePayload.Write(data);
     }
 
-    /// <summary>Restores the hold; an ore the catalogue no longer knows is dropped with a warning, and its mass with it.</summary>
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<CargoData>(json, Scene.Log, nameof(PlayerCargo));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerCargo));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<CargoData>(json, Apply);
+
+    /// <summary>Restores the hold; an ore the catalogue no longer knows is dropped with a warning, and its mass with it.</summary>
+    private void Apply(CargoData data)
+    {
         currentCargoKg = data.CurrentCargoKg;
         cargo.Clear();
         foreach (var entry in data.Cargo ?? new List<CargoItemData>())

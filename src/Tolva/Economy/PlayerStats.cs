@@ -149,14 +149,12 @@ public sealed class PlayerStats : Component, IPhysicsTick, ISaveable
         MaxReachedHeight = MaxReachedHeight,
     });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<StatsData>(json, Scene.Log, nameof(PlayerStats));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerStats));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<StatsData>(json, Apply);
+
+    private void Apply(StatsData data)
+    {
         Points = data.Points;
         TotalEarnedMoney = data.TotalEarnedMoney;
         TotalMinedOreKg = data.TotalMinedOreKg;

@@ -215,18 +215,16 @@ public sealed class PlayerVehicle : Component, ISaveable
         return SavePayload.Write(data);
     }
 
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerVehicle));
+
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<VehicleData>(json, Apply);
+
     /// <summary>
     /// Restores the equipment by asset name. A piece the catalogue no longer has is skipped with a warning:
     /// its slot keeps the initial piece of its kind, and it leaves the owned list. Loading repairs nothing.
     /// </summary>
-    public void LoadFromJson(string json)
+    private void Apply(VehicleData data)
     {
-        var data = SavePayload.Read<VehicleData>(json, Scene.Log, nameof(PlayerVehicle));
-        if (data == null)
-        {
-            return;
-        }
-
         CargoType = Resolve(data.CargoTypeName, initialCargoType);
         ClimateType = Resolve(data.ClimateTypeName, initialClimateType);
         DrillType = Resolve(data.DrillTypeName, initialDrillType);

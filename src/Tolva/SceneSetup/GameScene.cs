@@ -44,7 +44,9 @@ public static partial class GameScene
             BuildHazards(scene, options);
             BuildEconomy(scene, options);
             BuildHud(scene, options);
+            BuildStations(scene, options);
             BuildFlow(scene, options);
+            BuildPersistence(scene, options);
         }
 
         return scene;
@@ -76,4 +78,6 @@ public static partial class GameScene
     static partial void BuildHud(Scene scene, GameOptions options);
 
     static partial void BuildFlow(Scene scene, GameOptions options);
+
+    static partial void BuildPersistence(Scene scene, GameOptions options);
 }

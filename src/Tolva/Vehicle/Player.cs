@@ -290,6 +290,9 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     public bool HasUpgradeInstalled(UpgradeType upgradeType) => playerVehicle?.HasUpgradeInstalled(upgradeType) ?? false;
 
+    /// <summary>Pieces of equipment found in the upside-down zone and not yet bought; the workshop offers them.</summary>
+    public List<UpgradeType> UpIsDownUpgrades { get; } = new();
+
     // Energy.
     public float Energy => playerEnergy?.Energy ?? 0f;
 
@@ -487,14 +490,12 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         return SavePayload.Write(new PlayerData { X = (int)MathF.Truncate(position.X), Y = (int)MathF.Truncate(position.Y) });
     }
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<PlayerData>(json, Scene.Log, nameof(Player));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(Player));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<PlayerData>(json, Apply);
+
+    private void Apply(PlayerData data)
+    {
         // A loaded game always starts at the surface of the saved column.
         PlaceAt(new Vector3(data.X, 1.5f, 0f));
     }

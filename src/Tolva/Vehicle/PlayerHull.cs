@@ -41,6 +41,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     // see the floor for several ticks of one landing (a narrow shaft), and a landing costs once.
     private bool landingCharged;
     private float shieldedAmount;
+    private float repairToShow;
     private bool repairAdviceGiven;
     private bool tempAdviceGiven;
 
@@ -156,8 +157,12 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         absoluteHull += amount;
+
+        // A repair that is still showing hands what it has not shown yet to the new one, so shown and true meet.
+        var carried = repairRoutine is { IsRunning: true } ? repairToShow : 0f;
         StopCoroutine(repairRoutine);
-        repairRoutine = StartCoroutine(Repair(amount, repairTime));
+        repairToShow = carried + amount;
+        repairRoutine = StartCoroutine(Repair(repairToShow, repairTime));
     }
 
     /// <summary>Starts a shield that takes up to <paramref name="reductionAmount"/> off every hit; false while one is active.</summary>
@@ -204,16 +209,14 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new HullData { AbsoluteHull = absoluteHull });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<HullData>(json, Scene.Log, nameof(PlayerHull));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerHull));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<HullData>(json, Apply);
+
+    private void Apply(HullData data)
+    {
         StopRepairs();
-        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull, player.MaxHull);
+        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull ?? player.MaxHull, player.MaxHull);
         fallSpeed = 0f;
         landingCharged = false;
         repairAdviceGiven = false;
@@ -273,6 +276,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         changeHullOverTime.Cancel(this);
         StopCoroutine(repairRoutine);
         repairRoutine = null;
+        repairToShow = 0f;
     }
 
     private string DrawDeathText() => DeathTexts.Count > 0 ? DeathTexts[Scene.Random.Index(DeathTexts.Count)] : "player_events_oops";
@@ -286,6 +290,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
             var step = MathF.Min(rate * Scene.Time.DeltaTime, amount - repaired);
             Hull = MathF.Min(Hull + step, player.MaxHull);
             repaired += step;
+            repairToShow = amount - repaired;
             if (repaired < amount)
             {
                 yield return null;
@@ -293,6 +298,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         Hull = GameMath.RoundToInt(Hull);
+        repairToShow = 0f;
         repairRoutine = null;
     }
 

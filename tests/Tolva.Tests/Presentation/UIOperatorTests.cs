@@ -131,6 +131,26 @@ public sealed class UIOperatorTests : IDisposable
     }
 
     [Fact]
+    public void AClickOnTheOpenPanelLeavesItOpenAndAClickOnTheTabClosesIt()
+    {
+        using var world = PresentationScene.Create(null, assets.Root);
+        var panel = Panel(world);
+        world.Scene.RunFrame();
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_a");
+        world.Scene.RunFrames(40);
+        Assert.True(panel.IsScreenVisible);
+
+        ClickAt(world, panel.ScreenRect!.CanvasRect.Center);
+        world.Scene.RunFrames(60);
+        Assert.True(panel.IsScreenVisible);
+        Assert.Equal(panel.ShowScreenPositionX, panel.ScreenRect.AnchoredPosition.X, 3);
+
+        ClickAt(world, Toggle(world).GetComponent<RectTransform>()!.CanvasRect.Center);
+        world.Scene.RunFrames(60);
+        Assert.False(panel.IsScreenVisible);
+    }
+
+    [Fact]
     public void OpeningAndClosingByHandReturnsToTheSamePlacesEvenFromAHiddenPositionOfZero()
     {
         using var world = PresentationScene.Create(null, assets.Root);
@@ -182,6 +202,15 @@ public sealed class UIOperatorTests : IDisposable
         world.Scene.RunFrames(60);
 
         Assert.Equal("Operator: operator_unheard_of", panel.ScreenText!.Text);
+    }
+
+    private static void ClickAt(PresentationScene world, System.Numerics.Vector2 canvasPoint)
+    {
+        var screen = canvasPoint * world.Scene.Ui.ScaleFactor;
+        world.Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
+        world.Scene.RunFrame();
+        world.Scene.Input.Modify(s => s.LeftButton = false);
+        world.Scene.RunFrame();
     }
 
     private static UIOperator Panel(PresentationScene world) =>

@@ -143,7 +143,7 @@ public class EnergyTests
         var energy = world.Player.EnergyAccount!;
         energy.Initialize();
         var advice = new List<string>();
-        energy.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
 
         energy.UpdateEnergy(-79.5f, false);
         Assert.Equal(20, energy.GetEnergyPercent());

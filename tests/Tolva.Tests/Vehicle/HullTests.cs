@@ -159,6 +159,22 @@ public class HullTests
     }
 
     [Fact]
+    public void A_second_timed_repair_during_the_first_shows_what_the_first_had_left()
+    {
+        using var world = OnFloor();
+        world.Player.UpdateHull(-60f, false);
+        world.Player.RepairHull(20f, 2f);
+        world.Run(1f);
+        Assert.InRange(world.Player.Hull, 49.5f, 50.5f);
+
+        world.Player.RepairHull(20f, 2f);
+        Assert.Equal(80f, world.Player.HullAccount!.AbsoluteHull);
+        world.Run(2.5f);
+        Assert.Equal(80f, world.Player.Hull);
+        Assert.Equal(world.Player.HullAccount.AbsoluteHull, world.Player.Hull);
+    }
+
+    [Fact]
     public void The_percentage_rounds_down_but_the_advice_rounds_to_nearest()
     {
         using var world = OnFloor();
