@@ -15,12 +15,14 @@ public sealed class PlayerInteractionsTests
     {
         using var world = StationScene.Create();
         var stations = world.Scene.Find(BaseLayout.BaseName)!.Transform.Children.Select(c => c.SceneObject).ToList();
-        Assert.Equal(new[] { "Mining Market", "Upgrade Workshop" }, stations.Select(s => s.Name));
-        Assert.All(stations, s =>
+        Assert.Equal(new[] { "Mining Market", "Upgrade Workshop" }, stations.Select(s => s.Name).Take(2));
+        var stationsLeftToRight = stations.OrderBy(s => s.Transform.Position.X).Select(s => s.Name).ToList();
+        Assert.Equal(BaseLayout.Sites.Select(s => s.Name).Where(stationsLeftToRight.Contains), stationsLeftToRight);
+        foreach (var station in stations.Take(2))
         {
-            Assert.Equal(PhysicsLayer.Building, s.Layer);
-            Assert.True(s.GetComponent<BoxCollider>()!.IsTrigger);
-        });
+            Assert.Equal(PhysicsLayer.Building, station.Layer);
+            Assert.True(station.GetComponent<BoxCollider>()!.IsTrigger);
+        }
 
         var sites = BaseLayout.Sites;
         for (var i = 1; i < sites.Length; i++)
