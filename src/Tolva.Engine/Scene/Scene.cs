@@ -1,4 +1,5 @@
 using Tolva.Engine.Assets;
+using Tolva.Engine.Audio;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Input;
 using Tolva.Engine.Mathematics;
@@ -51,6 +52,7 @@ public sealed class Scene
         Rendering = new RenderWorld(this, services.Seed);
         Input = new InputSystem();
         Ui = new UiSystem(this, services.TextMeasurer ?? new EstimatingTextMeasurer());
+        Audio = new AudioSystem(this);
         frameTicks = new TickList<IFrameTick>(ReportTickError);
         physicsTicks = new TickList<IPhysicsTick>(ReportTickError);
         lateTicks = new TickList<ILateTick>(ReportTickError);
@@ -83,6 +85,8 @@ public sealed class Scene
     public InputSystem Input { get; }
 
     public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
 
     public SingletonRegistry Singletons { get; } = new();
 
@@ -250,6 +254,7 @@ public sealed class Scene
     {
         MakeCurrent();
         Time.BeginFrame(realDeltaSeconds);
+        Audio.BeginFrame();
         Input.BeginFrame(Time.UnscaledDeltaTime);
         RunStarts();
         RunPhysicsSteps();

@@ -44,6 +44,7 @@ public static partial class GameScene
             BuildEconomy(scene, options);
             BuildHud(scene, options);
             BuildFlow(scene, options);
+            BuildAudio(scene, options);
         }
 
         return scene;
@@ -75,4 +76,6 @@ public static partial class GameScene
     static partial void BuildHud(Scene scene, GameOptions options);
 
     static partial void BuildFlow(Scene scene, GameOptions options);
+
+    static partial void BuildAudio(Scene scene, GameOptions options);
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tolva.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Routines;
@@ -227,6 +228,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
             if (fallSpeed > 1f)
             {
+                Scene.Audio.PlayLanding(fallSpeed);
                 TransformPlayerSuspension(fallSpeed);
             }
         }
