@@ -20,6 +20,7 @@ public sealed class TolvaGame : Game, IApplicationHost
     private readonly Log log;
     private readonly Func<TolvaGame, Scene> createScene;
     private readonly InputMapper input = new();
+    private readonly DesktopAudio audio;
     private Scene? scene;
     private TextureCache? textures;
     private FontLibrary? fonts;
@@ -36,6 +37,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         this.options = options;
         this.log = log;
         this.createScene = createScene;
+        audio = new DesktopAudio(log);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -83,6 +85,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         textures?.Dispose();
         present?.Dispose();
         frame?.Dispose();
+        audio.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -103,6 +106,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         scene.Input.Feed(input.Read(IsActive, size.Y));
         var dt = options.Frames != null ? SmokeFrameTime : (float)gameTime.ElapsedGameTime.TotalSeconds;
         scene.Update(dt);
+        audio.Update(scene, IsActive);
         base.Update(gameTime);
     }
 
@@ -137,6 +141,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         present.Draw(frame, Vector2.Zero, Color.White);
         present.End();
         scene.EndFrame();
+        audio.Update(scene, IsActive);
         framesDrawn++;
         base.Draw(gameTime);
 

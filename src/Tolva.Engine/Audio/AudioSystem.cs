@@ -157,7 +157,7 @@ public sealed class AudioSystem
         }
 
         var now = scene.Time.UnscaledTime;
-        if (minimumIntervals.TryGetValue(cue, out var interval) && lastStarted.TryGetValue(cue, out var last) && now - last < interval)
+        if (minimumIntervals.TryGetValue(cue, out var interval) && lastStarted.TryGetValue(cue, out var last) && now - last < interval - 1e-4)
         {
             return false;
         }

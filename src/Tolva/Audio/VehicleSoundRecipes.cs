@@ -137,8 +137,8 @@ public static class VehicleSoundRecipes
     public static AudioClip Engine(int seed)
     {
         var noise = new SynthNoise(seed);
-        // Exactly 48 firing cycles in the loop, so it turns over in step.
-        var buffer = new SampleBuffer(1f);
+        // Exactly 48 firing cycles a second, so the loop of one second turns over in step.
+        var buffer = new SampleBuffer(1.1f);
         var tone = new OnePole(420f, Rate);
         var rumble = new OnePole(160f, Rate);
         var cycleJitter = 1f;
@@ -157,7 +157,7 @@ public static class VehicleSoundRecipes
             buffer.Samples[i] = tone.LowPass(firing * cycleJitter) + rumble.LowPass(noise.Next()) * 0.5f;
         }
 
-        return buffer.Normalize(0.75f).ToClip(SoundCues.Engine);
+        return buffer.Loop(0.1f).Normalize(0.75f).ToClip(SoundCues.Engine);
     }
 
     /// <summary>The thrusters' roar, a fluttering rush of air; its volume follows the upward thrust.</summary>
