@@ -38,6 +38,12 @@ internal sealed class DesktopAudio : IDisposable
 
         try
         {
+            if (!scene.Audio.HasOutput)
+            {
+                MakeAllClips(scene.Audio.Bank);
+                scene.Audio.HasOutput = true;
+            }
+
             if (focused)
             {
                 foreach (var cue in started)
@@ -50,6 +56,7 @@ internal sealed class DesktopAudio : IDisposable
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
+            scene.Audio.HasOutput = false;
             GoSilent(error);
         }
     }
@@ -176,6 +183,20 @@ internal sealed class DesktopAudio : IDisposable
         }
 
         return effect;
+    }
+
+    /// <summary>Makes every sound effect before play begins, so none is made in the middle of a frame of play.</summary>
+    private void MakeAllClips(Tolva.Engine.Audio.SoundBank bank)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var count = 0;
+        foreach (var clip in bank.Clips)
+        {
+            _ = clip.Length;
+            count++;
+        }
+
+        log.Info($"Audio: {count} sounds made in {clock.ElapsedMilliseconds} ms.");
     }
 
     private void GoSilent(Exception error)

@@ -1,11 +1,19 @@
 namespace Tolva.Engine.Audio;
 
-/// <summary>One sound as mono samples in -1..1. Clips never change once made, so every scene can share them.</summary>
+/// <summary>
+/// One sound as mono samples in -1..1. A clip may be made on first use, so a scene that is never heard (a test,
+/// a tool) does not pay for making its sounds. Clips never change once made, so every scene can share them.
+/// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] samples;
+    private readonly Lazy<float[]> samples;
 
     public AudioClip(string name, float[] samples, int sampleRate)
+        : this(name, sampleRate, () => samples)
+    {
+    }
+
+    public AudioClip(string name, int sampleRate, Func<float[]> make)
     {
         if (sampleRate <= 0)
         {
@@ -13,17 +21,20 @@ public sealed class AudioClip
         }
 
         Name = name;
-        this.samples = samples;
         SampleRate = sampleRate;
+        samples = new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
 
-    public ReadOnlySpan<float> Samples => samples;
+    /// <summary>The samples, made now if they were not yet.</summary>
+    public ReadOnlySpan<float> Samples => samples.Value;
+
+    public bool IsMade => samples.IsValueCreated;
 
     public int SampleRate { get; }
 
-    public int Length => samples.Length;
+    public int Length => samples.Value.Length;
 
-    public float DurationSeconds => (float)samples.Length / SampleRate;
+    public float DurationSeconds => (float)Length / SampleRate;
 }

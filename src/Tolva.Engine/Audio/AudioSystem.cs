@@ -42,6 +42,9 @@ public sealed class AudioSystem
 
     public AudioMix Mix { get; } = new();
 
+    /// <summary>A host plays this scene's sound. Work that only matters to the ear (composing music) waits for it.</summary>
+    public bool HasOutput { get; set; }
+
     /// <summary>Game time stands still: world sounds and music are silent, interface clicks still play.</summary>
     public bool IsPaused => scene.Time.TimeScale <= 0f;
 

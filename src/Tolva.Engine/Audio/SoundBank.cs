@@ -13,8 +13,9 @@ public sealed class SoundBank
 
     public static SoundBank Empty { get; } = new();
 
-    /// <summary>This bank's own clips (not those of the bank it leans on).</summary>
-    public IEnumerable<AudioClip> Clips => clips.Values;
+    /// <summary>Every clip: this bank's own, then those of the bank it leans on that it does not replace.</summary>
+    public IEnumerable<AudioClip> Clips =>
+        fallback == null ? clips.Values : clips.Values.Concat(fallback.Clips.Where(c => !clips.ContainsKey(c.Name)));
 
     public int Count => clips.Count;
 

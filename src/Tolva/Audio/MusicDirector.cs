@@ -1,4 +1,3 @@
-using Tolva.Audio.Synthesis;
 using Tolva.Engine.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Scene;
@@ -8,8 +7,8 @@ namespace Tolva.Audio;
 
 /// <summary>
 /// The background music: a calm track near the surface and a darker one in the depths, crossfading as the vehicle
-/// goes down and back up. The tracks are composed a few parts per frame while the game starts, since composing
-/// them at once would hold up the first frame.
+/// goes down and back up. The tracks are composed a few parts per frame while the game starts (only when a host
+/// plays the sound), since composing them at once would hold up the first frame.
 /// </summary>
 public sealed class MusicDirector : Component, IFrameTick
 {
@@ -31,7 +30,6 @@ public sealed class MusicDirector : Component, IFrameTick
 
     internal float trackVolume = 0.8f;
 
-    private TrackScore[]? composing;
     private AudioLoop? surface;
     private AudioLoop? deep;
     private Transform? listener;
@@ -49,24 +47,17 @@ public sealed class MusicDirector : Component, IFrameTick
         return t * t * (3f - 2f * t);
     }
 
-    protected override void Start()
-    {
-        listener = Scene.Find(Player.ObjectName)?.Transform;
-        if (MusicLibrary.TryGet(seed, out var tracks))
-        {
-            Install(tracks);
-        }
-        else
-        {
-            composing = new[] { MusicRecipes.SurfaceScore(seed), MusicRecipes.DeepScore(seed * 13 + 5) };
-        }
-    }
+    protected override void Start() => listener = Scene.Find(Player.ObjectName)?.Transform;
 
     public void FrameTick()
     {
         if (surface == null || deep == null)
         {
-            Compose();
+            if (Scene.Audio.HasOutput)
+            {
+                Compose();
+            }
+
             return;
         }
 
@@ -78,24 +69,10 @@ public sealed class MusicDirector : Component, IFrameTick
 
     private void Compose()
     {
-        if (composing == null)
+        if (MusicLibrary.Compose(seed, ComposeBudget) is { } tracks)
         {
-            return;
+            Install(tracks);
         }
-
-        foreach (var score in composing)
-        {
-            if (!score.IsDone)
-            {
-                score.Render(ComposeBudget);
-                return;
-            }
-        }
-
-        var tracks = new[] { composing[0].Clip!, composing[1].Clip! };
-        MusicLibrary.Store(seed, tracks);
-        composing = null;
-        Install(tracks);
     }
 
     private void Install(AudioClip[] tracks)

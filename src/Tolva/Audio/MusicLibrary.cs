@@ -1,17 +1,39 @@
-using System.Collections.Concurrent;
+using Tolva.Audio.Synthesis;
 using Tolva.Engine.Audio;
 
 namespace Tolva.Audio;
 
 /// <summary>
-/// Tracks already composed in this run, by seed. Composing both takes about a tenth of a second and the result
-/// never changes, so a run (or a test run of many scenes) composes them once.
+/// The music of this run, composed once per seed. Composing both tracks takes about a tenth of a second and the
+/// result never changes, so the scenes of a run (or of a test run) share one composition, which each advances a
+/// little per frame until it is done.
 /// </summary>
 public static class MusicLibrary
 {
-    private static readonly ConcurrentDictionary<int, AudioClip[]> Composed = new();
+    private static readonly object Gate = new();
+    private static readonly Dictionary<int, TrackScore[]> Scores = new();
 
-    public static bool TryGet(int seed, out AudioClip[] tracks) => Composed.TryGetValue(seed, out tracks!);
+    /// <summary>Composes for up to the budget; the two tracks (surface, deep) once they are done, otherwise null.</summary>
+    public static AudioClip[]? Compose(int seed, TimeSpan budget)
+    {
+        lock (Gate)
+        {
+            if (!Scores.TryGetValue(seed, out var scores))
+            {
+                scores = new[] { MusicRecipes.SurfaceScore(seed), MusicRecipes.DeepScore(seed * 13 + 5) };
+                Scores[seed] = scores;
+            }
 
-    public static void Store(int seed, AudioClip[] tracks) => Composed.TryAdd(seed, tracks);
+            foreach (var score in scores)
+            {
+                if (!score.IsDone)
+                {
+                    score.Render(budget);
+                    return null;
+                }
+            }
+
+            return new[] { scores[0].Clip!, scores[1].Clip! };
+        }
+    }
 }

@@ -70,6 +70,9 @@ public class GameSoundTests
     {
         using var world = OnFloor();
         var music = world.Scene.Find(MusicDirector.ObjectName)!.GetComponent<MusicDirector>()!;
+        world.Run(1f);
+        Assert.False(music.TracksReady, "music is composed for a scene nobody hears");
+        world.Scene.Audio.HasOutput = true;
         Assert.True(world.Scene.RunUntil(() => music.TracksReady, 2000));
         world.Run(4f);
         Assert.True(music.SurfaceTrack!.EffectiveVolume > 0.2f);

@@ -65,7 +65,14 @@ public class SynthesiserTests
     [InlineData(SoundCues.MusicDeep)]
     public void Loops_join_end_to_start_without_a_jump(string cue)
     {
-        var clip = AllClips(GameSoundBank.DefaultSeed).Single(c => c.Name == cue);
+        var seed = GameSoundBank.DefaultSeed;
+        var clip = cue switch
+        {
+            SoundCues.Drill => VehicleSoundRecipes.Drill(seed),
+            SoundCues.Engine => VehicleSoundRecipes.Engine(seed),
+            SoundCues.MusicSurface => MusicRecipes.Surface(seed),
+            _ => MusicRecipes.Deep(seed),
+        };
         var samples = clip.Samples;
 
         // The step over the seam is no bigger than the steps the sound takes anyway.
