@@ -33,6 +33,19 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
+        try
+        {
+            DrawFrame(scene, width, height);
+        }
+        catch
+        {
+            batch.EndAfterFailure();
+            throw;
+        }
+    }
+
+    private void DrawFrame(Scene scene, int width, int height)
+    {
         var ui = scene.Ui;
         ui.ApplyLayouts();
         var scale = ui.ScaleFactor;
@@ -78,6 +91,8 @@ public sealed class UiRenderer : IDisposable
         {
             batch.End();
         }
+
+        DrawFocus(ui, scale, height);
     }
 
     public void Dispose()
@@ -85,6 +100,31 @@ public sealed class UiRenderer : IDisposable
         batch.Dispose();
         white.Dispose();
         scissor.Dispose();
+    }
+
+    /// <summary>The keyboard and gamepad focus: a bright frame along the inside of the focused element, so a clipping viewport never hides it.</summary>
+    private void DrawFocus(UiSystem ui, float scale, int height)
+    {
+        if (!ui.Focus.TryGetFocusFrame(out var frame, out var clip))
+        {
+            return;
+        }
+
+        if (clip is { } c)
+        {
+            device.ScissorRectangle = ToPixels(c, scale, height);
+        }
+
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, clip != null ? scissor : RasterizerState.CullNone);
+        var rect = ToScreen(frame, scale, height);
+        var width = MathF.Max(2f, MathF.Round(3f * scale));
+        var colour = new Color(255, 214, 92);
+        var outer = rect;
+        Fill(new RectangleF(outer.X, outer.Y, outer.Width, width), colour);
+        Fill(new RectangleF(outer.X, outer.Y + outer.Height - width, outer.Width, width), colour);
+        Fill(new RectangleF(outer.X, outer.Y, width, outer.Height), colour);
+        Fill(new RectangleF(outer.X + outer.Width - width, outer.Y, width, outer.Height), colour);
+        batch.End();
     }
 
     /// <summary>Pixel art keeps its hard edges; smoothed pictures and text are filtered.</summary>
@@ -249,8 +289,10 @@ public sealed class UiRenderer : IDisposable
                 var text = piece.Text;
                 if (piece.FirstCharacter + piece.CharacterCount > visible)
                 {
-                    text = text[..Math.Max(0, visible - piece.FirstCharacter)];
+                    text = text[..TextElements.CutLength(text, Math.Max(0, visible - piece.FirstCharacter))];
                 }
+
+                text = TextElements.ReplaceLoneSurrogates(text);
 
                 if (text.Length == 0)
                 {

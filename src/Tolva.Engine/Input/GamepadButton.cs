@@ -10,4 +10,10 @@ public enum GamepadButton
     Back,
     LeftShoulder,
     RightShoulder,
+
+    // The d-pad and the left stick pushed past its dead zone, read as buttons for actions.
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
 }

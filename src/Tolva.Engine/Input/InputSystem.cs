@@ -21,6 +21,16 @@ public sealed class InputSystem
     private float smoothHorizontal;
     private float smoothVertical;
     private float lastFrameTime = 1f / 60f;
+    private readonly float[] heldSeconds = new float[Enum.GetValues<InputAction>().Length];
+    private readonly bool[] repeatedNow = new bool[Enum.GetValues<InputAction>().Length];
+
+    /// <summary>Seconds an action is held before it starts repeating, and seconds between repeats (menu navigation).</summary>
+    public const float RepeatDelay = 0.4f;
+
+    public const float RepeatInterval = 0.12f;
+
+    /// <summary>Which keys and buttons trigger each action; replace or change it to rebind.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
 
     public InputState Current => current;
 
@@ -75,6 +85,17 @@ public sealed class InputSystem
     public bool GetGamepadButtonDown(GamepadButton button) =>
         current.GamepadButtonsDown.Contains(button) && !previous.GamepadButtonsDown.Contains(button);
 
+    /// <summary>Whether any key or button of the action is held.</summary>
+    public bool GetAction(InputAction action) => Held(current, action);
+
+    /// <summary>Whether the action started this frame (one of its keys or buttons went down while none was held).</summary>
+    public bool GetActionDown(InputAction action) => Held(current, action) && !Held(previous, action);
+
+    public bool GetActionUp(InputAction action) => !Held(current, action) && Held(previous, action);
+
+    /// <summary>True when the action starts and then every <see cref="RepeatInterval"/> while held past <see cref="RepeatDelay"/>.</summary>
+    public bool GetActionRepeated(InputAction action) => GetActionDown(action) || repeatedNow[(int)action];
+
     /// <summary>-1, 0 or 1 for "Horizontal" and "Vertical"; 0 for any other name.</summary>
     public float GetAxisRaw(string axis) => axis switch
     {
@@ -109,6 +130,72 @@ public sealed class InputSystem
         lastFrameTime = frameTime > 0f ? frameTime : lastFrameTime;
         smoothHorizontal = Smooth(smoothHorizontal, Raw(horizontal: true));
         smoothVertical = Smooth(smoothVertical, Raw(horizontal: false));
+        TrackRepeats();
+    }
+
+    private void TrackRepeats()
+    {
+        for (var i = 0; i < heldSeconds.Length; i++)
+        {
+            repeatedNow[i] = false;
+            if (!Held(current, (InputAction)i))
+            {
+                heldSeconds[i] = 0f;
+                continue;
+            }
+
+            var before = heldSeconds[i];
+            heldSeconds[i] += lastFrameTime;
+            if (heldSeconds[i] >= RepeatDelay)
+            {
+                var ticksBefore = before < RepeatDelay ? -1 : (int)((before - RepeatDelay) / RepeatInterval);
+                repeatedNow[i] = (int)((heldSeconds[i] - RepeatDelay) / RepeatInterval) != ticksBefore;
+            }
+        }
+    }
+
+    private bool Held(InputState state, InputAction action)
+    {
+        if (Bindings[action] is not { } binding)
+        {
+            return false;
+        }
+
+        foreach (var key in binding.Keys)
+        {
+            if (state.KeysDown.Contains(key))
+            {
+                return true;
+            }
+        }
+
+        if (!state.GamepadConnected)
+        {
+            return false;
+        }
+
+        foreach (var button in binding.Buttons)
+        {
+            if (GamepadHeld(state, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool GamepadHeld(InputState state, GamepadButton button)
+    {
+        var direction = state.GamepadDpad != Vector2.Zero ? state.GamepadDpad : state.GamepadLeftStick;
+        return button switch
+        {
+            GamepadButton.DpadUp => direction.Y >= StickDeadZone,
+            GamepadButton.DpadDown => direction.Y <= -StickDeadZone,
+            GamepadButton.DpadLeft => direction.X <= -StickDeadZone,
+            GamepadButton.DpadRight => direction.X >= StickDeadZone,
+            _ => state.GamepadButtonsDown.Contains(button),
+        };
     }
 
     private float Smooth(float value, float target)

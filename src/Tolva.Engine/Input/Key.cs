@@ -28,4 +28,7 @@ public enum Key
     D3,
     D4,
     D5,
+    F,
+    LeftControl,
+    RightControl,
 }

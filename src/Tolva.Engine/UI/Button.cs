@@ -4,10 +4,11 @@ using Tolva.Engine.Scene;
 namespace Tolva.Engine.UI;
 
 /// <summary>A clickable element: a press and release over it raises <see cref="Clicked"/>. It tints its image while pressed or disabled.</summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     private bool pressed;
     private bool hovered;
+    private bool focused;
 
     public event Action? Clicked;
 
@@ -22,7 +23,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.7f);
 
     /// <summary>The tint the host multiplies into the button's image and label.</summary>
-    public Color CurrentTint => !Interactable ? DisabledTint : pressed ? PressedTint : hovered ? HoverTint : NormalTint;
+    public Color CurrentTint => !Interactable ? DisabledTint : pressed ? PressedTint : hovered || focused ? HoverTint : NormalTint;
+
+    public bool IsFocused => focused;
+
+    public bool CanFocus => Interactable && IsLive;
 
     /// <summary>Raises the click as if the player had clicked (keyboard shortcuts, tests).</summary>
     public void Click()
@@ -33,6 +38,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             Clicked?.Invoke();
         }
     }
+
+    public void Submit() => Click();
+
+    public void SetFocused(bool value) => focused = value;
 
     public void OnPointerDown(PointerEventData data) => pressed = Interactable;
 

@@ -65,6 +65,37 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         NormalizedPosition = offset / range;
     }
 
+    /// <summary>Scrolls the least distance that shows the whole target (for the keyboard focus).</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        var viewport = (Viewport ?? GetComponent<RectTransform>())?.CanvasRect;
+        if (viewport is not { } view || Content == null)
+        {
+            return;
+        }
+
+        var rect = target.CanvasRect;
+        if (Vertical)
+        {
+            if (rect.YMin < view.YMin)
+            {
+                ScrollBy(view.YMin - rect.YMin);
+            }
+            else if (rect.YMax > view.YMax)
+            {
+                ScrollBy(view.YMax - rect.YMax);
+            }
+        }
+        else if (rect.XMax > view.XMax)
+        {
+            ScrollBy(rect.XMax - view.XMax);
+        }
+        else if (rect.XMin < view.XMin)
+        {
+            ScrollBy(rect.XMin - view.XMin);
+        }
+    }
+
     private float Range()
     {
         if (Content == null)

@@ -30,7 +30,11 @@ public sealed class UiSystem
     {
         this.scene = scene;
         TextMeasurer = measurer;
+        Focus = new FocusNavigator(scene);
     }
+
+    /// <summary>The keyboard and gamepad focus of the screen on top.</summary>
+    public FocusNavigator Focus { get; }
 
     public ITextMeasurer TextMeasurer { get; set; }
 
@@ -156,6 +160,7 @@ public sealed class UiSystem
     internal void Update()
     {
         ApplyLayouts();
+        Focus.Update();
         var input = scene.Input;
         RoutePointer(-1, input.MousePosition, input.GetMouseButton(0), input.ScrollDelta);
         foreach (var touch in input.Current.Touches)
@@ -201,6 +206,7 @@ public sealed class UiSystem
             if (hit != null)
             {
                 Send<IPointerEnterHandler>(hit, h => h.OnPointerEnter(data));
+                Focus.OnHover(hit);
             }
 
             hovered = hit;

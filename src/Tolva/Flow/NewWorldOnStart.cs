@@ -40,7 +40,7 @@ public sealed class NewWorldOnStart : Component
             WorldReady = true;
             foreach (var key in GreetingKeys)
             {
-                OperatorEventsManager.Instance?.TriggerOperatorEvent(key);
+                Scene.Singletons.Get<OperatorEventsManager>()?.TriggerOperatorEvent(key);
             }
 
             Scene.Time.TimeScale = 1f;

@@ -6,6 +6,9 @@ public sealed class GameOptions
     /// <summary>Start a new world at once instead of waiting on a start screen.</summary>
     public bool StartNewGameImmediately { get; init; } = true;
 
+    /// <summary>Continue the saved game at once instead of waiting on a start screen (a new world when none reads).</summary>
+    public bool ContinueSavedGame { get; init; }
+
     /// <summary>A language code stored as the chosen language before the game starts; null keeps the stored one.</summary>
     public string? Language { get; init; }
 

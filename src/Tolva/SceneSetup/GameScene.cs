@@ -19,6 +19,7 @@ public static partial class GameScene
         "Default",
         "Ground",
         "Ore",
+        "Decorations behind Player",
         "Player",
         "Decorations in front of Player",
         "Effects",
@@ -43,7 +44,9 @@ public static partial class GameScene
             BuildHazards(scene, options);
             BuildEconomy(scene, options);
             BuildHud(scene, options);
+            BuildStations(scene, options);
             BuildFlow(scene, options);
+            BuildPersistence(scene, options);
             BuildAudio(scene, options);
         }
 
@@ -76,6 +79,8 @@ public static partial class GameScene
     static partial void BuildHud(Scene scene, GameOptions options);
 
     static partial void BuildFlow(Scene scene, GameOptions options);
+
+    static partial void BuildPersistence(Scene scene, GameOptions options);
 
     static partial void BuildAudio(Scene scene, GameOptions options);
 }

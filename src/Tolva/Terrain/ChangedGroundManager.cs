@@ -8,48 +8,34 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class ChangedGroundManager : Component
 {
-    private readonly OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
-
-    public static ChangedGroundManager? Instance => Scene.Current?.Singletons.Get<ChangedGroundManager>();
+    private OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
 
     public int Count => changedGroundEntities.Count;
 
     /// <summary>The recorded state of a cell, or none when it has not changed since the last save.</summary>
     public GroundState? GetRecord(GroundEntity groundEntity) => changedGroundEntities.GetValueOrDefault(groundEntity);
 
-    /// <summary>Records a cell's state before a change; a cell already recorded keeps its first record.</summary>
-    public void GroundChanged(GroundEntity groundEntity, GroundType? groundType, bool wasMineShaft) =>
-        changedGroundEntities.TryAdd(groundEntity, new GroundState(groundType, wasMineShaft));
+    /// <summary>
+    /// Records a cell's state before a change: the type and mine-shaft flag the caller names, and the cell's own
+    /// state as it is now. A cell already recorded keeps its first record.
+    /// </summary>
+    public void GroundChanged(GroundEntity groundEntity, GroundType? groundType, bool wasMineShaft)
+    {
+        if (!changedGroundEntities.ContainsKey(groundEntity))
+        {
+            changedGroundEntities.Add(groundEntity, new GroundState(groundType, wasMineShaft, groundEntity));
+        }
+    }
 
-    /// <summary>Puts every recorded cell back to its recorded type, then forgets the records.</summary>
+    /// <summary>Puts every recorded cell back as it was at the last save, then forgets the records.</summary>
     public void RevertGroundChanges()
     {
         foreach (var (groundEntity, state) in changedGroundEntities)
         {
             // Cells of a world destroyed since (a new game) have nothing left to revert.
-            if (!groundEntity.SceneObject.IsAlive)
+            if (groundEntity.SceneObject.IsAlive)
             {
-                continue;
-            }
-
-            groundEntity.ResetToPrefab();
-            groundEntity.GroundType = state.Type;
-            if (groundEntity.IsDirt() || groundEntity.IsOre() || groundEntity.IsRock())
-            {
-                groundEntity.SetupDefaultGround();
-            }
-
-            groundEntity.Setup();
-            groundEntity.EvaluateBorders();
-            groundEntity.EvaluateSurroundingBorders();
-            groundEntity.IsFutureEmpty = false;
-            if (state.WasMineShaft)
-            {
-                groundEntity.SetupMineShaft(false);
-            }
-            else
-            {
-                groundEntity.WasMinedByPlayer = false;
+                groundEntity.RevertTo(state);
             }
         }
 
@@ -57,6 +43,41 @@ public sealed class ChangedGroundManager : Component
     }
 
     public void ClearChangedGroundEntities() => changedGroundEntities.Clear();
+
+    /// <summary>
+    /// Hands over the records up to this moment, for a save, and starts afresh: changes made while the save is
+    /// being written belong to the next one.
+    /// </summary>
+    public ChangedGroundRecords DetachRecords()
+    {
+        var records = new ChangedGroundRecords(changedGroundEntities);
+        changedGroundEntities = new OrderedDictionary<GroundEntity, GroundState>(ReferenceEqualityComparer.Instance);
+        return records;
+    }
+
+    /// <summary>The save of these records is written: they describe nothing any more.</summary>
+    public void DropRecords(ChangedGroundRecords? records) => records?.Entries.Clear();
+
+    /// <summary>
+    /// The save of these records failed: they are the differences to the save on disk again. A cell changed
+    /// both before and after keeps its older record.
+    /// </summary>
+    public void RestoreRecords(ChangedGroundRecords? records)
+    {
+        if (records == null || records.Entries.Count == 0)
+        {
+            return;
+        }
+
+        var merged = records.Entries;
+        foreach (var (groundEntity, state) in changedGroundEntities)
+        {
+            merged.TryAdd(groundEntity, state);
+        }
+
+        changedGroundEntities = merged;
+        records.Detach();
+    }
 
     protected override void Awake()
     {

@@ -17,14 +17,6 @@ public sealed class GroundEntity : Component
     public const string DirectionTop = "Top";
     public const string DirectionBottom = "Bottom";
 
-    private static readonly (Vector2 Offset, string Name)[] CrystalNeighbours =
-    {
-        (new Vector2(0f, 1f), "Crystal-Top"),
-        (new Vector2(1f, 0f), "Crystal-Right"),
-        (new Vector2(0f, -1f), "Crystal-Bottom"),
-        (new Vector2(-1f, 0f), "Crystal-Left"),
-    };
-
     /// <summary>Until the template gives a cell its pictures; shared, since 60,000 cells would each carry four empty lists.</summary>
     private static readonly List<Sprite> NoSprites = new();
 
@@ -81,6 +73,15 @@ public sealed class GroundEntity : Component
 
     public bool HasGas;
 
+    /// <summary>The world grid the cell stands in; none for a cell made outside a world.</summary>
+    public GroundGrid? Grid { get; private set; }
+
+    /// <summary>The cell's column in its grid.</summary>
+    public int GridX { get; private set; }
+
+    /// <summary>The cell's row in its grid.</summary>
+    public int GridY { get; private set; }
+
     public SpriteRenderer? SpriteRenderer => spriteRenderer;
 
     public SpriteMask? SpriteMask => spriteMask;
@@ -95,6 +96,9 @@ public sealed class GroundEntity : Component
 
     /// <summary>World size of the solid cell's picture (one unit for the cell art).</summary>
     internal Vector2 CellSpriteSize => backgroundSprite?.WorldSize ?? Vector2.One;
+
+    /// <summary>The cell at an offset from this one in the world's grid, or none.</summary>
+    public GroundEntity? GetNeighbour(int dx, int dy) => Grid?.GetNeighbour(this, dx, dy);
 
     public bool IsEmpty() => GroundType is GroundTypeEmpty or GroundTypeFirstLayer || IsFutureEmpty;
 
@@ -120,9 +124,12 @@ public sealed class GroundEntity : Component
     /// </summary>
     public void FirstFrameSetup()
     {
-        if (loadingFromSave)
+        var fromSave = loadingFromSave;
+        if (fromSave)
         {
+            // A loaded cell keeps its stored speleothem, gas pocket and ore amount.
             loadingFromSave = false;
+            ShowStoredGas();
         }
         else
         {
@@ -135,8 +142,43 @@ public sealed class GroundEntity : Component
             SetupDefaultGround();
         }
 
-        GroundType?.Setup(this, false);
+        GroundType?.Setup(this, fromSave);
     }
+
+    /// <summary>
+    /// Puts the cell back as a change record describes it: its type and the state the type's set-up would
+    /// otherwise draw anew (the ore amount), the speleothem, the gas pocket with its marker, and whether the
+    /// player had mined it; a cell that was a mine shaft gets its shaft back.
+    /// </summary>
+    public void RevertTo(GroundState state)
+    {
+        ResetToPrefab();
+        GroundType = state.Type;
+        AmountKg = state.AmountKg;
+        HasSpeleothem = state.HasSpeleothem;
+        HasGas = state.HasGas;
+        Indestructible = state.Indestructible;
+        if (IsDirt() || IsOre() || IsRock())
+        {
+            SetupDefaultGround();
+        }
+
+        GroundType?.Setup(this, true);
+        ShowStoredGas();
+        EvaluateBorders();
+        EvaluateSurroundingBorders();
+        IsFutureEmpty = false;
+        if (state.WasMineShaft)
+        {
+            SetupMineShaft(false);
+        }
+
+        WasMinedByPlayer = state.WasMinedByPlayer;
+    }
+
+    /// <summary>Records the cell as it is now, before a change that a revert must be able to undo.</summary>
+    public void RecordChange() =>
+        Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
 
     /// <summary>Runs the type's set-up again.</summary>
     public void Setup() => GroundType?.Setup(this, false);
@@ -226,8 +268,7 @@ public sealed class GroundEntity : Component
             EvaluateBordersIn(window, 0, 0);
         }
 
-        ReadOnlySpan<(int, int)> order = [(-1, 1), (0, 1), (1, 1), (-1, 0), (1, 0), (-1, -1), (0, -1), (1, -1)];
-        foreach (var (dx, dy) in order)
+        foreach (var (dx, dy) in GroundNeighbours.Eight)
         {
             window[dx, dy]?.EvaluateBordersIn(window, dx, dy);
         }
@@ -285,7 +326,7 @@ public sealed class GroundEntity : Component
     /// <summary>Empties the cell (drilled, eaten, blown up or fallen), recording its type before the change first.</summary>
     public void SetGroundTypeEmpty()
     {
-        ChangedGroundManager.Instance?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
+        Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
         ResetToPrefab();
         if (groundTypeEmpty == null)
         {
@@ -315,16 +356,14 @@ public sealed class GroundEntity : Component
         groundTypeRockBlocks.Setup(this, false);
     }
 
-    /// <summary>Removes the crystals that the four neighbouring ore cells grow into this cell.</summary>
+    /// <summary>Removes the crystals that the four neighbouring solid ore cells grow into this cell.</summary>
     public void DestroyNearbyCrystals()
     {
-        var p = Transform.Position2D;
-        foreach (var (offset, name) in CrystalNeighbours)
+        foreach (var (name, dx, dy) in GroundTypeOre.CrystalsGrownInto)
         {
-            var collider = Scene.Physics.OverlapPoint(p + offset, GroundLayers.Solid);
-            if (collider != null)
+            if (GetNeighbour(dx, dy) is { } ore && ore.SceneObject.Layer == PhysicsLayer.Ground)
             {
-                GroundOverlay.DestroyChildrenNamed(collider.SceneObject, name);
+                GroundOverlay.DestroyChildrenNamed(ore.SceneObject, name);
             }
         }
     }
@@ -340,6 +379,7 @@ public sealed class GroundEntity : Component
             return;
         }
 
+        RecordChange();
         HasSpeleothem = -1;
         SetGroundTypeEmpty();
     }
@@ -351,7 +391,7 @@ public sealed class GroundEntity : Component
         {
             if (groundChanged)
             {
-                ChangedGroundManager.Instance?.GroundChanged(this, GroundType, false);
+                Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, false);
             }
 
             empty.SetupMineShaft(this);
@@ -371,6 +411,17 @@ public sealed class GroundEntity : Component
 
     protected override void Start() => FirstFrameSetup();
 
+    protected override void OnDestroy() => Grid?.Remove(this);
+
+    internal void EnterGrid(GroundGrid grid, int x, int y)
+    {
+        Grid = grid;
+        GridX = x;
+        GridY = y;
+    }
+
+    internal void LeaveGrid() => Grid = null;
+
     private void DrawSpeleothem()
     {
         if (!IsAsteroid && HasSpeleothem == -1)
@@ -381,6 +432,15 @@ public sealed class GroundEntity : Component
         }
 
         HasSpeleothem = -1;
+    }
+
+    /// <summary>The marker of a stored gas pocket (only dirt holds gas).</summary>
+    private void ShowStoredGas()
+    {
+        if (HasGas && !IsAsteroid && IsDirt())
+        {
+            GasEffect.CreateFor(this);
+        }
     }
 
     private void DrawGas()

@@ -154,9 +154,13 @@ public class VehicleSoundTests
         using var world = VehicleScene.Create();
         world.AddFloor(0, 60, 0);
         world.PlaceVehicle(19f, 1.5f);
+        world.Body.GravityScale = 0f;
+
+        // Lifted off the ground for a frame, then hovering just above it, so the next tick is a fresh touchdown.
+        world.PlayerObject.Transform.Position = new Vector3(19f, 4f, 0f);
+        world.Scene.RunFrame();
         var before = Played(world, SoundCues.Landing).Count();
         world.PlayerObject.Transform.Position = new Vector3(19f, 1.05f, 0f);
-        world.Body.GravityScale = 0f;
         world.Body.Velocity = new Vector2(0f, -impactSpeed);
         world.Scene.RunFrame();
         world.Body.Velocity = Vector2.Zero;

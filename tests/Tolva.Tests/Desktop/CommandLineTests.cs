@@ -8,7 +8,7 @@ public class CommandLineTests
     public void ReadsEveryOption()
     {
         var options = CommandLine.Parse(
-            new[] { "--data-dir", "/tmp/t", "--window", "1920x1080", "--seed", "42", "--language", "vi", "--frames", "120", "--screenshot", "s.png", "--fullscreen" },
+            new[] { "--data-dir", "/tmp/t", "--window", "1920x1080", "--seed", "42", "--language", "vi", "--frames", "120", "--screenshot", "s.png", "--fullscreen", "--continue", "--save-at-exit" },
             out var error);
 
         Assert.Null(error);
@@ -20,6 +20,29 @@ public class CommandLineTests
         Assert.Equal(120, options.Frames);
         Assert.Equal("s.png", options.Screenshot);
         Assert.True(options.Fullscreen);
+        Assert.True(options.Continue);
+        Assert.True(options.SaveAtExit);
+    }
+
+    [Fact]
+    public void AValueMayLookLikeANegativeNumberOrAShortOption()
+    {
+        var options = CommandLine.Parse(new[] { "--seed", "-5", "--data-dir", "-odd" }, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(-5, options!.Seed);
+        Assert.Equal("-odd", options.DataDir);
+    }
+
+    [Fact]
+    public void ReadsThePackagingAndMeasurementOptions()
+    {
+        var options = CommandLine.Parse(new[] { "--version", "--write-icons", "icons", "--frame-times", "times.txt" }, out var error)!;
+
+        Assert.Null(error);
+        Assert.True(options.ShowVersion);
+        Assert.Equal("icons", options.WriteIconsTo);
+        Assert.Equal("times.txt", options.FrameTimes);
     }
 
     [Fact]
@@ -39,11 +62,24 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--seed", "1.5")]
     [InlineData("--language", "Deutsch")]
+    [InlineData("--language", "zz")]
     [InlineData("--data-dir")]
     [InlineData("--unknown")]
+    [InlineData("--frames", "10", "--screenshot", "--fullscreen")]
+    [InlineData("--data-dir", "--fullscreen")]
+    [InlineData("--language", "--frames", "10")]
+    [InlineData("--screenshot", "s.png")]
+    [InlineData("--fullscreen", "--screenshot", "s.png")]
     public void RefusesBadOptionsWithAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void AnUnknownLanguageIsRefusedWithTheCodesThatExist()
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--language", "zz" }, out var error));
+        Assert.All(Tolva.Presentation.LanguageCodes.All, code => Assert.Contains(code, error));
     }
 }

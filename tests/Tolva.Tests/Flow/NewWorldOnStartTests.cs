@@ -17,7 +17,7 @@ public sealed class NewWorldOnStartTests
             var sent = new List<string>();
             var greeter = scene.FindComponent<NewWorldOnStart>()!;
             scene.RunFrame();
-            OperatorEventsManager.Instance!.OnOperatorEvent += key => sent.Add(key);
+            scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => sent.Add(key);
 
             Assert.Equal(0f, scene.Time.TimeScale);
             Assert.True(scene.RunUntil(() => greeter.WorldReady, 100));

@@ -1,0 +1,18 @@
+using Tolva.Engine.Scene;
+using Tolva.Flow;
+using Tolva.Persistence;
+
+namespace Tolva.SceneSetup;
+
+public static partial class GameScene
+{
+    static partial void BuildPersistence(Scene scene, GameOptions options)
+    {
+        // Built last: it collects every saveable component of the scene when it wakes.
+        scene.CreateObject(SaveManager.ObjectName).AddComponent<SaveManager>();
+        if (options.ContinueSavedGame && !options.StartNewGameImmediately)
+        {
+            scene.CreateObject("Continue On Start").AddComponent<ContinueOnStart>();
+        }
+    }
+}
