@@ -1,6 +1,8 @@
+using System.Numerics;
 using Tolva.Engine.Audio;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Storage;
+using Tolva.Engine.UI;
 
 namespace Tolva.Engine.Tests;
 
@@ -109,5 +111,37 @@ public class AudioTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Moving_the_focus_ticks_and_pressing_a_button_clicks_even_while_the_game_is_paused()
+    {
+        var test = WithBank("click", "focus");
+        var ui = test.Scene.Ui;
+        ui.ClickCue = "click";
+        ui.FocusCue = "focus";
+        var canvas = test.Scene.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var screen = test.Scene.CreateObject("Screen", canvas.Transform);
+        screen.AddComponent<RectTransform>().Stretch();
+        screen.AddComponent<FocusScope>();
+        var buttons = new List<Button>();
+        for (var i = 0; i < 2; i++)
+        {
+            var element = test.Scene.CreateObject("b" + i, screen.Transform);
+            element.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(200 + i * 200, 300), new Vector2(120, 90));
+            element.AddComponent<Image>();
+            buttons.Add(element.AddComponent<Button>());
+        }
+
+        test.Scene.RunFrame();
+        test.Scene.Time.TimeScale = 0f;
+        ui.Focus.SetFocus(buttons[0]);
+        Assert.Equal(0, test.Scene.Audio.PlayedCount);
+
+        Assert.True(ui.Focus.Move(new Vector2(1f, 0f)));
+        buttons[1].Click();
+        Assert.Equal(new[] { ("focus", AudioBus.Interface), ("click", AudioBus.Interface) }, test.Scene.Audio.History.Select(c => (c.Cue, c.Bus)));
     }
 }

@@ -1,4 +1,5 @@
 using Tolva.Audio;
+using Tolva.Economy;
 using Tolva.Engine.Audio;
 using Tolva.Engine.Scene;
 using Tolva.Vehicle;
@@ -24,6 +25,11 @@ public static partial class GameScene
         {
             player.AddComponent<VehicleSounds>();
             player.AddComponent<EconomySounds>();
+        }
+
+        foreach (var panel in scene.FindComponents<PanelController>())
+        {
+            panel.SceneObject.AddComponent<PanelSounds>();
         }
 
         scene.CreateObject(MusicDirector.ObjectName).AddComponent<MusicDirector>();

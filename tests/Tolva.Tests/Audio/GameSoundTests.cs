@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolva.Audio;
+using Tolva.Economy;
 using Tolva.Engine.Audio;
 using Tolva.Presentation;
 using Tolva.Tests.Vehicle;
@@ -123,5 +124,19 @@ public class GameSoundTests
         Assert.Equal(2, blasts.Count);
         Assert.True(blasts[1].Volume < blasts[0].Volume / 2f);
         Assert.True(blasts[1].Pan < -0.5f);
+    }
+
+    [Fact]
+    public void A_station_panel_slides_open_and_shut_with_a_sound_each_way()
+    {
+        using var world = OnFloor();
+        var panel = world.Scene.Find(Tolva.SceneSetup.GameScene.MiningMarketPanelName)!.GetComponent<PanelController>()!;
+        world.Scene.RunFrames(2);
+        Assert.Empty(Played(world, SoundCues.PanelClose));
+
+        panel.ShowPanels();
+        panel.HidePanels(false);
+        panel.HidePanels(false);
+        Assert.Equal(new[] { SoundCues.PanelOpen, SoundCues.PanelClose }, world.Scene.Audio.History.Select(c => c.Cue).Where(c => c.StartsWith("panel.")));
     }
 }
