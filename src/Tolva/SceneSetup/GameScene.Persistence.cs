@@ -1,4 +1,5 @@
 using Tolva.Engine.Scene;
+using Tolva.Flow;
 using Tolva.Persistence;
 
 namespace Tolva.SceneSetup;
@@ -9,5 +10,9 @@ public static partial class GameScene
     {
         // Built last: it collects every saveable component of the scene when it wakes.
         scene.CreateObject(SaveManager.ObjectName).AddComponent<SaveManager>();
+        if (options.ContinueSavedGame && !options.StartNewGameImmediately)
+        {
+            scene.CreateObject("Continue On Start").AddComponent<ContinueOnStart>();
+        }
     }
 }
