@@ -17,6 +17,7 @@ public sealed class CommandLine
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --seed N             seed of the world's random source, for a repeatable world
           --language CODE      choose the language before the game starts (for example de, vi)
+          --new-game           skip the title screen and start a new game at once
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
           --screenshot FILE    write the last frame as a PNG (with --frames, the frame before exit)
         """;
@@ -36,6 +37,9 @@ public sealed class CommandLine
     public string? Language { get; private set; }
 
     public int? Frames { get; private set; }
+
+    /// <summary>Skip the title screen: a new game starts at once (scripted runs).</summary>
+    public bool NewGame { get; private set; }
 
     public string? Screenshot { get; private set; }
 
@@ -84,6 +88,9 @@ public sealed class CommandLine
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    break;
+                case "--new-game":
+                    options.NewGame = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))

@@ -1,6 +1,7 @@
 using Tolva.Desktop;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Storage;
+using Tolva.Flow;
 using Tolva.SceneSetup;
 
 var options = CommandLine.Parse(args, out var error);
@@ -37,7 +38,7 @@ try
     using var game = new TolvaGame(options, log, host =>
     {
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
-        return GameScene.Create(services, new GameOptions { Language = options.Language });
+        return GameScene.Create(services, new GameOptions { Language = options.Language, Start = options.NewGame ? GameStart.NewGame : GameStart.Title });
     });
     game.Run();
     return game.ScreenshotFailed ? 1 : 0;
