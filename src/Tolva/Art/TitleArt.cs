@@ -5,7 +5,7 @@ using Tolva.Engine.Rendering;
 namespace Tolva.Art;
 
 /// <summary>
-/// The title screen's pictures: the game's name in chunky riveted letters, and a cut through the world
+/// The title screen's pictures: the game's name in chunky metal letters, and a cut through the world
 /// (sky, hills, the surface, dirt with ores and a drilled shaft with the vehicle at its foot) built from the
 /// very tiles the ground is drawn with, so the title looks like the game.
 /// </summary>
@@ -35,10 +35,10 @@ public static class TitleArt
         // O
         " ##### " +
         "#######" +
-        "###.###" +
-        "##...##" +
-        "##...##" +
-        "###.###" +
+        "##   ##" +
+        "##   ##" +
+        "##   ##" +
+        "##   ##" +
         "#######" +
         " ##### ",
         // L
@@ -51,11 +51,11 @@ public static class TitleArt
         "#######" +
         "#######",
         // V
-        "###.###" +
-        "###.###" +
-        "###.###" +
-        "###.###" +
-        " ##.## " +
+        "##   ##" +
+        "##   ##" +
+        "##   ##" +
+        "### ###" +
+        " ## ## " +
         " ##### " +
         "  ###  " +
         "   #   ",
@@ -81,7 +81,6 @@ public static class TitleArt
     private static readonly Color MetalMiddle = Color.FromBytes(0xF2, 0xA3, 0x2C);
     private static readonly Color MetalBottom = Color.FromBytes(0xA8, 0x4A, 0x16);
     private static readonly Color Shine = Color.FromBytes(0xFF, 0xF6, 0xD8);
-    private static readonly Color Rivet = Color.FromBytes(0x6B, 0x32, 0x12);
 
     public static void Register(AssetCatalogue assets)
     {
@@ -89,7 +88,7 @@ public static class TitleArt
         assets.Sprites.Add(BackdropSprite, Backdrop(assets.Sprites));
     }
 
-    /// <summary>"TOLVA": gold metal letters with a dark outline, a bevel, rivets and a drop shadow.</summary>
+    /// <summary>"TOLVA": gold metal letters with a dark outline, a bevel and a drop shadow.</summary>
     public static Sprite Logo()
     {
         var letterWidth = LetterColumns * LetterScale;
@@ -169,22 +168,13 @@ public static class TitleArt
             }
         }
 
-        // A rivet near the top of every letter stroke, and a glint on each letter's shoulder.
+        // A glint on each letter's shoulder.
         for (var i = 0; i < Letters.Length; i++)
         {
             var left = 2 + i * (letterWidth + LetterGap);
-            var rivetX = left + letterWidth / 2;
-            if (i is 0 or 4)
-            {
-                canvas.Set(rivetX, 2 + letterHeight - 4, Rivet);
-            }
-            else
-            {
-                canvas.Set(left + 4, 2 + letterHeight / 2, Rivet);
-                canvas.Set(left + letterWidth - 5, 2 + letterHeight / 2, Rivet);
-            }
-
+            canvas.Set(left + 1, 3, Shine);
             canvas.Set(left + 2, 3, Shine);
+            canvas.Set(left + 1, 4, Shine);
         }
 
         return canvas.ToSprite(1f, name: LogoSprite);
@@ -208,7 +198,7 @@ public static class TitleArt
 
         var columns = BackdropWidth / CellSize + 1;
         var rows = (BackdropHeight - surfaceY) / CellSize + 1;
-        var shaftColumn = columns / 2 + 6;
+        var shaftColumn = columns / 2 + 11;
         var tunnelRow = 5;
         var cave = sprites.Get(TerrainSpriteNames.Background);
         var dirt = sprites.Get(TerrainSpriteNames.Cell);

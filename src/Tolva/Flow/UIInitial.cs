@@ -44,6 +44,7 @@ public sealed class UIInitial : Component
     internal SceneObject? buttonQuit;
     internal SceneObject? quitConfirm;
     internal SceneObject? sliderLoading;
+    internal FocusScope? focusScope;
     internal List<LoadingAdvice> loadingAdvices = new();
 
     private Player? player;
@@ -324,7 +325,8 @@ public sealed class UIInitial : Component
 
             SetActive(buttonLoad, hasSave);
             ShowSavedDay(hasSave);
-            if (hasSave && Scene.Ui.Focus.Focused == buttonNew?.GetComponent<Button>())
+            var focused = Scene.Ui.Focus.Focused;
+            if (hasSave && (focused == null || focused == buttonNew?.GetComponent<Button>()))
             {
                 FocusOn(buttonLoad);
             }
@@ -384,6 +386,12 @@ public sealed class UIInitial : Component
     {
         if (element?.GetComponent<Button>() is { } button)
         {
+            // The screen's first choice too, for the moment its screen comes back on top.
+            if (focusScope != null)
+            {
+                focusScope.FirstSelected = button;
+            }
+
             Scene.Ui.Focus.SetFocus(button);
         }
     }

@@ -120,6 +120,7 @@ public static partial class GameScene
         start.buttonQuit = buttonQuit;
         start.quitConfirm = quitConfirm;
         start.sliderLoading = slider;
+        start.focusScope = scope;
         for (var i = 0; i < LoadingAdviceCount; i++)
         {
             start.loadingAdvices.Add(new LoadingAdvice("loading_advice_" + i));
@@ -180,7 +181,7 @@ public static partial class GameScene
         row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 58f));
         row.AddComponent(new StackLayout { Horizontal = true, Spacing = 24f, FitContent = true });
 
-        var death = root.AddComponent(new UIDeath { SavedGame = savedGame, textDeath = label });
+        var death = root.AddComponent(new UIDeath { SavedGame = savedGame, textDeath = label, focusScope = scope });
         var load = MenuButton(scene, row.Transform, "Button Load", "ui_death_load", new Vector2(300f, 58f), death.OnClickLoad);
         var newGame = MenuButton(scene, row.Transform, "Button New Game", "ui_death_new_game", new Vector2(300f, 58f), death.OnClickNewGame);
         death.buttonLoad = load;

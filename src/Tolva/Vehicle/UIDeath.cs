@@ -22,6 +22,7 @@ public sealed class UIDeath : Component
     internal SceneObject? buttonLoad;
     internal SceneObject? buttonNewGame;
     internal Label? textDeath;
+    internal FocusScope? focusScope;
 
     private UIInitial? uIInitial;
     private SceneObject? uiPlayerInput;
@@ -119,6 +120,11 @@ public sealed class UIDeath : Component
         var first = loadAvailable ? buttonLoad : buttonNewGame;
         if (first?.GetComponent<Button>() is { } button)
         {
+            if (focusScope != null)
+            {
+                focusScope.FirstSelected = button;
+            }
+
             Scene.Ui.Focus.SetFocus(button);
         }
     }
