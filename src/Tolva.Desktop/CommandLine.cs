@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolva.Presentation;
 
 namespace Tolva.Desktop;
 
@@ -11,18 +12,28 @@ public sealed class CommandLine
         Usage: Tolva [options]
 
           --help               show this text and exit
+          --version            show the game's version and exit
           --data-dir DIR       where saves, settings and the log live
                                (default: $TOLVA_DATA_DIR, else the user's data folder)
           --window WxH         window size in pixels, for example 1920x1080 (default 1280x720)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --seed N             seed of the world's random source, for a repeatable world
-          --language CODE      choose the language before the game starts (for example de, vi)
+          --language CODE      choose the language before the game starts (one of ca, cs, da, de,
+                               en, es, fi, fr, hr, hu, id, it, ms, nl, no, pl, pt, ro, sv, tr, vi)
           --new-game           skip the title screen and start a new game at once
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
-          --screenshot FILE    write the last frame as a PNG (with --frames, the frame before exit)
+          --screenshot FILE    with --frames, write the last frame as a PNG before exit
+          --frame-times FILE   write one line per frame: milliseconds to update, draw and present
+          --write-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR and exit (for packaging)
         """;
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    public string? WriteIconsTo { get; private set; }
+
+    public string? FrameTimes { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -51,9 +62,11 @@ public sealed class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // The next argument, unless there is none or it is another option: "--screenshot --fullscreen"
+            // is a missing file name, not a file called "--fullscreen".
             string? Value()
             {
-                if (i + 1 >= args.Count)
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
                 }
@@ -66,6 +79,27 @@ public sealed class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     options.ShowHelp = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
+                    break;
+                case "--write-icons":
+                    options.WriteIconsTo = Value();
+                    if (string.IsNullOrWhiteSpace(options.WriteIconsTo))
+                    {
+                        error = "--write-icons needs a folder";
+                        return null;
+                    }
+
+                    break;
+                case "--frame-times":
+                    options.FrameTimes = Value();
+                    if (string.IsNullOrWhiteSpace(options.FrameTimes))
+                    {
+                        error = "--frame-times needs a file name";
+                        return null;
+                    }
+
                     break;
                 case "--data-dir":
                     options.DataDir = Value();
@@ -103,9 +137,9 @@ public sealed class CommandLine
                     break;
                 case "--language":
                     var language = Value();
-                    if (language == null || language.Length is < 2 or > 3 || !language.All(char.IsAsciiLetterLower))
+                    if (language == null || !LanguageCodes.All.Contains(language, StringComparer.Ordinal))
                     {
-                        error = "--language needs a two-letter language code such as en, de or vi";
+                        error = "--language needs one of the codes " + string.Join(", ", LanguageCodes.All);
                         return null;
                     }
 
@@ -133,6 +167,12 @@ public sealed class CommandLine
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        if (options.Screenshot != null && options.Frames == null)
+        {
+            error = "--screenshot needs --frames N: the screenshot is of the last of N frames";
+            return null;
         }
 
         return options;

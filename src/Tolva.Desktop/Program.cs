@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tolva.Desktop;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Storage;
@@ -18,7 +19,24 @@ if (options.ShowHelp)
     return 0;
 }
 
-var dataFolder = DataFolder.Resolve(options.DataDir);
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Tolva {Tolva.GameVersion.Current}");
+    return 0;
+}
+
+if (options.WriteIconsTo != null)
+{
+    Tolva.Desktop.Icons.IconFiles.WriteAll(options.WriteIconsTo);
+    return 0;
+}
+
+if (!DataFolder.TryResolve(options.DataDir, out var dataFolder, out var folderProblem))
+{
+    Console.Error.WriteLine($"Tolva: {folderProblem}");
+    return 1;
+}
+
 try
 {
     Directory.CreateDirectory(dataFolder);
@@ -29,9 +47,25 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 1;
 }
 
+// The lock comes before the log: a second game must not even replace the first one's log.
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
+if (folderLock == null)
+{
+    Console.Error.WriteLine($"Tolva: {lockProblem}");
+    return 1;
+}
+
 using var fileLog = new FileLogSink(Path.Combine(dataFolder, "tolva.log"));
 var log = new Log(new ConsoleLogSink(), fileLog);
-log.Info($"Tolva starting; data folder {dataFolder}");
+log.Info($"Tolva {Tolva.GameVersion.Current} starting; data folder {dataFolder}");
+StaleTemporaries.Remove(dataFolder, log);
+
+// The fonts are checked before any window opens: a damaged font would crash the rasteriser, not fail.
+if (FontLibrary.Check(Tolva.GameServices.FindAssetsFolder()) is { } fontProblem)
+{
+    log.Error($"Tolva cannot start: {fontProblem}");
+    return 1;
+}
 
 try
 {
@@ -40,7 +74,19 @@ try
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
         return GameScene.Create(services, new GameOptions { Language = options.Language, Start = options.NewGame ? GameStart.NewGame : GameStart.Title });
     });
+
+    // SIGTERM and Ctrl+C end the game through its own loop, so the settings reach the disk on the way out.
+    void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        log.Info($"Tolva received {context.Signal}; ending.");
+        game.RequestExit();
+    }
+
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
     game.Run();
+    game.FlushStoredState();
     return game.ScreenshotFailed ? 1 : 0;
 }
 catch (Exception e) when (e.GetType().Name is "NoSuitableGraphicsDeviceException" or "NoAudioHardwareException")

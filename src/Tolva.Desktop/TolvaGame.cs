@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Tolva.Art;
+using Tolva.Desktop.Icons;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Scene;
 
@@ -20,6 +22,8 @@ public sealed class TolvaGame : Game, IApplicationHost
     private readonly Log log;
     private readonly Func<TolvaGame, Scene> createScene;
     private readonly InputMapper input = new();
+    private readonly StartupTimer startup;
+    private readonly FrameTimes? frameTimes;
     private Scene? scene;
     private TextureCache? textures;
     private FontLibrary? fonts;
@@ -29,13 +33,17 @@ public sealed class TolvaGame : Game, IApplicationHost
     private RenderTarget2D? frame;
     private int framesDrawn;
     private bool fullscreenKeyHeld;
-    private bool drawErrorReported;
+    private readonly FaultTally drawFaults;
+    private volatile bool exitRequested;
 
     public TolvaGame(CommandLine options, Log log, Func<TolvaGame, Scene> createScene)
     {
         this.options = options;
         this.log = log;
+        drawFaults = new FaultTally(log, "Drawing failed");
         this.createScene = createScene;
+        startup = new StartupTimer(log);
+        frameTimes = options.FrameTimes != null ? new FrameTimes(options.FrameTimes) : null;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -60,10 +68,24 @@ public sealed class TolvaGame : Game, IApplicationHost
 
     public void Quit() => Exit();
 
+    /// <summary>Asks the loop to end at its next frame; safe from any thread (a signal handler's, say).</summary>
+    public void RequestExit() => exitRequested = true;
+
+    /// <summary>Writes whatever the game still holds for the disk; called on every way out.</summary>
+    public void FlushStoredState() => scene?.Settings.Flush();
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        drawFaults.Summarize();
+        FlushStoredState();
+        base.OnExiting(sender, args);
+    }
+
     protected override void Initialize()
     {
-        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder());
+        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder(), log);
         base.Initialize();
+        WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
     }
 
     protected override void LoadContent()
@@ -76,8 +98,16 @@ public sealed class TolvaGame : Game, IApplicationHost
         EnsureFrame();
     }
 
+    protected override void EndDraw()
+    {
+        frameTimes?.BeginPhase();
+        base.EndDraw();
+        frameTimes?.EndPresent();
+    }
+
     protected override void UnloadContent()
     {
+        frameTimes?.Dispose();
         world?.Dispose();
         ui?.Dispose();
         textures?.Dispose();
@@ -87,6 +117,12 @@ public sealed class TolvaGame : Game, IApplicationHost
 
     protected override void Update(GameTime gameTime)
     {
+        if (exitRequested)
+        {
+            Exit();
+            return;
+        }
+
         if (scene == null)
         {
             return;
@@ -102,7 +138,9 @@ public sealed class TolvaGame : Game, IApplicationHost
 
         scene.Input.Feed(input.Read(IsActive, size.Y));
         var dt = options.Frames != null ? SmokeFrameTime : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        frameTimes?.BeginPhase();
         scene.Update(dt);
+        frameTimes?.EndUpdate();
         base.Update(gameTime);
     }
 
@@ -115,29 +153,37 @@ public sealed class TolvaGame : Game, IApplicationHost
 
         EnsureFrame();
         var size = SurfaceSize();
+        frameTimes?.BeginPhase();
         try
         {
             GraphicsDevice.SetRenderTarget(frame);
-            world.Draw(scene, size.X, size.Y);
-            ui.Draw(scene, size.X, size.Y);
-        }
-        catch (Exception error) when (!drawErrorReported)
-        {
-            // One report is enough: the same fault would repeat every frame.
-            drawErrorReported = true;
-            log.Error($"Drawing failed: {error}");
+            DrawGuarded(() => world.Draw(scene, size.X, size.Y));
+            DrawGuarded(() => ui.Draw(scene, size.X, size.Y));
         }
         finally
         {
             GraphicsDevice.SetRenderTarget(null);
         }
 
-        GraphicsDevice.Clear(Color.Black);
-        present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        present.Draw(frame, Vector2.Zero, Color.White);
-        present.End();
+        DrawGuarded(() =>
+        {
+            GraphicsDevice.Clear(Color.Black);
+            try
+            {
+                present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+                present.Draw(frame, Vector2.Zero, Color.White);
+                present.End();
+            }
+            catch
+            {
+                present.EndAfterFailure();
+                throw;
+            }
+        });
+        frameTimes?.EndDraw();
         scene.EndFrame();
         framesDrawn++;
+        startup.FrameDrawn(scene);
         base.Draw(gameTime);
 
         if (options.Frames is { } frames && framesDrawn >= frames)
@@ -148,6 +194,19 @@ public sealed class TolvaGame : Game, IApplicationHost
             }
 
             Exit();
+        }
+    }
+
+    /// <summary>Runs one part of drawing; a failure is tallied (logged once per kind) and the game draws on.</summary>
+    private void DrawGuarded(Action draw)
+    {
+        try
+        {
+            draw();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            drawFaults.Report(error);
         }
     }
 

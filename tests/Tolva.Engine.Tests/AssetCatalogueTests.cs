@@ -157,6 +157,9 @@ public sealed class AssetCatalogueTests : IDisposable
         public string AssetName { get; set; } = string.Empty;
 
         public string AssetPath { get; set; } = string.Empty;
+
+
+        public AssetCatalogue? Catalogue { get; set; }
     }
 
     private sealed class Fuel : IAsset
@@ -166,5 +169,8 @@ public sealed class AssetCatalogueTests : IDisposable
         public string AssetName { get; set; } = string.Empty;
 
         public string AssetPath { get; set; } = string.Empty;
+
+
+        public AssetCatalogue? Catalogue { get; set; }
     }
 }

@@ -50,10 +50,34 @@ public class RenderingTests
         Assert.Equal(new[] { "Cell 50" }, Visible(test, new Rect(10, 4, 2, 2)));
     }
 
+    [Fact]
+    public void Moves_made_late_in_a_frame_are_indexed_before_the_host_draws()
+    {
+        var test = new TestScene();
+        var sprite = new Sprite("cell", new Texture("cell", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var cell = test.Scene.CreateObject("Cell");
+        cell.AddComponent<SpriteRenderer>().Sprite = sprite;
+        test.Scene.RunFrame();
+        test.Scene.CreateObject("Mover").AddComponent(new LateMover { Target = cell.Transform, To = new Vector3(20f, 0f, 0f) });
+
+        test.Scene.Update(0.01f);
+
+        Assert.Equal(new[] { "Cell" }, Visible(test, new Rect(19.5f, -1f, 1f, 2f)));
+        Assert.Empty(Visible(test, new Rect(-0.5f, -1f, 1f, 2f)));
+    }
+
     private static string[] Visible(TestScene test, Rect view)
     {
         var results = new List<Renderer>();
         test.Scene.Rendering.CollectVisible(view, results, new HashSet<Renderer>());
         return results.Where(r => r.Bounds.Overlaps(view)).Select(r => r.Name).Order(StringComparer.Ordinal).ToArray();
+    }
+
+    private sealed class LateMover : Scene.Component, Scene.ILateTick
+    {
+        public Scene.Transform? Target;
+        public Vector3 To;
+
+        public void LateTick() => Target!.Position = To;
     }
 }

@@ -54,16 +54,4 @@ public class SceneQueryTests
         Assert.Same(second, test.Scene.Singletons.Get<Probe>());
         Assert.Null(new TestScene().Scene.Singletons.Get<Probe>());
     }
-
-    [Fact]
-    public void The_current_scene_is_the_one_last_created_or_updated()
-    {
-        var first = new TestScene().Scene;
-        var second = new TestScene().Scene;
-        Assert.Same(second, Scene.Scene.Current);
-
-        first.RunFrame();
-
-        Assert.Same(first, Scene.Scene.Current);
-    }
 }

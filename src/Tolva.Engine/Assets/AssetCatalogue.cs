@@ -32,6 +32,15 @@ public sealed class AssetCatalogue
 
     public string Root { get; }
 
+    /// <summary>Where the log lines of the assets' own rules go.</summary>
+    public Log Log => log;
+
+    /// <summary>The texts of the chosen language for the assets' display keys; none until the game's localisation registers.</summary>
+    public ILocalizer? Localizer { get; set; }
+
+    /// <summary>The text of a key through the localiser, or the key itself while none is registered.</summary>
+    public string Localize(string? key) => Localizer?.Localize(key) ?? key ?? string.Empty;
+
     public NamedLibrary<Sprite> Sprites { get; } = new();
 
     public NamedLibrary<Texture> Textures { get; } = new();
@@ -166,6 +175,7 @@ public sealed class AssetCatalogue
             {
                 named.AssetPath = path;
                 named.AssetName = path[(path.LastIndexOf('/') + 1)..];
+                named.Catalogue = this;
             }
 
             return asset;

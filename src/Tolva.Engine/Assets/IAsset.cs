@@ -8,4 +8,7 @@ public interface IAsset
 
     /// <summary>The catalogue path it was loaded from, for example "Types/GroundTypes/Dirt/Dirt".</summary>
     string AssetPath { get; set; }
+
+    /// <summary>The catalogue that loaded it (none for an asset made in code): its texts and log belong to that catalogue's scene.</summary>
+    AssetCatalogue? Catalogue { get; set; }
 }

@@ -3,6 +3,7 @@ namespace Tolva.Engine.Diagnostics;
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly LogLevel minimum;
+    private readonly RepeatedLineFolder folder = new();
 
     public ConsoleLogSink(LogLevel minimum = LogLevel.Information) => this.minimum = minimum;
 
@@ -13,7 +14,10 @@ public sealed class ConsoleLogSink : ILogSink
             return;
         }
 
-        var writer = entry.Level == LogLevel.Information ? Console.Out : Console.Error;
-        writer.WriteLine($"[{LogFormat.Tag(entry.Level)}] {entry.Message}");
+        folder.Write(entry, static e =>
+        {
+            var writer = e.Level == LogLevel.Information ? Console.Out : Console.Error;
+            writer.WriteLine($"[{LogFormat.Tag(e.Level)}] {e.Message}");
+        });
     }
 }

@@ -22,8 +22,6 @@ public sealed class Scene
     /// <summary>Most physics steps run in one frame, so a slow frame cannot snowball.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
-    private static readonly AsyncLocal<Scene?> CurrentScene = new();
-
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> awakeQueue = new();
     private List<Component> startQueue = new();
@@ -54,11 +52,7 @@ public sealed class Scene
         frameTicks = new TickList<IFrameTick>(ReportTickError);
         physicsTicks = new TickList<IPhysicsTick>(ReportTickError);
         lateTicks = new TickList<ILateTick>(ReportTickError);
-        CurrentScene.Value = this;
     }
-
-    /// <summary>The scene that the running code belongs to: the last one created or updated on this flow.</summary>
-    public static Scene? Current => CurrentScene.Value;
 
     public Log Log { get; }
 
@@ -91,9 +85,6 @@ public sealed class Scene
     public int FrameTickCount => frameTicks.Count;
 
     public int PhysicsTickCount => physicsTicks.Count;
-
-    /// <summary>Makes this the scene that singletons and static helpers resolve to on the calling flow.</summary>
-    public void MakeCurrent() => CurrentScene.Value = this;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -245,10 +236,12 @@ public sealed class Scene
         componentDestroyQueue.Add(component);
     }
 
-    /// <summary>Steps 1 to 5 of a frame: start calls, physics steps, frame ticks, pointer events, routines, late ticks.</summary>
+    /// <summary>
+    /// Steps 1 to 5 of a frame: start calls, physics steps, frame ticks, pointer events, routines, late ticks.
+    /// It ends by bringing world-space data up to date with the frame's moves, so drawing only reads the scene.
+    /// </summary>
     public void Update(float realDeltaSeconds)
     {
-        MakeCurrent();
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(Time.UnscaledDeltaTime);
         RunStarts();
@@ -260,6 +253,7 @@ public sealed class Scene
         lateTicks.ForEach(static t => t.LateTick());
         Rendering.SimulateParticles(Time.FrameDeltaTime);
         FlushPoseChanges();
+        Settings.Tick(Time.UnscaledTime);
     }
 
     /// <summary>Step 7 of a frame: objects and components destroyed during the frame leave the scene.</summary>

@@ -1,5 +1,5 @@
+using System.Text.Json.Serialization;
 using Tolva.Engine.Assets;
-using Tolva.Vehicle;
 
 namespace Tolva.Economy;
 
@@ -27,7 +27,13 @@ public sealed class EnergyType : IAsset
 
     public string AssetPath { get; set; } = "";
 
-    public string GetTypeName() => VehicleNotices.Localize(typeName);
+    [JsonIgnore]
+    public AssetCatalogue? Catalogue { get; set; }
 
-    public string GetDescription() => VehicleNotices.Localize(description);
+    public string GetTypeName() => Text(typeName);
+
+    public string GetDescription() => Text(description);
+
+    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
+    private string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
 }

@@ -49,10 +49,10 @@ public sealed class PlayerCargo : Component, ISaveable
         var freeSpace = player.CargoCapacityKg - currentCargoKg;
         if (freeSpace <= 0)
         {
-            VehicleNotices.PlayerEvent(VehicleNotices.Localize("player_events_cargo_full"), -1);
+            VehicleNotices.PlayerEvent(Scene, VehicleNotices.Localize(Scene, "player_events_cargo_full"), -1);
             if (!cargoAdviceGiven)
             {
-                VehicleNotices.Operator("operator_cargo_full");
+                VehicleNotices.Operator(Scene, "operator_cargo_full");
                 cargoAdviceGiven = true;
             }
 
@@ -73,7 +73,8 @@ public sealed class PlayerCargo : Component, ISaveable
         player.Stats?.AddTotalMinedOreKg(stored);
         currentCargoKg += stored;
         VehicleNotices.PlayerEvent(
-            string.Format(CultureInfo.InvariantCulture, "{0} {1}\n{2}kg", ore.GetTypeName(), VehicleNotices.Localize("player_events_mined"), stored),
+            Scene,
+            string.Format(CultureInfo.InvariantCulture, "{0} {1}\n{2}kg", ore.GetTypeName(), VehicleNotices.Localize(Scene, "player_events_mined"), stored),
             0);
     }
 
@@ -140,15 +141,13 @@ public sealed class PlayerCargo : Component, ISaveable
         return SavePayload.Write(data);
     }
 
-    /// <summary>Restores the hold; an ore the catalogue no longer knows is dropped with a warning, and its mass with it.</summary>
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<CargoData>(json, Scene.Log, nameof(PlayerCargo));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerCargo));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<CargoData>(json, Apply);
+
+    /// <summary>Restores the hold; an ore the catalogue no longer knows is dropped with a warning, and its mass with it.</summary>
+    private void Apply(CargoData data)
+    {
         currentCargoKg = data.CurrentCargoKg;
         cargo.Clear();
         foreach (var entry in data.Cargo ?? new List<CargoItemData>())
@@ -158,7 +157,7 @@ public sealed class PlayerCargo : Component, ISaveable
                 continue;
             }
 
-            var ore = Helpers.FindOreTypeByName(entry.OreTypeName ?? "");
+            var ore = Helpers.FindOreTypeByName(Scene.Assets, entry.OreTypeName ?? "");
             if (ore == null)
             {
                 Scene.Log.Warning($"PlayerCargo: the ore '{entry.OreTypeName}' is not in the catalogue; its {entry.Quantity} kg are dropped.");

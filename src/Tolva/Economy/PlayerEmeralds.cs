@@ -64,14 +64,12 @@ public sealed class PlayerEmeralds : Component, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new EmeraldsData { AbsoluteEmeralds = absoluteEmeralds });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<EmeraldsData>(json, Scene.Log, nameof(PlayerEmeralds));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerEmeralds));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<EmeraldsData>(json, Apply);
+
+    private void Apply(EmeraldsData data)
+    {
         StopCounting();
         Emeralds = absoluteEmeralds = data.AbsoluteEmeralds;
     }

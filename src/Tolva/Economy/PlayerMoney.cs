@@ -70,14 +70,12 @@ public sealed class PlayerMoney : Component, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new MoneyData { AbsoluteMoney = absoluteMoney });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<MoneyData>(json, Scene.Log, nameof(PlayerMoney));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerMoney));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<MoneyData>(json, Apply);
+
+    private void Apply(MoneyData data)
+    {
         StopCounting();
         Money = absoluteMoney = data.AbsoluteMoney;
     }

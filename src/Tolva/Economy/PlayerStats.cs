@@ -77,12 +77,12 @@ public sealed class PlayerStats : Component, IPhysicsTick, ISaveable
         var previous = MaxReachedHeight;
         if (height > 350 && previous <= 350)
         {
-            VehicleNotices.Operator("operator_fly_height_0");
+            VehicleNotices.Operator(Scene, "operator_fly_height_0");
         }
 
         if (height > 650 && previous <= 650)
         {
-            VehicleNotices.Operator("operator_fly_height_1");
+            VehicleNotices.Operator(Scene, "operator_fly_height_1");
         }
 
         MaxReachedHeight = height;
@@ -97,7 +97,7 @@ public sealed class PlayerStats : Component, IPhysicsTick, ISaveable
             {
                 foreach (var key in keys)
                 {
-                    VehicleNotices.Operator(key);
+                    VehicleNotices.Operator(Scene, key);
                 }
             }
         }
@@ -109,7 +109,7 @@ public sealed class PlayerStats : Component, IPhysicsTick, ISaveable
     {
         if (TotalMinedOreKg == 0)
         {
-            VehicleNotices.Operator("operator_achieved_stats_ore_0");
+            VehicleNotices.Operator(Scene, "operator_achieved_stats_ore_0");
         }
 
         TotalMinedOreKg = Saturating.Add(TotalMinedOreKg, oreKg);
@@ -121,18 +121,18 @@ public sealed class PlayerStats : Component, IPhysicsTick, ISaveable
         long total = (long)previous + money;
         if (previous == 0)
         {
-            VehicleNotices.Operator("operator_achieved_stats_money_0");
-            VehicleNotices.Operator("operator_achieved_stats_money_1");
+            VehicleNotices.Operator(Scene, "operator_achieved_stats_money_0");
+            VehicleNotices.Operator(Scene, "operator_achieved_stats_money_1");
         }
 
         if (previous <= 999_999 && total > 999_999)
         {
-            VehicleNotices.Operator("operator_achieved_stats_money_2");
+            VehicleNotices.Operator(Scene, "operator_achieved_stats_money_2");
         }
 
         if (previous <= 9_999_999 && total > 9_999_999)
         {
-            VehicleNotices.Operator("operator_achieved_stats_money_3");
+            VehicleNotices.Operator(Scene, "operator_achieved_stats_money_3");
         }
 
         TotalEarnedMoney = Saturating.Clamp(total);
@@ -149,14 +149,12 @@ public sealed class PlayerStats : Component, IPhysicsTick, ISaveable
         MaxReachedHeight = MaxReachedHeight,
     });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<StatsData>(json, Scene.Log, nameof(PlayerStats));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerStats));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<StatsData>(json, Apply);
+
+    private void Apply(StatsData data)
+    {
         Points = data.Points;
         TotalEarnedMoney = data.TotalEarnedMoney;
         TotalMinedOreKg = data.TotalMinedOreKg;

@@ -215,18 +215,16 @@ public sealed class PlayerVehicle : Component, ISaveable
         return SavePayload.Write(data);
     }
 
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerVehicle));
+
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<VehicleData>(json, Apply);
+
     /// <summary>
     /// Restores the equipment by asset name. A piece the catalogue no longer has is skipped with a warning:
     /// its slot keeps the initial piece of its kind, and it leaves the owned list. Loading repairs nothing.
     /// </summary>
-    public void LoadFromJson(string json)
+    private void Apply(VehicleData data)
     {
-        var data = SavePayload.Read<VehicleData>(json, Scene.Log, nameof(PlayerVehicle));
-        if (data == null)
-        {
-            return;
-        }
-
         CargoType = Resolve(data.CargoTypeName, initialCargoType);
         ClimateType = Resolve(data.ClimateTypeName, initialClimateType);
         DrillType = Resolve(data.DrillTypeName, initialDrillType);
@@ -237,7 +235,7 @@ public sealed class PlayerVehicle : Component, ISaveable
         BoughtUpgradeTypes = new List<UpgradeType>();
         foreach (var name in data.BoughtUpgradeTypeNames ?? new List<string>())
         {
-            var owned = Helpers.FindUpgradeTypeByName(name ?? "");
+            var owned = Helpers.FindUpgradeTypeByName(Scene.Assets, name ?? "");
             if (owned == null)
             {
                 Scene.Log.Warning($"PlayerVehicle: the owned upgrade '{name}' is not in the catalogue; it is skipped.");
@@ -249,7 +247,7 @@ public sealed class PlayerVehicle : Component, ISaveable
         }
 
         var paintName = data.AppliedPaintTypeName ?? "";
-        AppliedPaintType = paintName.Length == 0 ? null : Helpers.FindItemTypeByName(paintName) as ItemTypePaint;
+        AppliedPaintType = paintName.Length == 0 ? null : Helpers.FindItemTypeByName(Scene.Assets, paintName) as ItemTypePaint;
         if (paintName.Length > 0 && AppliedPaintType == null)
         {
             Scene.Log.Warning($"PlayerVehicle: the paint '{paintName}' is not in the catalogue; it is skipped.");
@@ -261,7 +259,7 @@ public sealed class PlayerVehicle : Component, ISaveable
 
     private T? Resolve<T>(string? name, T? fallback) where T : UpgradeType
     {
-        if (Helpers.FindUpgradeTypeByName(name ?? "") is T found)
+        if (Helpers.FindUpgradeTypeByName(Scene.Assets, name ?? "") is T found)
         {
             return found;
         }

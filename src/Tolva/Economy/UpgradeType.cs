@@ -1,7 +1,7 @@
+using System.Text.Json.Serialization;
 using Tolva.Engine.Assets;
 using Tolva.Engine.Rendering;
 using Tolva.Terrain;
-using Tolva.Vehicle;
 
 namespace Tolva.Economy;
 
@@ -32,19 +32,25 @@ public abstract class UpgradeType : IAsset
 
     public string AssetPath { get; set; } = "";
 
-    public string GetTypeName() => VehicleNotices.Localize(typeName);
+    [JsonIgnore]
+    public AssetCatalogue? Catalogue { get; set; }
 
-    public string GetTitle() => VehicleNotices.Localize(title);
+    public string GetTypeName() => Text(typeName);
 
-    public string GetDescription() => VehicleNotices.Localize(description);
+    public string GetTitle() => Text(title);
 
-    public string GetInfo() => VehicleNotices.Localize(info);
+    public string GetDescription() => Text(description);
 
-    public string GetItemBoughtMessage() => VehicleNotices.Localize(itemBoughtMessage);
+    public string GetInfo() => Text(info);
 
-    public string GetItemNotEnoughMoneyMessage() => VehicleNotices.Localize(itemNotEnoughMoneyMessage);
+    public string GetItemBoughtMessage() => Text(itemBoughtMessage);
 
-    public string GetDepositInfoText() => VehicleNotices.Localize(depositInfoText);
+    public string GetItemNotEnoughMoneyMessage() => Text(itemNotEnoughMoneyMessage);
+
+    public string GetDepositInfoText() => Text(depositInfoText);
 
     public override string ToString() => AssetName.Length > 0 ? AssetName : typeName;
+
+    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
+    private string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
 }

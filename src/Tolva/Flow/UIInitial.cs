@@ -61,7 +61,7 @@ public sealed class UIInitial : Component
     public GameStart StartMode { get; set; } = GameStart.Title;
 
     /// <summary>Where the saved game comes from; the scene hands it over, a scene without saves has none.</summary>
-    public ISavedGame SavedGame { get; set; } = new NoSavedGame();
+    public ISavedGame? SavedGame { get; set; }
 
     public StartScreenState State { get; private set; } = StartScreenState.Choice;
 
@@ -84,6 +84,7 @@ public sealed class UIInitial : Component
         worldController = Scene.Find(WorldController.ObjectName)?.GetComponent<WorldController>();
         uiPlayerInput = Scene.Find(UIPlayerInput.ObjectName);
         i18nObject = Transform.Find(I18nChildName)?.SceneObject;
+        SavedGame ??= SavedGameLookup.Find(Scene);
         if (worldSpawner == null)
         {
             Scene.Log.Error("Start screen: there is no World Spawner in the scene; no world can be made.");
@@ -143,7 +144,7 @@ public sealed class UIInitial : Component
         }
 
         var round = choiceRound;
-        SavedGame.LoadGame(result => OnGameLoaded(result, justResetAfterDeath, round));
+        SavedGame!.LoadGame(result => OnGameLoaded(result, justResetAfterDeath, round));
     }
 
     public void OnClickQuit()
@@ -267,14 +268,14 @@ public sealed class UIInitial : Component
         if (justResetAfterDeath && !isNewGame)
         {
             Scene.Log.Info("Just reset ground after death");
-            StartCoroutine(SavedGame.ResetWorldCoroutine(OnCoroutineCompleted));
+            StartCoroutine(SavedGame!.ResetWorldCoroutine(OnCoroutineCompleted));
             return;
         }
 
         Scene.Log.Info("Delete and recreate the world");
         isNewGame = false;
         Scene.Singletons.Get<ChangedGroundManager>()?.ClearChangedGroundEntities();
-        StartCoroutine(SavedGame.LoadWorldCoroutine(OnCoroutineCompleted));
+        StartCoroutine(SavedGame!.LoadWorldCoroutine(OnCoroutineCompleted));
     }
 
     /// <summary>Leaves the choice for the loading state; false when no choice is open (a second press, a stale click).</summary>
@@ -315,7 +316,7 @@ public sealed class UIInitial : Component
         FocusOn(buttonNew);
 
         var round = choiceRound;
-        SavedGame.HasSavedGame(hasSave =>
+        SavedGame!.HasSavedGame(hasSave =>
         {
             // A late answer (the cloud) must not offer continue once a choice has been made.
             if (round != choiceRound || State != StartScreenState.Choice)
@@ -369,7 +370,7 @@ public sealed class UIInitial : Component
         SetActive(textDay, shown);
         if (shown && textDay?.GetComponent<Label>() is { } label)
         {
-            label.Text = Localize(DayKey) + " " + UIHelpers.FormatNumber(day, UIHelpers.CurrentCulture);
+            label.Text = Localize(DayKey) + " " + UIHelpers.FormatNumber(Scene, day);
         }
     }
 

@@ -62,14 +62,12 @@ public sealed class WorldController : Component, IPhysicsTick, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new WorldData { CurrentDay = CurrentDay, DayTimer = (float)dayTimer });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<WorldData>(json, Scene.Log, nameof(WorldController));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(WorldController));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<WorldData>(json, Apply);
+
+    private void Apply(WorldData data)
+    {
         var day = data.CurrentDay;
         if (day < 1)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Tolva.Engine.Assets;
 using Tolva.Engine.Rendering;
 using Tolva.Vehicle;
@@ -21,18 +22,24 @@ public class ItemType : IAsset
 
     public string AssetPath { get; set; } = "";
 
+    [JsonIgnore]
+    public AssetCatalogue? Catalogue { get; set; }
+
     /// <summary>Applies the item; true when it was used and one unit removed. The plain item does nothing.</summary>
     public virtual bool Use(Player player) => false;
 
-    public string GetTypeName() => VehicleNotices.Localize(TypeName);
+    public string GetTypeName() => Text(TypeName);
 
-    public string GetTitle() => VehicleNotices.Localize(Title);
+    public string GetTitle() => Text(Title);
 
-    public string GetDescription() => VehicleNotices.Localize(Description);
+    public string GetDescription() => Text(Description);
 
-    public string GetItemBoughtMessage() => VehicleNotices.Localize(ItemBoughtMessage);
+    public string GetItemBoughtMessage() => Text(ItemBoughtMessage);
 
-    public string GetItemNotEnoughMoneyMessage() => VehicleNotices.Localize(ItemNotEnoughMoneyMessage);
+    public string GetItemNotEnoughMoneyMessage() => Text(ItemNotEnoughMoneyMessage);
 
     public override string ToString() => AssetName.Length > 0 ? AssetName : TypeName;
+
+    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
+    private string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
 }

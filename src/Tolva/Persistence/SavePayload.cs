@@ -47,6 +47,28 @@ public static class SavePayload
         }
     }
 
+    /// <summary>
+    /// Parses a payload into its record without touching anything (safe off the main loop); the result hands
+    /// the record to <paramref name="apply"/> when the load goes ahead.
+    /// </summary>
+    public static PreparedLoad Prepare<T>(string? json, Action<T> apply) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            return PreparedLoad.Failed("the saved data is empty");
+        }
+
+        try
+        {
+            var record = JsonSerializer.Deserialize<T>(json, Options);
+            return record == null ? PreparedLoad.Failed($"the saved data holds no {typeof(T).Name}") : PreparedLoad.Ready(() => apply(record));
+        }
+        catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return PreparedLoad.Failed(error.Message);
+        }
+    }
+
     /// <summary>A float read from a file, or the fallback when it is not a finite number.</summary>
     public static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
 }

@@ -8,7 +8,6 @@ namespace Tolva.Presentation;
 /// </summary>
 public sealed class EffectManager : Component
 {
-    public static EffectManager? Instance => Scene.Current?.Singletons.Get<EffectManager>();
 
     public ObjectTemplate? TinyExplosionPrefab { get; set; }
 

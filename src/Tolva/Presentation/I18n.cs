@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolva.Engine.Assets;
 using Tolva.Engine.Scene;
 
 namespace Tolva.Presentation;
@@ -7,7 +8,7 @@ namespace Tolva.Presentation;
 /// The game's one localisation service: the table of the chosen language and of the default language, key lookups
 /// that fall back to the default language and then to the key, and the chosen language in the stored settings.
 /// </summary>
-public sealed class I18n : Component
+public sealed class I18n : Component, ILocalizer
 {
     /// <summary>The stored-settings key that holds the chosen language code.</summary>
     public const string LanguageKey = "Language";
@@ -21,8 +22,6 @@ public sealed class I18n : Component
 
     /// <summary>Raised after a language switch that asked for it, so labels can refresh.</summary>
     public event Action? OnLanguageChanged;
-
-    public static I18n? Instance => Scene.Current?.Singletons.Get<I18n>();
 
     /// <summary>The language whose texts fill the gaps of every other one (a tuning value of the scene).</summary>
     public string DefaultLanguage
@@ -94,11 +93,34 @@ public sealed class I18n : Component
 
         LoadSavedLanguage();
         LoadLocalizationDefault(defaultLanguage);
+        Scene.Assets.Localizer = this;
     }
 
-    protected override void OnDestroy() => Scene.Singletons.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Scene.Singletons.Unregister(this);
+        if (ReferenceEquals(Scene.Assets.Localizer, this))
+        {
+            Scene.Assets.Localizer = null;
+        }
+    }
 
-    private void LoadSavedLanguage() => SetLanguage(CurrentLanguage, false);
+    /// <summary>
+    /// Loads the stored language. A stored code the game does not ship (an old or hand-edited settings file) is
+    /// replaced by the default language, once, so later starts do not warn again.
+    /// </summary>
+    private void LoadSavedLanguage()
+    {
+        var stored = CurrentLanguage;
+        if (!LanguageCodes.All.Contains(stored, StringComparer.Ordinal))
+        {
+            Scene.Log.Warning("The stored language '" + stored + "' is not one of " + string.Join(", ", LanguageCodes.All)
+                + "; using " + defaultLanguage + " and correcting the settings.");
+            stored = defaultLanguage;
+        }
+
+        SetLanguage(stored, false);
+    }
 
     private void LoadLocalization(string languageCode)
     {

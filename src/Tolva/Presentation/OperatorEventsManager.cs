@@ -8,8 +8,6 @@ public sealed class OperatorEventsManager : Component
     /// <summary>Raised with the localisation key of the message.</summary>
     public event Action<string>? OnOperatorEvent;
 
-    public static OperatorEventsManager? Instance => Scene.Current?.Singletons.Get<OperatorEventsManager>();
-
     public bool HasListeners => OnOperatorEvent != null;
 
     /// <summary>Sends a message by key (never an already localised text); nothing happens when nobody listens.</summary>

@@ -15,8 +15,6 @@ public sealed class PlayerEventsManager : Component
     /// <summary>Raised with the message and its kind.</summary>
     public event Action<string, int>? OnPlayerEvent;
 
-    public static PlayerEventsManager? Instance => Scene.Current?.Singletons.Get<PlayerEventsManager>();
-
     public bool HasListeners => OnPlayerEvent != null;
 
     public void TriggerPlayerEvent(string message, int value)

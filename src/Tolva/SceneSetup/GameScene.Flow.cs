@@ -38,16 +38,13 @@ public static partial class GameScene
             return;
         }
 
-        var savedGame = SavedGameOf(scene);
-        BuildStartScreen(scene, canvas.Transform, options, savedGame);
-        BuildDeathScreen(scene, canvas.Transform, savedGame);
+        // The screens find the save manager when the scene starts (it is built after them).
+        BuildStartScreen(scene, canvas.Transform, options);
+        BuildDeathScreen(scene, canvas.Transform);
     }
 
-    /// <summary>The saved game as the screens reach it; a scene without a save manager never has one.</summary>
-    private static ISavedGame SavedGameOf(Scene scene) => new NoSavedGame();
-
     /// <summary>"UI Initial": the title over a view of the world, the choice, the loading slider and hint, and the quit question.</summary>
-    private static void BuildStartScreen(Scene scene, Transform canvas, GameOptions options, ISavedGame savedGame)
+    private static void BuildStartScreen(Scene scene, Transform canvas, GameOptions options)
     {
         var sprites = scene.Assets.Sprites;
         var root = scene.CreateObject(UIInitial.ObjectName, canvas);
@@ -78,7 +75,6 @@ public static partial class GameScene
         var start = root.AddComponent(new UIInitial
         {
             StartMode = options.Start,
-            SavedGame = savedGame,
         });
         var buttonLoad = MenuButton(scene, buttons.Transform, "Button Continue", "ui_start_continue", new Vector2(340f, 66f), () => start.OnClickLoad(false), captionTop: true);
         var textDay = MenuText(scene, buttonLoad.Transform, "Text Day", Vector2.Zero, new Vector2(300f, 20f), 15f);
@@ -156,7 +152,7 @@ public static partial class GameScene
     }
 
     /// <summary>"UI Death": a dimmed screen with the death message typed into a plate, load and new game below it.</summary>
-    private static void BuildDeathScreen(Scene scene, Transform canvas, ISavedGame savedGame)
+    private static void BuildDeathScreen(Scene scene, Transform canvas)
     {
         var sprites = scene.Assets.Sprites;
         var root = scene.CreateObject(UIDeath.ObjectName, canvas);
@@ -181,7 +177,7 @@ public static partial class GameScene
         row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 58f));
         row.AddComponent(new StackLayout { Horizontal = true, Spacing = 24f, FitContent = true });
 
-        var death = root.AddComponent(new UIDeath { SavedGame = savedGame, textDeath = label, focusScope = scope });
+        var death = root.AddComponent(new UIDeath { textDeath = label, focusScope = scope });
         var load = MenuButton(scene, row.Transform, "Button Load", "ui_death_load", new Vector2(300f, 58f), death.OnClickLoad);
         var newGame = MenuButton(scene, row.Transform, "Button New Game", "ui_death_new_game", new Vector2(300f, 58f), death.OnClickNewGame);
         death.buttonLoad = load;

@@ -72,9 +72,8 @@ public static partial class GameScene
         var height = OperatorArt.PanelHeight * OperatorArtScale;
         var screen = scene.CreateObject("Screen", root.Transform);
         screen.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(0f, -104f), new Vector2(width, height));
+        // Only the tab opens and closes the panel: a click on the message itself, say to read it, leaves it be.
         screen.AddComponent(new Image { Sprite = OperatorArt.Panel() });
-        var screenButton = screen.AddComponent<Button>();
-        screenButton.Clicked += uiOperator.OnButtonClickToggle;
 
         var tab = scene.CreateObject("Button Toggle", screen.Transform);
         tab.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -12f), new Vector2(OperatorArt.TabWidth * OperatorArtScale, OperatorArt.TabHeight * OperatorArtScale));

@@ -19,6 +19,7 @@ public static partial class GameScene
         "Default",
         "Ground",
         "Ore",
+        "Decorations behind Player",
         "Player",
         "Decorations in front of Player",
         "Effects",
@@ -44,6 +45,7 @@ public static partial class GameScene
             BuildEconomy(scene, options);
             BuildHud(scene, options);
             BuildFlow(scene, options);
+            BuildPersistence(scene, options);
         }
 
         return scene;
@@ -75,4 +77,6 @@ public static partial class GameScene
     static partial void BuildHud(Scene scene, GameOptions options);
 
     static partial void BuildFlow(Scene scene, GameOptions options);
+
+    static partial void BuildPersistence(Scene scene, GameOptions options);
 }

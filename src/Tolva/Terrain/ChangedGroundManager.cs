@@ -8,9 +8,7 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class ChangedGroundManager : Component
 {
-    private readonly OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
-
-    public static ChangedGroundManager? Instance => Scene.Current?.Singletons.Get<ChangedGroundManager>();
+    private OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
 
     public int Count => changedGroundEntities.Count;
 
@@ -57,6 +55,41 @@ public sealed class ChangedGroundManager : Component
     }
 
     public void ClearChangedGroundEntities() => changedGroundEntities.Clear();
+
+    /// <summary>
+    /// Hands over the records up to this moment, for a save, and starts afresh: changes made while the save is
+    /// being written belong to the next one.
+    /// </summary>
+    public ChangedGroundRecords DetachRecords()
+    {
+        var records = new ChangedGroundRecords(changedGroundEntities);
+        changedGroundEntities = new OrderedDictionary<GroundEntity, GroundState>(ReferenceEqualityComparer.Instance);
+        return records;
+    }
+
+    /// <summary>The save of these records is written: they describe nothing any more.</summary>
+    public void DropRecords(ChangedGroundRecords? records) => records?.Entries.Clear();
+
+    /// <summary>
+    /// The save of these records failed: they are the differences to the save on disk again. A cell changed
+    /// both before and after keeps its older record.
+    /// </summary>
+    public void RestoreRecords(ChangedGroundRecords? records)
+    {
+        if (records == null || records.Entries.Count == 0)
+        {
+            return;
+        }
+
+        var merged = records.Entries;
+        foreach (var (groundEntity, state) in changedGroundEntities)
+        {
+            merged.TryAdd(groundEntity, state);
+        }
+
+        changedGroundEntities = merged;
+        records.Detach();
+    }
 
     protected override void Awake()
     {

@@ -8,7 +8,7 @@ internal static class GasEffect
 {
     public static void CreateFor(GroundEntity groundEntity)
     {
-        var template = EffectManager.Instance?.GasEffectPrefab;
+        var template = groundEntity.Scene.Singletons.Get<EffectManager>()?.GasEffectPrefab;
         template?.Instantiate(groundEntity.Scene, groundEntity.Transform.Position, Quaternion.Identity, groundEntity.Transform);
     }
 }

@@ -17,14 +17,6 @@ public sealed class GroundEntity : Component
     public const string DirectionTop = "Top";
     public const string DirectionBottom = "Bottom";
 
-    private static readonly (Vector2 Offset, string Name)[] CrystalNeighbours =
-    {
-        (new Vector2(0f, 1f), "Crystal-Top"),
-        (new Vector2(1f, 0f), "Crystal-Right"),
-        (new Vector2(0f, -1f), "Crystal-Bottom"),
-        (new Vector2(-1f, 0f), "Crystal-Left"),
-    };
-
     /// <summary>Until the template gives a cell its pictures; shared, since 60,000 cells would each carry four empty lists.</summary>
     private static readonly List<Sprite> NoSprites = new();
 
@@ -81,6 +73,15 @@ public sealed class GroundEntity : Component
 
     public bool HasGas;
 
+    /// <summary>The world grid the cell stands in; none for a cell made outside a world.</summary>
+    public GroundGrid? Grid { get; private set; }
+
+    /// <summary>The cell's column in its grid.</summary>
+    public int GridX { get; private set; }
+
+    /// <summary>The cell's row in its grid.</summary>
+    public int GridY { get; private set; }
+
     public SpriteRenderer? SpriteRenderer => spriteRenderer;
 
     public SpriteMask? SpriteMask => spriteMask;
@@ -95,6 +96,9 @@ public sealed class GroundEntity : Component
 
     /// <summary>World size of the solid cell's picture (one unit for the cell art).</summary>
     internal Vector2 CellSpriteSize => backgroundSprite?.WorldSize ?? Vector2.One;
+
+    /// <summary>The cell at an offset from this one in the world's grid, or none.</summary>
+    public GroundEntity? GetNeighbour(int dx, int dy) => Grid?.GetNeighbour(this, dx, dy);
 
     public bool IsEmpty() => GroundType is GroundTypeEmpty or GroundTypeFirstLayer || IsFutureEmpty;
 
@@ -226,8 +230,7 @@ public sealed class GroundEntity : Component
             EvaluateBordersIn(window, 0, 0);
         }
 
-        ReadOnlySpan<(int, int)> order = [(-1, 1), (0, 1), (1, 1), (-1, 0), (1, 0), (-1, -1), (0, -1), (1, -1)];
-        foreach (var (dx, dy) in order)
+        foreach (var (dx, dy) in GroundNeighbours.Eight)
         {
             window[dx, dy]?.EvaluateBordersIn(window, dx, dy);
         }
@@ -285,7 +288,7 @@ public sealed class GroundEntity : Component
     /// <summary>Empties the cell (drilled, eaten, blown up or fallen), recording its type before the change first.</summary>
     public void SetGroundTypeEmpty()
     {
-        ChangedGroundManager.Instance?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
+        Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
         ResetToPrefab();
         if (groundTypeEmpty == null)
         {
@@ -315,16 +318,14 @@ public sealed class GroundEntity : Component
         groundTypeRockBlocks.Setup(this, false);
     }
 
-    /// <summary>Removes the crystals that the four neighbouring ore cells grow into this cell.</summary>
+    /// <summary>Removes the crystals that the four neighbouring solid ore cells grow into this cell.</summary>
     public void DestroyNearbyCrystals()
     {
-        var p = Transform.Position2D;
-        foreach (var (offset, name) in CrystalNeighbours)
+        foreach (var (name, dx, dy) in GroundTypeOre.CrystalsGrownInto)
         {
-            var collider = Scene.Physics.OverlapPoint(p + offset, GroundLayers.Solid);
-            if (collider != null)
+            if (GetNeighbour(dx, dy) is { } ore && ore.SceneObject.Layer == PhysicsLayer.Ground)
             {
-                GroundOverlay.DestroyChildrenNamed(collider.SceneObject, name);
+                GroundOverlay.DestroyChildrenNamed(ore.SceneObject, name);
             }
         }
     }
@@ -351,7 +352,7 @@ public sealed class GroundEntity : Component
         {
             if (groundChanged)
             {
-                ChangedGroundManager.Instance?.GroundChanged(this, GroundType, false);
+                Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, false);
             }
 
             empty.SetupMineShaft(this);
@@ -370,6 +371,17 @@ public sealed class GroundEntity : Component
     }
 
     protected override void Start() => FirstFrameSetup();
+
+    protected override void OnDestroy() => Grid?.Remove(this);
+
+    internal void EnterGrid(GroundGrid grid, int x, int y)
+    {
+        Grid = grid;
+        GridX = x;
+        GridY = y;
+    }
+
+    internal void LeaveGrid() => Grid = null;
 
     private void DrawSpeleothem()
     {

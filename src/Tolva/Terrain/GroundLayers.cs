@@ -8,6 +8,7 @@ public static class GroundLayers
     public const string SortingGround = "Ground";
     public const string SortingOre = "Ore";
     public const string SortingDecorationsInFront = "Decorations in front of Player";
+    public const string SortingDecorationsBehind = "Decorations behind Player";
     public const string SortingBackgroundBehindGround = "Background behind ground";
 
     /// <summary>Every layer a ground cell can be on: solid, empty, surface and mine shaft.</summary>

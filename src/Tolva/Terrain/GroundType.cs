@@ -49,6 +49,12 @@ public class GroundType : IAsset
     [JsonIgnore]
     public string AssetPath { get; set; } = string.Empty;
 
+    [JsonIgnore]
+    public AssetCatalogue? Catalogue { get; set; }
+
+    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
+    protected string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
+
     /// <summary>Dresses a cell that has just been given this type. The base type does nothing.</summary>
     public virtual void Setup(GroundEntity groundEntity, bool loadingFromSave)
     {
@@ -62,7 +68,7 @@ public class GroundType : IAsset
             if (!badNoiseScaleReported)
             {
                 badNoiseScaleReported = true;
-                Engine.Scene.Scene.Current?.Log.Error($"Ground type '{AssetName}' has noise scale {noiseScale}; it must be above 0, so the type claims no cells.");
+                Catalogue?.Log.Error($"Ground type '{AssetName}' has noise scale {noiseScale}; it must be above 0, so the type claims no cells.");
             }
 
             return false;

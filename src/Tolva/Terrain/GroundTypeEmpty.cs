@@ -43,21 +43,8 @@ public class GroundTypeEmpty : GroundType
     }
 
     /// <summary>The eight neighbours: top-left, top, top-right, left, right, bottom-left, bottom, bottom-right.</summary>
-    public SurroundingGroundEntities GetOrderedSurroundingGroundEntities(GroundEntity groundEntity)
-    {
-        var physics = groundEntity.Scene.Physics;
-        var p = groundEntity.Transform.Position2D;
-        var result = new SurroundingGroundEntities();
-        result.Add(CellAt(physics, p.X - 1f, p.Y + 1f));
-        result.Add(CellAt(physics, p.X, p.Y + 1f));
-        result.Add(CellAt(physics, p.X + 1f, p.Y + 1f));
-        result.Add(CellAt(physics, p.X - 1f, p.Y));
-        result.Add(CellAt(physics, p.X + 1f, p.Y));
-        result.Add(CellAt(physics, p.X - 1f, p.Y - 1f));
-        result.Add(CellAt(physics, p.X, p.Y - 1f));
-        result.Add(CellAt(physics, p.X + 1f, p.Y - 1f));
-        return result;
-    }
+    public SurroundingGroundEntities GetOrderedSurroundingGroundEntities(GroundEntity groundEntity) =>
+        new GroundWindow(groundEntity).EmptyNeighboursOf(0, 0);
 
     /// <summary>Draws the overlays the twelve rules ask for (edges, speleothems, corners, inner corners).</summary>
     public void CreateBorders(in SurroundingGroundEntities surrounding, GroundEntity groundEntity)
@@ -160,9 +147,6 @@ public class GroundTypeEmpty : GroundType
 
     /// <summary>A neighbour that exists and is empty (a cell being drilled counts); a missing one is neither.</summary>
     internal static bool IsOpen(GroundEntity? neighbour) => neighbour != null && neighbour.IsEmpty();
-
-    internal static GroundEntity? CellAt(PhysicsWorld physics, float x, float y) =>
-        physics.OverlapPoint(new Vector2(x, y), GroundLayers.AnyCell)?.GetComponent<GroundEntity>();
 
     internal static Sprite? Pick(List<Sprite>? sprites, int index) =>
         sprites != null && (uint)index < (uint)sprites.Count ? sprites[index] : null;

@@ -34,8 +34,7 @@ public class GroundTypeFirstLayer : GroundType
             return;
         }
 
-        var p = groundEntity.Transform.Position2D;
-        if (groundEntity.Scene.Physics.OverlapPoint(new Vector2(p.X, p.Y - 1f), GroundLayers.Empty) != null)
+        if (groundEntity.GetNeighbour(0, -1) is { } below && below.SceneObject.Layer == PhysicsLayer.GroundEmpty)
         {
             return;
         }
@@ -59,23 +58,8 @@ public class GroundTypeFirstLayer : GroundType
     }
 
     /// <summary>The three cells below (bottom-left, bottom, bottom-right); upside down, followed by the three above.</summary>
-    public SurroundingGroundEntities GetOrderedSurroundingGroundEntities(GroundEntity groundEntity)
-    {
-        var physics = groundEntity.Scene.Physics;
-        var p = groundEntity.Transform.Position2D;
-        var result = new SurroundingGroundEntities();
-        result.Add(GroundTypeEmpty.CellAt(physics, p.X - 1f, p.Y - 1f));
-        result.Add(GroundTypeEmpty.CellAt(physics, p.X, p.Y - 1f));
-        result.Add(GroundTypeEmpty.CellAt(physics, p.X + 1f, p.Y - 1f));
-        if (isUpIsDown)
-        {
-            result.Add(GroundTypeEmpty.CellAt(physics, p.X - 1f, p.Y + 1f));
-            result.Add(GroundTypeEmpty.CellAt(physics, p.X, p.Y + 1f));
-            result.Add(GroundTypeEmpty.CellAt(physics, p.X + 1f, p.Y + 1f));
-        }
-
-        return result;
-    }
+    public SurroundingGroundEntities GetOrderedSurroundingGroundEntities(GroundEntity groundEntity) =>
+        new GroundWindow(groundEntity).SurfaceNeighboursOf(0, 0, isUpIsDown);
 
     public void CreateBorders(in SurroundingGroundEntities surrounding, GroundEntity groundEntity)
     {
@@ -144,7 +128,8 @@ public class GroundTypeFirstLayer : GroundType
         var sprite = grass![random.Index(grass.Count)];
         var plant = CreateOverlaySprite(groundEntity, PlantName, "Default");
         plant.MaskInteraction = SpriteMaskInteraction.None;
-        plant.SortingLayerName = GroundLayers.SortingDecorationsInFront;
+        // Behind the vehicle: a plant drawn over the vehicle at the start hides the rig the player has to find.
+        plant.SortingLayerName = GroundLayers.SortingDecorationsBehind;
         plant.Sprite = sprite;
         plant.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         plant.Transform.LocalPosition = new Vector3(random.Range(-0.25f, 0.25f), -0.285f, 0f);

@@ -18,6 +18,13 @@ public class GroundTypeOre : GroundType
         ("Crystal-Left", new Vector3(1f, 0f, 0f), -90f),
     };
 
+    /// <summary>
+    /// For an emptied cell, each crystal that may stand in it: its name, and the offset from the cell to the ore
+    /// that grows it (the opposite of where the crystal stands seen from its ore).
+    /// </summary>
+    internal static readonly (string Name, int Dx, int Dy)[] CrystalsGrownInto =
+        CrystalPlaces.Select(p => (p.Name, -(int)p.Position.X, -(int)p.Position.Y)).ToArray();
+
     /// <summary>Authoring order; nothing in the game reads it.</summary>
     public int order;
 
@@ -57,10 +64,10 @@ public class GroundTypeOre : GroundType
     public List<Sprite>? CrystalsSprites;
 
     /// <summary>The ore's name in the chosen language (the key itself while no localisation is loaded).</summary>
-    public string GetTypeName() => OreText.Localize(typeName);
+    public string GetTypeName() => Text(typeName);
 
     /// <summary>The ore's description in the chosen language.</summary>
-    public string GetDescription() => OreText.Localize(description);
+    public string GetDescription() => Text(description);
 
     public override void Setup(GroundEntity groundEntity, bool loadingFromSave)
     {

@@ -5,6 +5,7 @@ namespace Tolva.Terrain;
 /// <summary>
 /// The cells of the 5 × 5 block around a cell, looked up once. A cell and its eight neighbours all redraw from
 /// neighbours inside this block, so one look-up per position serves the nine redraws instead of eight each.
+/// A cell being drilled (its collider off) is found like any other: the lookups go to the world's grid.
 /// </summary>
 public struct GroundWindow
 {
@@ -15,14 +16,19 @@ public struct GroundWindow
 
     public GroundWindow(GroundEntity centre)
     {
-        var physics = centre.Scene.Physics;
-        var p = centre.Transform.Position2D;
+        var grid = centre.Grid;
+        if (grid == null)
+        {
+            // A cell outside any world has no neighbours, and only itself at the centre.
+            entries[Index(0, 0)] = centre;
+            return;
+        }
+
         for (var dy = -Radius; dy <= Radius; dy++)
         {
             for (var dx = -Radius; dx <= Radius; dx++)
             {
-                // The centre too is looked up: a cell being drilled has its collider off and is missing to its neighbours.
-                entries[Index(dx, dy)] = GroundTypeEmpty.CellAt(physics, p.X + dx, p.Y + dy);
+                entries[Index(dx, dy)] = grid.GetNeighbour(centre, dx, dy);
             }
         }
     }
@@ -34,14 +40,7 @@ public struct GroundWindow
     public readonly SurroundingGroundEntities EmptyNeighboursOf(int dx, int dy)
     {
         var result = new SurroundingGroundEntities();
-        result.Add(this[dx - 1, dy + 1]);
-        result.Add(this[dx, dy + 1]);
-        result.Add(this[dx + 1, dy + 1]);
-        result.Add(this[dx - 1, dy]);
-        result.Add(this[dx + 1, dy]);
-        result.Add(this[dx - 1, dy - 1]);
-        result.Add(this[dx, dy - 1]);
-        result.Add(this[dx + 1, dy - 1]);
+        AddAll(ref result, GroundNeighbours.Eight, dx, dy);
         return result;
     }
 
@@ -49,17 +48,21 @@ public struct GroundWindow
     public readonly SurroundingGroundEntities SurfaceNeighboursOf(int dx, int dy, bool upIsDown)
     {
         var result = new SurroundingGroundEntities();
-        result.Add(this[dx - 1, dy - 1]);
-        result.Add(this[dx, dy - 1]);
-        result.Add(this[dx + 1, dy - 1]);
+        AddAll(ref result, GroundNeighbours.Below, dx, dy);
         if (upIsDown)
         {
-            result.Add(this[dx - 1, dy + 1]);
-            result.Add(this[dx, dy + 1]);
-            result.Add(this[dx + 1, dy + 1]);
+            AddAll(ref result, GroundNeighbours.Above, dx, dy);
         }
 
         return result;
+    }
+
+    private readonly void AddAll(ref SurroundingGroundEntities result, ReadOnlySpan<(int Dx, int Dy)> offsets, int dx, int dy)
+    {
+        foreach (var (ox, oy) in offsets)
+        {
+            result.Add(this[dx + ox, dy + oy]);
+        }
     }
 
     private static int Index(int dx, int dy) => (dy + Radius) * Side + dx + Radius;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Tolva.Engine.Mathematics;
@@ -61,6 +62,12 @@ public sealed class WorldSpawner : Component
     private readonly List<SceneObject> skyBorderObjects = new();
     private Coroutine? borderPass;
 
+    /// <summary>
+    /// Every cell the spawner made, by cell coordinates: the way the game finds a cell (neighbours, a point's
+    /// cell, drilling, the save walk). Physics queries are for bodies and rays only.
+    /// </summary>
+    public GroundGrid Grid { get; } = new();
+
     /// <summary>Leftmost column of the world (the outer edge of the left side strip).</summary>
     public int WorldLeftX => gridStartPosX - gridSidesWidth;
 
@@ -73,6 +80,13 @@ public sealed class WorldSpawner : Component
     /// <summary>Whether a border pass is still walking the world.</summary>
     public bool BorderPassRunning => borderPass is { IsRunning: true };
 
+    /// <summary>The cell at (x, y), if one stands there.</summary>
+    public bool TryGetCell(int x, int y, [NotNullWhen(true)] out GroundEntity? cell) => Grid.TryGetCell(x, y, out cell);
+
+    /// <summary>The cell whose square holds a world point, or none.</summary>
+    public GroundEntity? GetCellAt(Vector2 position) => Grid.GetCellAt(position);
+
+    /// <summary>A cell's name: unique, since every cell has its own coordinates and saved games name cells.</summary>
     public static string CellName(int x, int y) => FormatCellName("GroundEntity (", x, y);
 
     public static string AsteroidCellName(int x, int y) => FormatCellName("AsteroidEntity (", x, y);
@@ -161,7 +175,7 @@ public sealed class WorldSpawner : Component
 
     /// <summary>Creates one cell from the template at the position, named, under the ground parent.</summary>
     public SceneObject? InstantiateGroundEntity(Vector3 spawnPosition, string name) =>
-        InstantiateCell(spawnPosition, name, groundParentObject);
+        InstantiateCell(spawnPosition, name, groundParentObject)?.SceneObject;
 
     /// <summary>Destroys every cell of the world (at the end of the frame) and stops a border pass that is walking it.</summary>
     public void DestroyGroundEntities()
@@ -272,8 +286,12 @@ public sealed class WorldSpawner : Component
         gridStartPosX = -(gridWidth / 2);
         gridEndPosX = gridWidth / 2 + 1;
         gridEndPosY = -gridHeight - 1;
+        Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
+        Scene.Singletons.TryRegister(this);
         upIsDown ??= Scene.Find("Up is Down")?.GetComponent<UpIsDown>();
     }
+
+    protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 
     private float WorldWidth => gridWidth + 2 * gridSidesWidth + 2;
 
@@ -320,13 +338,12 @@ public sealed class WorldSpawner : Component
         }
     }
 
-    /// <summary>The upside-down row carries the names of the surface cells of its columns.</summary>
     private void SpawnUpIsDownRow()
     {
         var y = UpIsDownRowY;
         for (var x = WorldLeftX; x <= WorldRightX; x++)
         {
-            if (CreateCell(x, y, CellName(x, 1)) is { } cell)
+            if (CreateCell(x, y, CellName(x, y)) is { } cell)
             {
                 cell.GroundType = groundTypeUpIsDown;
             }
@@ -404,7 +421,7 @@ public sealed class WorldSpawner : Component
         {
             for (var y = y1; y >= y0; y--)
             {
-                if (InstantiateCell(new Vector3(x, y, 0f), AsteroidCellName(x, y), asteroidsParentObject)?.GetComponent<GroundEntity>() is not { } cell)
+                if (InstantiateCell(new Vector3(x, y, 0f), AsteroidCellName(x, y), asteroidsParentObject) is not { } cell)
                 {
                     continue;
                 }
@@ -435,17 +452,24 @@ public sealed class WorldSpawner : Component
     }
 
     private GroundEntity? CreateCell(int x, int y, string name) =>
-        InstantiateGroundEntity(new Vector3(x, y, 0f), name)?.GetComponent<GroundEntity>();
+        InstantiateCell(new Vector3(x, y, 0f), name, groundParentObject);
 
-    private SceneObject? InstantiateCell(Vector3 position, string name, SceneObject? parent)
+    /// <summary>A cell from the template, named, under the parent, and placed in the grid at its coordinates.</summary>
+    private GroundEntity? InstantiateCell(Vector3 position, string name, SceneObject? parent)
     {
         if (groundEntityGameObjectPrefab == null)
         {
             return null;
         }
 
-        var cell = groundEntityGameObjectPrefab.Instantiate(Scene, position, null, parent?.Transform);
-        cell.Name = name;
+        var cellObject = groundEntityGameObjectPrefab.Instantiate(Scene, position, null, parent?.Transform);
+        cellObject.Name = name;
+        var cell = cellObject.GetComponent<GroundEntity>();
+        if (cell != null)
+        {
+            Grid.Place(cell, GroundGrid.CellCoordinate(position.X), GroundGrid.CellCoordinate(position.Y));
+        }
+
         return cell;
     }
 

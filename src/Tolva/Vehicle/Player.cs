@@ -33,7 +33,6 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
     internal float requiredHitDuration = 0.2f;
 
     private static readonly LayerMask GroundMask = LayerMask.FromLayers(PhysicsLayer.Ground);
-    private static readonly LayerMask MineShaftMask = LayerMask.FromLayers(PhysicsLayer.MineShaft);
     private static readonly LayerMask StandingMask = LayerMask.FromLayers(PhysicsLayer.GroundEmpty, PhysicsLayer.GroundFirstLayer);
     private static readonly LayerMask StandingOrShaftMask = LayerMask.FromLayers(PhysicsLayer.GroundEmpty, PhysicsLayer.GroundFirstLayer, PhysicsLayer.MineShaft);
 
@@ -388,7 +387,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         }
 
         DefineIsPlayerGrounded();
-        IsOnMineShaft = Scene.Physics.OverlapPoint(Transform.Position2D, MineShaftMask) != null;
+        IsOnMineShaft = CellHere()?.SceneObject.Layer == PhysicsLayer.MineShaft;
     }
 
     /// <summary>Looks for ground just below the vehicle's front; the ray turns with the vehicle, so it points up when the vehicle is upside down.</summary>
@@ -400,12 +399,14 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         IsPlayerGrounded = hit.Collider != null;
     }
 
-    /// <summary>The cell whose collider holds the vehicle's position: an empty or surface cell, or a mine shaft when asked.</summary>
+    /// <summary>The cell whose square holds the vehicle's position: an empty or surface cell, or a mine shaft when asked.</summary>
     public GroundEntity? GetCurrentGroundEntity(bool withMineShaft)
     {
-        var collider = Scene.Physics.OverlapPoint(Transform.Position2D, withMineShaft ? StandingOrShaftMask : StandingMask);
-        return collider?.GetComponent<GroundEntity>();
+        var cell = CellHere();
+        return cell != null && (withMineShaft ? StandingOrShaftMask : StandingMask).Contains(cell.SceneObject.Layer) ? cell : null;
     }
+
+    private GroundEntity? CellHere() => Scene.Singletons.Get<WorldSpawner>()?.GetCellAt(Transform.Position2D);
 
     /// <summary>"Right", "Left", "Top" or "Bottom": where the interacting cell lies seen from the vehicle; none without one.</summary>
     public string? GetRelativePositionOfInteractingGroundEntity()
@@ -447,7 +448,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         PSEngineSmoke?.Stop();
         PSMining?.Stop();
 
-        var deaths = Scene.Settings.GetInt(DeathsSetting) + 1;
+        var deaths = Saturating.Add(Scene.Settings.GetInt(DeathsSetting), 1);
         Scene.Settings.SetInt(DeathsSetting, deaths);
         if (playerStats != null)
         {
@@ -460,7 +461,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
             psDeathSmoke?.Play();
         }
 
-        VehicleNotices.PlayerEvent(VehicleNotices.Localize("player_events_oops"), -1);
+        VehicleNotices.PlayerEvent(Scene, VehicleNotices.Localize(Scene, "player_events_oops"), -1);
         Scene.Log.Info("Player died: " + deathMessage);
         StopCoroutine(deathRoutine);
         deathRoutine = StartCoroutine(DeathRoutine(deathMessage));
@@ -486,14 +487,12 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         return SavePayload.Write(new PlayerData { X = (int)MathF.Truncate(position.X), Y = (int)MathF.Truncate(position.Y) });
     }
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<PlayerData>(json, Scene.Log, nameof(Player));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(Player));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<PlayerData>(json, Apply);
+
+    private void Apply(PlayerData data)
+    {
         // A loaded game always starts at the surface of the saved column.
         PlaceAt(new Vector3(data.X, 1.5f, 0f));
     }

@@ -126,7 +126,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
 
         if (!refuelAdviceGiven && GetEnergyPercent() < 20)
         {
-            VehicleNotices.Operator("operator_fuel_low");
+            VehicleNotices.Operator(Scene, "operator_fuel_low");
             refuelAdviceGiven = true;
         }
 
@@ -139,7 +139,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
         {
             Energy = absoluteEnergy = 0f;
             changeEnergyOverTime.Cancel(this);
-            player.Die(false, VehicleNotices.Localize(DrawDeathText()));
+            player.Die(false, VehicleNotices.Localize(Scene, DrawDeathText()));
         }
     }
 
@@ -172,17 +172,15 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new EnergyData { AbsoluteEnergy = absoluteEnergy, RefuelAdviceGiven = refuelAdviceGiven });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<EnergyData>(json, Scene.Log, nameof(PlayerEnergy));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerEnergy));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<EnergyData>(json, Apply);
+
+    private void Apply(EnergyData data)
+    {
         // Refills still flowing in when the game was saved are already in the true value.
         StopRefills();
-        Energy = absoluteEnergy = MathF.Max(SavePayload.Finite(data.AbsoluteEnergy, 0f), MinimumLoadedEnergy);
+        Energy = absoluteEnergy = MathF.Max(SavePayload.Finite(data.AbsoluteEnergy ?? player.TankCapacity, 0f), MinimumLoadedEnergy);
         refuelAdviceGiven = false;
         isNewGameProtected = false;
     }

@@ -37,7 +37,11 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     private UIAlert? uIAlert;
     private Vector3 originalLocalPosBodyAndDrill;
     private float fallSpeed;
+    // Set once a touchdown has been charged, cleared when the vehicle leaves the ground: the grounded ray can
+    // see the floor for several ticks of one landing (a narrow shaft), and a landing costs once.
+    private bool landingCharged;
     private float shieldedAmount;
+    private float repairToShow;
     private bool repairAdviceGiven;
     private bool tempAdviceGiven;
 
@@ -72,6 +76,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         StopRepairs();
         Hull = absoluteHull = player.MaxHull;
         fallSpeed = 0f;
+        landingCharged = false;
         repairAdviceGiven = false;
         tempAdviceGiven = false;
     }
@@ -103,7 +108,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
         if (!repairAdviceGiven && maxHull > 0f && GameMath.RoundToInt(absoluteHull / maxHull * 100f) < 20)
         {
-            VehicleNotices.Operator("operator_hull_looks_rough");
+            VehicleNotices.Operator(Scene, "operator_hull_looks_rough");
             repairAdviceGiven = true;
         }
 
@@ -129,7 +134,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
         Hull = absoluteHull = 0f;
         changeHullOverTime.Cancel(this);
-        var deathText = VehicleNotices.Localize(DrawDeathText());
+        var deathText = VehicleNotices.Localize(Scene, DrawDeathText());
         Scene.Log.Info("Player is dead: " + deathText);
         player.Die(true, deathText);
     }
@@ -152,8 +157,12 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         absoluteHull += amount;
+
+        // A repair that is still showing hands what it has not shown yet to the new one, so shown and true meet.
+        var carried = repairRoutine is { IsRunning: true } ? repairToShow : 0f;
         StopCoroutine(repairRoutine);
-        repairRoutine = StartCoroutine(Repair(amount, repairTime));
+        repairToShow = carried + amount;
+        repairRoutine = StartCoroutine(Repair(repairToShow, repairTime));
     }
 
     /// <summary>Starts a shield that takes up to <paramref name="reductionAmount"/> off every hit; false while one is active.</summary>
@@ -200,34 +209,39 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new HullData { AbsoluteHull = absoluteHull });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<HullData>(json, Scene.Log, nameof(PlayerHull));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerHull));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<HullData>(json, Apply);
+
+    private void Apply(HullData data)
+    {
         StopRepairs();
-        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull, player.MaxHull);
+        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull ?? player.MaxHull, player.MaxHull);
         fallSpeed = 0f;
+        landingCharged = false;
         repairAdviceGiven = false;
         tempAdviceGiven = false;
     }
 
     private void FallDamage()
     {
-        if (player.IsPlayerGrounded && fallSpeed > 0f)
+        if (!player.IsPlayerGrounded)
+        {
+            landingCharged = false;
+        }
+        else if (fallSpeed > 0f && !landingCharged)
         {
             var damage = fallSpeed > saveFallSpeed ? MathF.Floor(MathF.Pow(fallSpeed - saveFallSpeed, fallDamageExponent)) : 0f;
             if (damage >= 1f)
             {
                 UpdateHull(-damage, false);
+                landingCharged = true;
             }
 
             if (fallSpeed > 1f)
             {
                 TransformPlayerSuspension(fallSpeed);
+                landingCharged = true;
             }
         }
 
@@ -252,7 +266,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         UpdateHull(-(excess * tempDamagePerUnit * Scene.Time.DeltaTime), false);
         if (!tempAdviceGiven)
         {
-            VehicleNotices.Operator("operator_temp_extreme_height");
+            VehicleNotices.Operator(Scene, "operator_temp_extreme_height");
             tempAdviceGiven = true;
         }
     }
@@ -262,6 +276,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         changeHullOverTime.Cancel(this);
         StopCoroutine(repairRoutine);
         repairRoutine = null;
+        repairToShow = 0f;
     }
 
     private string DrawDeathText() => DeathTexts.Count > 0 ? DeathTexts[Scene.Random.Index(DeathTexts.Count)] : "player_events_oops";
@@ -275,6 +290,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
             var step = MathF.Min(rate * Scene.Time.DeltaTime, amount - repaired);
             Hull = MathF.Min(Hull + step, player.MaxHull);
             repaired += step;
+            repairToShow = amount - repaired;
             if (repaired < amount)
             {
                 yield return null;
@@ -282,6 +298,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         Hull = GameMath.RoundToInt(Hull);
+        repairToShow = 0f;
         repairRoutine = null;
     }
 

@@ -61,7 +61,7 @@ public sealed class PlayerMining : Component
         totalDistance = Vector2.Distance(position, cellPosition);
 
         cell.IsFutureEmpty = true;
-        ChangedGroundManager.Instance?.GroundChanged(cell, cell.GroundType, false);
+        Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(cell, cell.GroundType, false);
         cell.EvaluateBorders();
 
         var standingIn = player.GetCurrentGroundEntity(true);
@@ -152,10 +152,10 @@ public sealed class PlayerMining : Component
                 var message = string.Format(
                     CultureInfo.InvariantCulture,
                     "{0} {1}{2}",
-                    VehicleNotices.Localize("player_events_oil_found"),
+                    VehicleNotices.Localize(Scene, "player_events_oil_found"),
                     groundEntity.AmountKg,
                     player.EnergyType?.unit ?? "");
-                VehicleNotices.PlayerEvent(message, 1);
+                VehicleNotices.PlayerEvent(Scene, message, 1);
             }
             else
             {
@@ -186,7 +186,7 @@ public sealed class PlayerMining : Component
 
         if (!cell.Indestructible && !adviceForExplosivesGiven)
         {
-            VehicleNotices.Operator("operator_mine_in_rock_0");
+            VehicleNotices.Operator(Scene, "operator_mine_in_rock_0");
             adviceForExplosivesGiven = true;
         }
 

@@ -91,14 +91,12 @@ public sealed class PlayerTemperature : Component, IPhysicsTick, ISaveable
 
     public string SaveToJson() => SavePayload.Write(new TemperatureData { EnvironmentTemp = environmentTemp, VehicleTemp = vehicleTemp });
 
-    public void LoadFromJson(string json)
-    {
-        var data = SavePayload.Read<TemperatureData>(json, Scene.Log, nameof(PlayerTemperature));
-        if (data == null)
-        {
-            return;
-        }
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(PlayerTemperature));
 
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<TemperatureData>(json, Apply);
+
+    private void Apply(TemperatureData data)
+    {
         environmentTemp = GameMath.Clamp(SavePayload.Finite(data.EnvironmentTemp, baseTemp), AbsoluteZero, EnvironmentMaximum);
         vehicleTemp = GameMath.Clamp(SavePayload.Finite(data.VehicleTemp, baseTemp), AbsoluteZero, VehicleMaximum);
 

@@ -36,7 +36,7 @@ public sealed class UIDeath : Component
     private int round;
 
     /// <summary>Where the saved game comes from; the scene hands it over.</summary>
-    public ISavedGame SavedGame { get; set; } = new NoSavedGame();
+    public ISavedGame? SavedGame { get; set; }
 
     /// <summary>Whether the panel shows now.</summary>
     public bool Shown { get; private set; }
@@ -47,6 +47,7 @@ public sealed class UIDeath : Component
     {
         uIInitial = Scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>();
         uiPlayerInput = Scene.Find(UIPlayerInput.ObjectName);
+        SavedGame ??= SavedGameLookup.Find(Scene);
         SetChildren(false);
     }
 
@@ -56,7 +57,7 @@ public sealed class UIDeath : Component
         round++;
         loadAvailable = false;
         var asked = round;
-        SavedGame.HasSavedGame(hasSave =>
+        (SavedGame ??= SavedGameLookup.Find(Scene)).HasSavedGame(hasSave =>
         {
             if (asked != round)
             {

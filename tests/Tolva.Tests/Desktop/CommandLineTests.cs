@@ -23,6 +23,27 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AValueMayLookLikeANegativeNumberOrAShortOption()
+    {
+        var options = CommandLine.Parse(new[] { "--seed", "-5", "--data-dir", "-odd" }, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(-5, options!.Seed);
+        Assert.Equal("-odd", options.DataDir);
+    }
+
+    [Fact]
+    public void ReadsThePackagingAndMeasurementOptions()
+    {
+        var options = CommandLine.Parse(new[] { "--version", "--write-icons", "icons", "--frame-times", "times.txt" }, out var error)!;
+
+        Assert.Null(error);
+        Assert.True(options.ShowVersion);
+        Assert.Equal("icons", options.WriteIconsTo);
+        Assert.Equal("times.txt", options.FrameTimes);
+    }
+
+    [Fact]
     public void DefaultsToAWindowOf1280By720()
     {
         var options = CommandLine.Parse(Array.Empty<string>(), out _)!;
@@ -39,11 +60,24 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--seed", "1.5")]
     [InlineData("--language", "Deutsch")]
+    [InlineData("--language", "zz")]
     [InlineData("--data-dir")]
     [InlineData("--unknown")]
+    [InlineData("--frames", "10", "--screenshot", "--fullscreen")]
+    [InlineData("--data-dir", "--fullscreen")]
+    [InlineData("--language", "--frames", "10")]
+    [InlineData("--screenshot", "s.png")]
+    [InlineData("--fullscreen", "--screenshot", "s.png")]
     public void RefusesBadOptionsWithAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void AnUnknownLanguageIsRefusedWithTheCodesThatExist()
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--language", "zz" }, out var error));
+        Assert.All(Tolva.Presentation.LanguageCodes.All, code => Assert.Contains(code, error));
     }
 }

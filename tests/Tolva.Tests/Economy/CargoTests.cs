@@ -43,8 +43,8 @@ public class CargoTests
         world.Vehicle.CargoType!.cargoCapacityKg = firstTwo + 10;
         var advice = new List<string>();
         var lines = new List<(string Message, int Value)>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
-        PlayerEventsManager.Instance!.OnPlayerEvent += (m, v) => lines.Add((m, v));
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<PlayerEventsManager>()!.OnPlayerEvent += (m, v) => lines.Add((m, v));
 
         world.Player.AddCargo(cells[0]);
         world.Player.AddCargo(cells[1]);

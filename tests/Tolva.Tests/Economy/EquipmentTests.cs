@@ -79,7 +79,7 @@ public class EquipmentTests
             keys.UnionWith(new[] { fuel.typeName, fuel.description });
         }
 
-        var i18n = I18n.Instance!;
+        var i18n = world.Scene.Singletons.Get<I18n>()!;
         foreach (var language in LanguageCodes.All)
         {
             i18n.SetLanguage(language, false);

@@ -86,7 +86,7 @@ public class MoneyAndEmeraldsTests
         var (world, money) = NewMoney();
         using var scope = world;
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
         money.UpdateMoney(600_000);
         money.UpdateMoney(-200);
         money.UpdateMoney(600_000);

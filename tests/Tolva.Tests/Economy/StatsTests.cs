@@ -13,7 +13,7 @@ public class StatsTests
         using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
         var stats = world.Player.Stats!;
         stats.AddMaxReachedDepth(-99);
         stats.AddMaxReachedDepth(-501);
@@ -41,7 +41,7 @@ public class StatsTests
         using var world = VehicleScene.Create();
         world.Scene.RunFrame();
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
         world.Player.Stats!.AddTotalMinedOreKg(40);
         world.Player.Stats.AddTotalMinedOreKg(60);
         Assert.Single(advice, k => k == "operator_achieved_stats_ore_0");

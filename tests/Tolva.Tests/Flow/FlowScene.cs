@@ -95,7 +95,8 @@ internal sealed class FlowScene : IDisposable
 
     public Component? Focused => Scene.Ui.Focus.Focused;
 
-    public bool RunUntilPlaying(int maxFrames = 400) => Scene.RunUntil(() => Start.State == StartScreenState.Playing, maxFrames);
+    /// <summary>Runs frames until the vehicle drives; a load reads the save off the main loop, so the limit is generous (headless frames are quick).</summary>
+    public bool RunUntilPlaying(int maxFrames = 20_000) => Scene.RunUntil(() => Start.State == StartScreenState.Playing, maxFrames);
 
     /// <summary>Empties the tank: the run ends as it does when the fuel runs out.</summary>
     public void RunOutOfFuel() => Player.EnergyAccount!.UpdateEnergy(-100_000f, false);

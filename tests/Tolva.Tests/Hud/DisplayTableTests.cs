@@ -123,7 +123,7 @@ public sealed class DisplayTableTests
         world.Scene.RunFrame();
         Assert.Equal("Day 2", world.Text("Wallet Panel/Days Text"));
 
-        Tolva.Presentation.I18n.Instance!.SetLanguage("vi", true);
+        world.Scene.Singletons.Get<Tolva.Presentation.I18n>()!.SetLanguage("vi", true);
         world.Scene.RunFrame();
         Assert.Equal("Ngày 2", world.Text("Wallet Panel/Days Text"));
         Assert.Equal("1.500 <sprite name=coin>", world.Text("Wallet Panel/Money Text"));

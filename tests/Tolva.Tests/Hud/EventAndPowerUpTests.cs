@@ -22,7 +22,7 @@ public sealed class EventAndPowerUpTests
         var line = world.Display<EventDisplay>(GameScene.EventTextName);
         Assert.Equal(string.Empty, line.EventText!.Text);
 
-        PlayerEventsManager.Instance!.TriggerPlayerEvent("Ab<sprite name=coin>!", value);
+        line.Scene.Singletons.Get<PlayerEventsManager>()!.TriggerPlayerEvent("Ab<sprite name=coin>!", value);
         Assert.Equal("A", line.EventText.Text);
         world.Scene.RunFrame();
         Assert.Equal("Ab", line.EventText.Text);
@@ -45,7 +45,7 @@ public sealed class EventAndPowerUpTests
     {
         using var world = HudScene.Create();
         var line = world.Display<EventDisplay>(GameScene.EventTextName);
-        var events = PlayerEventsManager.Instance!;
+        var events = line.Scene.Singletons.Get<PlayerEventsManager>()!;
         world.Scene.Time.TimeScale = 0f;
 
         events.TriggerPlayerEvent("A long message that takes a while to type", -1);
@@ -67,10 +67,10 @@ public sealed class EventAndPowerUpTests
         world.Scene.Destroy(line);
         world.Scene.RunFrame();
 
-        PlayerEventsManager.Instance!.TriggerPlayerEvent("After", 1);
+        line.Scene.Singletons.Get<PlayerEventsManager>()!.TriggerPlayerEvent("After", 1);
         world.Scene.RunFrame();
 
-        Assert.False(PlayerEventsManager.Instance.HasListeners);
+        Assert.False(line.Scene.Singletons.Get<PlayerEventsManager>()!.HasListeners);
         Assert.Empty(world.Log.Messages(LogLevel.Error));
     }
 
@@ -102,11 +102,11 @@ public sealed class EventAndPowerUpTests
         var badge = world.Object(GameScene.PowerUpsName + "/" + slot);
         badge.SetActive(true);
         var heard = new List<(string Message, int Value)>();
-        PlayerEventsManager.Instance!.OnPlayerEvent += (message, value) => heard.Add((message, value));
+        badge.Scene.Singletons.Get<PlayerEventsManager>()!.OnPlayerEvent += (message, value) => heard.Add((message, value));
 
         badge.GetComponent<Button>()!.Click();
 
-        var expected = I18n.Instance!.Localize(key);
+        var expected = badge.Scene.Singletons.Get<I18n>()!.Localize(key);
         Assert.NotEqual(key, expected);
         Assert.Equal(new[] { (expected, 1) }, heard);
         world.Scene.RunFrames(200);

@@ -17,7 +17,7 @@ public sealed class HudLayoutTests
     {
         using var world = HudScene.Create(code, realFonts: true);
         var culture = NumberCulture.ForLanguage(code);
-        var day = I18n.Instance!.Localize(DaysDisplay.DayKey);
+        var day = world.Scene.Singletons.Get<I18n>()!.Localize(DaysDisplay.DayKey);
 
         var captions = world.Scene.FindComponents<HudCaption>();
         Assert.Equal(6, captions.Count);

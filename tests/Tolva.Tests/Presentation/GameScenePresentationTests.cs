@@ -22,7 +22,7 @@ public sealed class GameScenePresentationTests
                 GameServices.Create(folder, new Log(log), seed: 3),
                 new GameOptions { Language = code, WorldSize = new WorldSize(20, 20, 6, 40) });
             var panel = scene.Find("UI/UI Operator")!.GetComponent<UIOperator>()!;
-            var expected = UIOperator.Prefix + I18n.Instance!.Localize("operator_new_game_0");
+            var expected = UIOperator.Prefix + scene.Singletons.Get<I18n>()!.Localize("operator_new_game_0");
 
             Assert.Equal(code, scene.Settings.GetString(I18n.LanguageKey));
             Assert.True(scene.RunUntil(() => panel.ScreenText!.Text == expected, 600), panel.ScreenText!.Text);
@@ -43,10 +43,10 @@ public sealed class GameScenePresentationTests
 
         Assert.NotNull(world.Scene.Find("UI/UI Alert")!.GetComponent<UIAlert>());
         Assert.NotNull(world.Scene.Find(GameScene.LocalizationName)!.GetComponent<I18n>());
-        Assert.NotNull(OperatorEventsManager.Instance);
-        Assert.NotNull(PlayerEventsManager.Instance);
-        Assert.NotNull(EffectManager.Instance);
-        Assert.Null(EffectManager.Instance!.BigExplosionPrefab);
+        Assert.NotNull(world.Scene.Singletons.Get<OperatorEventsManager>());
+        Assert.NotNull(world.Scene.Singletons.Get<PlayerEventsManager>());
+        Assert.NotNull(world.Scene.Singletons.Get<EffectManager>());
+        Assert.Null(world.Scene.Singletons.Get<EffectManager>()!.BigExplosionPrefab);
     }
 
     [Fact]
@@ -54,11 +54,11 @@ public sealed class GameScenePresentationTests
     {
         using var world = PresentationScene.Create();
         var heard = new List<string>();
-        PlayerEventsManager.Instance!.OnPlayerEvent += (message, value) => heard.Add("1:" + message + value);
-        PlayerEventsManager.Instance.OnPlayerEvent += (_, _) => throw new InvalidOperationException("listener broke");
-        PlayerEventsManager.Instance.OnPlayerEvent += (message, value) => heard.Add("3:" + message + value);
+        world.Scene.Singletons.Get<PlayerEventsManager>()!.OnPlayerEvent += (message, value) => heard.Add("1:" + message + value);
+        world.Scene.Singletons.Get<PlayerEventsManager>()!.OnPlayerEvent += (_, _) => throw new InvalidOperationException("listener broke");
+        world.Scene.Singletons.Get<PlayerEventsManager>()!.OnPlayerEvent += (message, value) => heard.Add("3:" + message + value);
 
-        PlayerEventsManager.Instance.TriggerPlayerEvent("Game saved!", PlayerEventsManager.Success);
+        world.Scene.Singletons.Get<PlayerEventsManager>()!.TriggerPlayerEvent("Game saved!", PlayerEventsManager.Success);
 
         Assert.Equal(new[] { "1:Game saved!1", "3:Game saved!1" }, heard);
         Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains("listener broke", StringComparison.Ordinal));
@@ -68,14 +68,14 @@ public sealed class GameScenePresentationTests
     public void ASecondManagerRemovesItsOwnObject()
     {
         using var world = PresentationScene.Create();
-        var first = OperatorEventsManager.Instance;
+        var first = world.Scene.Singletons.Get<OperatorEventsManager>();
 
         var duplicate = world.Scene.CreateObject("Another Operator Events Manager");
         duplicate.AddComponent<OperatorEventsManager>();
         world.Scene.RunFrame();
 
         Assert.True(duplicate.IsDestroyed);
-        Assert.Same(first, OperatorEventsManager.Instance);
+        Assert.Same(first, duplicate.Scene.Singletons.Get<OperatorEventsManager>());
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class I18nTests : IDisposable
     public void FirstRunStoresAndSavesTheDefaultLanguageAndLoadsEnglish()
     {
         using var world = PresentationScene.Create();
-        var i18n = I18n.Instance!;
+        var i18n = world.Scene.Singletons.Get<I18n>()!;
 
         Assert.Equal("en", world.Scene.Settings.GetString(I18n.LanguageKey));
         var stored = SettingsStore.Load(world.DataFolder, new Log());
@@ -32,7 +32,7 @@ public sealed class I18nTests : IDisposable
     public void LookupsFallBackToTheDefaultLanguageAndThenToTheKeyWithTheirWarnings()
     {
         using var world = PresentationScene.Create(new GameOptions { Language = "de" }, assets.Root);
-        var i18n = I18n.Instance!;
+        var i18n = world.Scene.Singletons.Get<I18n>()!;
 
         Assert.Equal("Apfel", i18n.Localize("a"));
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
@@ -44,6 +44,20 @@ public sealed class I18nTests : IDisposable
         Assert.Contains("Localization key 'nowhere' not found!", world.Log.Messages(LogLevel.Warning));
     }
 
+    [Fact]
+    public void ABrokenSettingsFileIsKeptAsBrokenThroughTheStartUpSave()
+    {
+        var folder = PresentationScene.NewFolder();
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path, "{\"Language\": \"de\", \"playerDeaths\": 12");
+
+        using var world = PresentationScene.Create(dataFolder: folder);
+
+        Assert.Equal("{\"Language\": \"de\", \"playerDeaths\": 12", File.ReadAllText(path + SettingsStore.BrokenSuffix));
+        Assert.Equal("en", SettingsStore.Load(folder, new Log()).GetString(I18n.LanguageKey));
+        Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.Contains("kept as " + path + ".broken"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
@@ -51,7 +65,7 @@ public sealed class I18nTests : IDisposable
     {
         using var world = PresentationScene.Create(null, assets.Root);
 
-        Assert.Equal(string.Empty, I18n.Instance!.Localize(key));
+        Assert.Equal(string.Empty, world.Scene.Singletons.Get<I18n>()!.Localize(key));
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 
@@ -59,7 +73,7 @@ public sealed class I18nTests : IDisposable
     public void ChoosingTheChosenLanguageAgainReloadsNothingAndRaisesNothing()
     {
         using var world = PresentationScene.Create(new GameOptions { Language = "de" }, assets.Root);
-        var i18n = I18n.Instance!;
+        var i18n = world.Scene.Singletons.Get<I18n>()!;
         var raised = 0;
         i18n.OnLanguageChanged += () => raised++;
         assets.Write("de", """{ "a": "Changed on disk" }""");
@@ -80,7 +94,7 @@ public sealed class I18nTests : IDisposable
     public void AMissingFileIsLoggedStoredAndEveryTextComesFromTheDefaultLanguage()
     {
         using var world = PresentationScene.Create(null, assets.Root);
-        var i18n = I18n.Instance!;
+        var i18n = world.Scene.Singletons.Get<I18n>()!;
 
         i18n.SetLanguage("fi", true);
 
@@ -89,6 +103,26 @@ public sealed class I18nTests : IDisposable
         Assert.Equal("Apple", i18n.Localize("a"));
         Assert.Equal("Cherry", i18n.Localize("c"));
         Assert.Equal(2, world.Log.Count(LogLevel.Warning, "not found in fi, using default language!"));
+    }
+
+    [Fact]
+    public void AStoredLanguageTheGameDoesNotShipFallsBackToEnglishOnceAndIsCorrected()
+    {
+        var dataFolder = PresentationScene.NewFolder();
+        var settings = SettingsStore.Load(dataFolder, new Log());
+        settings.SetString(I18n.LanguageKey, "zz");
+        settings.Save();
+
+        // The first scene is not disposed: disposing removes the data folder the second start reads.
+        var world = PresentationScene.Create(null, assets.Root, dataFolder);
+        world.Scene.RunFrames(3);
+        Assert.Single(world.Log.Messages(LogLevel.Warning));
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
+        Assert.Equal("Apple", world.Scene.Singletons.Get<I18n>()!.Localize("a"));
+        Assert.Equal("en", SettingsStore.Load(dataFolder, new Log()).GetString(I18n.LanguageKey));
+
+        using var again = PresentationScene.Create(null, assets.Root, dataFolder);
+        Assert.Empty(again.Log.Messages(LogLevel.Warning));
     }
 
     [Theory]
@@ -104,7 +138,7 @@ public sealed class I18nTests : IDisposable
         world.Scene.RunFrames(3);
 
         Assert.Contains("Localization file for de not found!", world.Log.Messages(LogLevel.Error));
-        Assert.Equal("Apple", I18n.Instance!.Localize("a"));
+        Assert.Equal("Apple", world.Scene.Singletons.Get<I18n>()!.Localize("a"));
     }
 
     [Fact]
@@ -114,8 +148,8 @@ public sealed class I18nTests : IDisposable
 
         using var world = PresentationScene.Create(new GameOptions { Language = "de" }, assets.Root);
 
-        Assert.Equal("Kirsche", I18n.Instance!.Localize("c"));
-        Assert.Equal("Apple", I18n.Instance.Localize("a"));
+        Assert.Equal("Kirsche", world.Scene.Singletons.Get<I18n>()!.Localize("c"));
+        Assert.Equal("Apple", world.Scene.Singletons.Get<I18n>()!.Localize("a"));
         Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.Contains("'a'", StringComparison.Ordinal) && m.Contains("ignored", StringComparison.Ordinal));
     }
 
@@ -129,22 +163,22 @@ public sealed class I18nTests : IDisposable
     {
         using var world = PresentationScene.Create(null, assets.Root);
 
-        I18n.Instance!.SetLanguage(code, true);
+        world.Scene.Singletons.Get<I18n>()!.SetLanguage(code, true);
 
         Assert.Contains("Localization file for " + code + " not found!", world.Log.Messages(LogLevel.Error));
-        Assert.Equal("Apple", I18n.Instance.Localize("a"));
+        Assert.Equal("Apple", world.Scene.Singletons.Get<I18n>()!.Localize("a"));
     }
 
     [Fact]
     public void ASecondLocalizationServiceRemovesItself()
     {
         using var world = PresentationScene.Create(null, assets.Root);
-        var first = I18n.Instance;
+        var first = world.Scene.Singletons.Get<I18n>();
 
         var second = world.Scene.CreateObject("Another").AddComponent<I18n>();
         world.Scene.RunFrame();
 
-        Assert.Same(first, I18n.Instance);
+        Assert.Same(first, second.Scene.Singletons.Get<I18n>());
         Assert.True(second.SceneObject.IsDestroyed);
     }
 
@@ -153,10 +187,10 @@ public sealed class I18nTests : IDisposable
     {
         using var world = PresentationScene.Create(null, assets.Root);
         var heard = false;
-        I18n.Instance!.OnLanguageChanged += () => throw new InvalidOperationException("broken label");
-        I18n.Instance.OnLanguageChanged += () => heard = true;
+        world.Scene.Singletons.Get<I18n>()!.OnLanguageChanged += () => throw new InvalidOperationException("broken label");
+        world.Scene.Singletons.Get<I18n>()!.OnLanguageChanged += () => heard = true;
 
-        I18n.Instance.SetLanguage("de", true);
+        world.Scene.Singletons.Get<I18n>()!.SetLanguage("de", true);
 
         Assert.True(heard);
         Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains("broken label", StringComparison.Ordinal));

@@ -17,7 +17,7 @@ public sealed class OperatorMessagesFitTests
     {
         using var world = PresentationScene.Create(new GameOptions { Language = code }, measurer: Measurer);
         var label = world.Scene.Find("UI/UI Operator/Screen/Text Operator")!.GetComponent<Label>()!;
-        var i18n = I18n.Instance!;
+        var i18n = world.Scene.Singletons.Get<I18n>()!;
         var keys = File.ReadAllLines(Path.Combine(GameServices.FindAssetsFolder(), "Localization", "en.json"))
             .Select(line => line.Trim())
             .Where(line => line.StartsWith("\"operator_", StringComparison.Ordinal))

@@ -14,7 +14,7 @@ public sealed class SplitJsonTests
         using var assets = new TestAssets(("en", "{" + string.Join(",", entries) + "}"));
         using var world = PresentationScene.Create(null, assets.Root);
 
-        var written = I18n.Instance!.SplitJSON();
+        var written = world.Scene.Singletons.Get<I18n>()!.SplitJSON();
 
         Assert.Equal(3, written);
         var folder = Path.Combine(world.DataFolder, "Localization");
@@ -32,7 +32,7 @@ public sealed class SplitJsonTests
         using var assets = new TestAssets(("en", "{}"));
         using var world = PresentationScene.Create(null, assets.Root);
 
-        Assert.Equal(0, I18n.Instance!.SplitJSON());
+        Assert.Equal(0, world.Scene.Singletons.Get<I18n>()!.SplitJSON());
         Assert.False(Directory.Exists(Path.Combine(world.DataFolder, "Localization")) && Directory.EnumerateFiles(Path.Combine(world.DataFolder, "Localization")).Any());
     }
 
@@ -42,7 +42,7 @@ public sealed class SplitJsonTests
         using var assets = new TestAssets();
         using var world = PresentationScene.Create(null, assets.Root);
 
-        Assert.Equal(0, I18n.Instance!.SplitJSON());
+        Assert.Equal(0, world.Scene.Singletons.Get<I18n>()!.SplitJSON());
         Assert.Contains("JSON file not found.", world.Log.Messages(LogLevel.Error));
     }
 

@@ -23,7 +23,7 @@ public sealed class TMPLocalizeTests : IDisposable
 
         Assert.Equal("Close", label.Text);
 
-        I18n.Instance!.SetLanguage("de", true);
+        world.Scene.Singletons.Get<I18n>()!.SetLanguage("de", true);
 
         Assert.Equal("Schließen", label.Text);
         Assert.Equal("ui_close", label.GetComponent<TMPLocalize>()!.Key);
@@ -37,14 +37,14 @@ public sealed class TMPLocalizeTests : IDisposable
         world.Scene.RunFrame();
 
         label.SceneObject.SetActive(false);
-        I18n.Instance!.SetLanguage("de", true);
+        world.Scene.Singletons.Get<I18n>()!.SetLanguage("de", true);
         Assert.Equal("Buy", label.Text);
 
         label.SceneObject.SetActive(true);
         Assert.Equal("Kaufen", label.Text);
 
         // Disabling unsubscribed it once; enabling subscribed it once: a further switch still reaches it.
-        I18n.Instance.SetLanguage("en", true);
+        world.Scene.Singletons.Get<I18n>()!.SetLanguage("en", true);
         Assert.Equal("Buy", label.Text);
     }
 
@@ -62,7 +62,7 @@ public sealed class TMPLocalizeTests : IDisposable
         world.Scene.RunFrames(2);
 
         Assert.Equal("Close", label.Text);
-        I18n.Instance!.SetLanguage("de", true);
+        world.Scene.Singletons.Get<I18n>()!.SetLanguage("de", true);
         Assert.Equal("Schließen", label.Text);
     }
 
@@ -73,7 +73,7 @@ public sealed class TMPLocalizeTests : IDisposable
         world.Scene.CreateObject("Plain").AddComponent<TMPLocalize>();
         var empty = AddLabel(world.Scene, string.Empty);
         world.Scene.RunFrame();
-        I18n.Instance!.SetLanguage("de", true);
+        world.Scene.Singletons.Get<I18n>()!.SetLanguage("de", true);
 
         Assert.Equal(string.Empty, empty.Text);
         Assert.Empty(world.Log.Messages(LogLevel.Warning));

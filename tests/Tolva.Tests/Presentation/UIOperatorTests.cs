@@ -26,7 +26,7 @@ public sealed class UIOperatorTests : IDisposable
         var panel = Panel(world);
         panel.TimeOpened = 2f;
         world.Scene.RunFrame();
-        var events = OperatorEventsManager.Instance!;
+        var events = world.Scene.Singletons.Get<OperatorEventsManager>()!;
 
         events.TriggerOperatorEvent("operator_a");
         events.TriggerOperatorEvent("operator_b");
@@ -65,8 +65,8 @@ public sealed class UIOperatorTests : IDisposable
         world.Scene.Time.TimeScale = 0f;
         world.Scene.RunFrame();
 
-        OperatorEventsManager.Instance!.TriggerOperatorEvent("operator_a");
-        OperatorEventsManager.Instance.TriggerOperatorEvent("operator_b");
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_a");
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_b");
         world.Scene.RunFrames(1000);
 
         Assert.Equal("O", panel.ScreenText!.Text);
@@ -86,14 +86,14 @@ public sealed class UIOperatorTests : IDisposable
         var panel = Panel(world);
         panel.TimeOpened = 0.5f;
         world.Scene.RunFrame();
-        OperatorEventsManager.Instance!.TriggerOperatorEvent("operator_a");
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_a");
         world.Scene.RunUntil(() => !panel.IsScreenVisible, 200);
         world.Scene.RunFrames(8);
         var halfway = panel.ScreenRect!.AnchoredPosition.X;
         Assert.InRange(halfway, panel.ShowScreenPositionX + 1f, panel.HideScreenPositionX - 1f);
 
         panel.TimeOpened = 5f;
-        OperatorEventsManager.Instance.TriggerOperatorEvent("operator_b");
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_b");
         world.Scene.RunFrame();
 
         Assert.True(panel.IsScreenVisible);
@@ -109,7 +109,7 @@ public sealed class UIOperatorTests : IDisposable
         var panel = Panel(world);
         panel.TimeOpened = 1f;
         world.Scene.RunFrame();
-        var events = OperatorEventsManager.Instance!;
+        var events = world.Scene.Singletons.Get<OperatorEventsManager>()!;
         events.TriggerOperatorEvent("operator_a");
         events.TriggerOperatorEvent("operator_b");
         world.Scene.RunFrames(10);
@@ -128,6 +128,26 @@ public sealed class UIOperatorTests : IDisposable
         Assert.True(panel.IsScreenVisible);
         Assert.False(panel.PlayerHasClosedScreen);
         Assert.Equal(panel.ShowScreenPositionX, panel.ScreenRect.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void AClickOnTheOpenPanelLeavesItOpenAndAClickOnTheTabClosesIt()
+    {
+        using var world = PresentationScene.Create(null, assets.Root);
+        var panel = Panel(world);
+        world.Scene.RunFrame();
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_a");
+        world.Scene.RunFrames(40);
+        Assert.True(panel.IsScreenVisible);
+
+        ClickAt(world, panel.ScreenRect!.CanvasRect.Center);
+        world.Scene.RunFrames(60);
+        Assert.True(panel.IsScreenVisible);
+        Assert.Equal(panel.ShowScreenPositionX, panel.ScreenRect.AnchoredPosition.X, 3);
+
+        ClickAt(world, Toggle(world).GetComponent<RectTransform>()!.CanvasRect.Center);
+        world.Scene.RunFrames(60);
+        Assert.False(panel.IsScreenVisible);
     }
 
     [Fact]
@@ -159,7 +179,7 @@ public sealed class UIOperatorTests : IDisposable
         var panel = Panel(world);
         world.Scene.RunFrame();
 
-        OperatorEventsManager.Instance!.TriggerOperatorEvent("operator_long");
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_long");
         world.Scene.RunFrames(900);
 
         var label = panel.ScreenText!;
@@ -178,10 +198,19 @@ public sealed class UIOperatorTests : IDisposable
         var panel = Panel(world);
         world.Scene.RunFrame();
 
-        OperatorEventsManager.Instance!.TriggerOperatorEvent("operator_unheard_of");
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.TriggerOperatorEvent("operator_unheard_of");
         world.Scene.RunFrames(60);
 
         Assert.Equal("Operator: operator_unheard_of", panel.ScreenText!.Text);
+    }
+
+    private static void ClickAt(PresentationScene world, System.Numerics.Vector2 canvasPoint)
+    {
+        var screen = canvasPoint * world.Scene.Ui.ScaleFactor;
+        world.Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
+        world.Scene.RunFrame();
+        world.Scene.Input.Modify(s => s.LeftButton = false);
+        world.Scene.RunFrame();
     }
 
     private static UIOperator Panel(PresentationScene world) =>

@@ -173,6 +173,31 @@ public class BorderTests
         Assert.All(crystals, c => Assert.Null(cell.SceneObject.FindChild(c.Item1)));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, -1)]
+    [InlineData(-1, 0)]
+    public void A_cell_that_loses_its_crystals_loses_only_the_one_standing_in_it(int dx, int dy)
+    {
+        using var terrain = TerrainScene.Empty();
+        var amethyst = terrain.Spawner.groundTypes.OfType<GroundTypeOre>().Single(o => o.isCrystal);
+        var cells = terrain.Patch(200, -20, "###", "###", "###");
+        var ore = cells[(201, -21)];
+        ore.GroundType = amethyst;
+        ore.SetupDefaultGround();
+        ore.Setup();
+        terrain.Scene.RunFrame();
+        var neighbour = cells[(201 + dx, -21 + dy)];
+
+        neighbour.DestroyNearbyCrystals();
+        terrain.Scene.RunFrame();
+
+        var standing = ore.Transform.Children.Select(t => t.SceneObject).Where(o => o.IsAlive && o.Name.StartsWith("Crystal-", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, standing.Count);
+        Assert.DoesNotContain(standing, c => c.Transform.Position2D == neighbour.Transform.Position2D);
+    }
+
     [Fact]
     public void After_the_border_pass_every_cave_and_surface_cell_shows_exactly_what_its_own_redraw_draws()
     {

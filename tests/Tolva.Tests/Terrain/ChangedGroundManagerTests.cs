@@ -15,7 +15,7 @@ public class ChangedGroundManagerTests
         ore.SetGroundTypeEmpty();
         ore.GroundType = terrain.Spawner.groundTypeDirt;
         ore.SetGroundTypeEmpty();
-        var manager = ChangedGroundManager.Instance!;
+        var manager = terrain.Scene.Singletons.Get<ChangedGroundManager>()!;
         Assert.Equal(1, manager.Count);
         Assert.Same(oreType, manager.GetRecord(ore)!.Type);
 
@@ -36,7 +36,7 @@ public class ChangedGroundManagerTests
         shaft.SetupMineShaft(true);
         terrain.Scene.RunFrame();
 
-        var manager = ChangedGroundManager.Instance!;
+        var manager = terrain.Scene.Singletons.Get<ChangedGroundManager>()!;
         manager.RevertGroundChanges();
         terrain.Scene.RunFrame();
         Assert.Equal(0, manager.Count);
@@ -58,9 +58,9 @@ public class ChangedGroundManagerTests
         var shaft = terrain.Patch(200, -20, "#.#")[(201, -20)];
         shaft.SetupMineShaft(false);
         shaft.SetGroundTypeEmpty();
-        Assert.True(ChangedGroundManager.Instance!.GetRecord(shaft)!.WasMineShaft);
+        Assert.True(terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(shaft)!.WasMineShaft);
         Assert.Equal(PhysicsLayer.GroundEmpty, shaft.SceneObject.Layer);
-        ChangedGroundManager.Instance.RevertGroundChanges();
+        terrain.Scene.Singletons.Get<ChangedGroundManager>()!.RevertGroundChanges();
         Assert.Equal(PhysicsLayer.MineShaft, shaft.SceneObject.Layer);
     }
 
@@ -68,10 +68,10 @@ public class ChangedGroundManagerTests
     public void A_second_manager_removes_itself_and_the_first_stays_the_instance()
     {
         using var terrain = TerrainScene.Empty();
-        var first = ChangedGroundManager.Instance;
+        var first = terrain.Scene.Singletons.Get<ChangedGroundManager>();
         var second = terrain.Scene.CreateObject("Another").AddComponent<ChangedGroundManager>();
         terrain.Scene.RunFrame();
-        Assert.Same(first, ChangedGroundManager.Instance);
+        Assert.Same(first, second.Scene.Singletons.Get<ChangedGroundManager>());
         Assert.True(second.SceneObject.IsDestroyed);
     }
 }

@@ -55,9 +55,9 @@ public class GroundEntityTests
     {
         using var terrain = TerrainScene.Empty();
         var coal = (GroundTypeOre)terrain.TypeFor('o')!;
-        Assert.Equal(Tolva.Presentation.I18n.Instance!.Localize("ore_coal"), coal.GetTypeName());
+        Assert.Equal(terrain.Scene.Singletons.Get<Tolva.Presentation.I18n>()!.Localize("ore_coal"), coal.GetTypeName());
         Assert.NotEqual("ore_coal", coal.GetTypeName());
-        Assert.Equal(Tolva.Presentation.I18n.Instance.Localize("ore_coal_description"), coal.GetDescription());
+        Assert.Equal(terrain.Scene.Singletons.Get<Tolva.Presentation.I18n>()!.Localize("ore_coal_description"), coal.GetDescription());
         Assert.NotEqual("ore_coal_description", coal.GetDescription());
     }
 
@@ -124,8 +124,8 @@ public class GroundEntityTests
         var cell = cells[(201, -21)];
         var ore = cell.GroundType;
         cell.SetGroundTypeEmpty();
-        Assert.Same(ore, ChangedGroundManager.Instance!.GetRecord(cell)!.Type);
-        Assert.False(ChangedGroundManager.Instance.GetRecord(cell)!.WasMineShaft);
+        Assert.Same(ore, terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cell)!.Type);
+        Assert.False(terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cell)!.WasMineShaft);
         Assert.Same(terrain.Spawner.groundTypeEmpty, cell.GroundType);
         Assert.Equal(PhysicsLayer.GroundEmpty, cell.SceneObject.Layer);
         Assert.True(cell.WasMinedByPlayer);
@@ -179,11 +179,11 @@ public class GroundEntityTests
         var cells = terrain.Patch(200, -20, "#.#");
         Assert.True(cells[(201, -20)].SetupMineShaft(true));
         Assert.Equal(PhysicsLayer.MineShaft, cells[(201, -20)].SceneObject.Layer);
-        Assert.Same(terrain.Spawner.groundTypeEmpty, ChangedGroundManager.Instance!.GetRecord(cells[(201, -20)])!.Type);
+        Assert.Same(terrain.Spawner.groundTypeEmpty, terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cells[(201, -20)])!.Type);
 
         Assert.False(cells[(200, -20)].SetupMineShaft(true));
         Assert.True(terrain.Log.Contains(Tolva.Engine.Diagnostics.LogLevel.Warning, "GroundEntity.SetupMineShaft() called on a non GroundTypeEmpty groundType"));
-        Assert.Null(ChangedGroundManager.Instance.GetRecord(cells[(200, -20)]));
+        Assert.Null(terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cells[(200, -20)]));
     }
 
     [Fact]

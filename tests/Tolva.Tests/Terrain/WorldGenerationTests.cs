@@ -33,7 +33,9 @@ public class WorldGenerationTests
         var upIsDown = cells.Where(c => c.CellY == -size.Height - 2).ToList();
         Assert.Equal(columns, upIsDown.Count);
         Assert.All(upIsDown, c => Assert.Same(s.groundTypeUpIsDown, c.GroundType));
-        Assert.All(upIsDown, c => Assert.Equal(WorldSpawner.CellName(c.CellX, 1), c.Name));
+        Assert.All(upIsDown, c => Assert.Equal(WorldSpawner.CellName(c.CellX, c.CellY), c.Name));
+        Assert.Equal(cells.Count, cells.Select(c => c.Name).Distinct().Count());
+        Assert.All(cells, c => Assert.Same(c, s.TryGetCell(c.CellX, c.CellY, out var found) ? found : null));
 
         var gridTop = cells.Where(c => c.CellY is 0 or -1).ToList();
         Assert.All(gridTop.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX), c => Assert.True(c.IsDirt()));

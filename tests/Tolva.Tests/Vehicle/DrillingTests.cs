@@ -179,7 +179,7 @@ public class DrillingTests
         var (world, cells) = Ground(surface, "###########", "###########");
         using var scope = world;
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
         world.Hold(push);
         Assert.True(world.Scene.RunUntil(() => world.Player.PSSparks!.IsPlaying, 80));
         Assert.Equal(PlayerTask.Idle, world.Player.Task);
@@ -198,7 +198,7 @@ public class DrillingTests
         var (world, _) = Ground("~~~~~~~~~~~", "#####X#####", "###########");
         using var scope = world;
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
         world.Hold(Key.Down);
         Assert.True(world.Scene.RunUntil(() => world.Player.PSSparks!.IsPlaying, 80));
         world.Scene.RunFrame();
@@ -218,10 +218,12 @@ public class DrillingTests
         var emerald = cells[(20, 0)];
         oil.AmountKg = 25;
         var events = new List<(string Message, int Value)>();
-        PlayerEventsManager.Instance!.OnPlayerEvent += (m, v) => events.Add((m, v));
+        world.Scene.Singletons.Get<PlayerEventsManager>()!.OnPlayerEvent += (m, v) => events.Add((m, v));
         world.Player.UpgradeTypeEngine!.energyConsumption = 0f;
         world.Player.EnergyAccount!.UpdateEnergy(-20f, false);
         var energyBefore = world.Player.EnergyAccount.AbsoluteEnergy;
+        var pointsBefore = world.Player.Stats!.Points;
+        var expectedPoints = copper.GroundType!.points + oil.GroundType!.points + emerald.GroundType!.points;
         var room = world.Player.TankCapacity - energyBefore;
         var copperKg = copper.AmountKg;
         var oilAmount = oil.AmountKg;
@@ -243,8 +245,7 @@ public class DrillingTests
         DrillFrom(world, 20f, Key.Down);
         Assert.Single(world.Player.Cargo);
         Assert.Equal(emeraldCount, world.Player.EmeraldsAccount!.AbsoluteEmeralds);
-        var expectedPoints = copper.GroundType!.points + oil.GroundType!.points + emerald.GroundType!.points;
-        Assert.True(world.Player.Stats!.Points >= expectedPoints);
+        Assert.Equal(pointsBefore + expectedPoints, world.Player.Stats.Points);
     }
 
     [Fact]

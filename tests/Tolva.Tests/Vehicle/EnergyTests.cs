@@ -121,7 +121,7 @@ public class EnergyTests
         EndProtection(world);
         var deathsBefore = world.Scene.Settings.GetInt(Player.DeathsSetting);
         var events = new List<(string Message, int Value)>();
-        PlayerEventsManager.Instance!.OnPlayerEvent += (message, value) => events.Add((message, value));
+        world.Scene.Singletons.Get<PlayerEventsManager>()!.OnPlayerEvent += (message, value) => events.Add((message, value));
 
         world.Player.EnergyAccount!.UpdateEnergy(-(world.Player.TankCapacity - 0.05f), false);
         world.Run(1f);
@@ -143,7 +143,7 @@ public class EnergyTests
         var energy = world.Player.EnergyAccount!;
         energy.Initialize();
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
 
         energy.UpdateEnergy(-79.5f, false);
         Assert.Equal(20, energy.GetEnergyPercent());

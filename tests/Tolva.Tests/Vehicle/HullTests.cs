@@ -1,3 +1,4 @@
+using Tolva.Engine.Diagnostics;
 using System.Numerics;
 using Tolva.Presentation;
 using Tolva.Vehicle;
@@ -53,6 +54,24 @@ public class HullTests
 
         Assert.InRange(world.Player.Hull, 1f, 99f);
         Assert.True(lowest < rest - 0.02f);
+    }
+
+    [Fact]
+    public void A_landing_in_a_one_wide_shaft_is_charged_once()
+    {
+        using var world = OnFloor();
+        for (var y = 1; y <= 14; y++)
+        {
+            world.AddBlock(18, y);
+            world.AddBlock(20, y);
+        }
+
+        world.Log.Clear();
+        world.PlaceVehicle(19f, 14f, 0);
+        world.Run(3f);
+
+        Assert.Equal(1, world.Log.Count(LogLevel.Information, "Update Hull by: -"));
+        Assert.InRange(world.Player.Hull, 1f, 99f);
     }
 
     [Theory]
@@ -140,11 +159,27 @@ public class HullTests
     }
 
     [Fact]
+    public void A_second_timed_repair_during_the_first_shows_what_the_first_had_left()
+    {
+        using var world = OnFloor();
+        world.Player.UpdateHull(-60f, false);
+        world.Player.RepairHull(20f, 2f);
+        world.Run(1f);
+        Assert.InRange(world.Player.Hull, 49.5f, 50.5f);
+
+        world.Player.RepairHull(20f, 2f);
+        Assert.Equal(80f, world.Player.HullAccount!.AbsoluteHull);
+        world.Run(2.5f);
+        Assert.Equal(80f, world.Player.Hull);
+        Assert.Equal(world.Player.HullAccount.AbsoluteHull, world.Player.Hull);
+    }
+
+    [Fact]
     public void The_percentage_rounds_down_but_the_advice_rounds_to_nearest()
     {
         using var world = OnFloor();
         var advice = new List<string>();
-        OperatorEventsManager.Instance!.OnOperatorEvent += key => advice.Add(key);
+        world.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += key => advice.Add(key);
         world.Player.UpdateHull(-80.1f, false);
         Assert.Equal(19, world.Player.HullPercent);
         Assert.DoesNotContain("operator_hull_looks_rough", advice);

@@ -1,3 +1,4 @@
+using Tolva.Engine.Rendering;
 using Tolva.Engine.Physics;
 using Tolva.Vehicle;
 
@@ -23,13 +24,32 @@ public class PlayerTests
     }
 
     [Fact]
+    public void Plants_on_the_surface_stand_behind_the_vehicle()
+    {
+        using var world = VehicleScene.Create();
+        world.Load<Tolva.Terrain.GroundTypeFirstLayer>("Types/GroundTypes/Surface").grassChance = 1f;
+        var cells = world.Patch(17, 1, "~~~~~", "#####");
+        world.PlaceVehicle(19f, 2f);
+
+        var plants = cells.Values
+            .Select(c => c.SceneObject.FindChild(Tolva.Terrain.GroundTypeFirstLayer.PlantName)?.GetComponent<SpriteRenderer>())
+            .OfType<SpriteRenderer>().ToList();
+        Assert.NotEmpty(plants);
+        var vehicleParts = world.PlayerObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.SortingLayerName == "Player").ToList();
+        Assert.NotEmpty(vehicleParts);
+        Assert.All(plants, plant => Assert.All(vehicleParts, part => Assert.True(plant.SortingLayerIndex < part.SortingLayerIndex)));
+    }
+
+    [Fact]
     public void Standing_in_a_mine_shaft_is_noticed_every_physics_step()
     {
         using var world = VehicleScene.Create();
         world.AddFloor(10, 30, 0);
         world.PlaceVehicle(19f, 1.5f);
         Assert.False(world.Player.IsOnMineShaft);
-        world.AddBlock(19, 1, PhysicsLayer.MineShaft);
+        var shaft = world.Patch(19, 1, ".")[(19, 1)];
+        shaft.SetupMineShaft(false);
         world.Scene.RunFrames(2);
         Assert.True(world.Player.IsOnMineShaft);
         Assert.True(world.Player.IsPlayerGrounded);

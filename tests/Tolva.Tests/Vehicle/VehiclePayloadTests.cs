@@ -56,8 +56,19 @@ public class VehiclePayloadTests
         Assert.Equal(25f, world.Player.EnvironmentTemp);
         Assert.Equal(60f, world.Player.VehicleTemp);
 
+        // A vehicle loaded from payloads that lack their values is a fresh vehicle: full hull, full tank, and alive
+        // once the stop that the load runs under ends.
+        var deaths = world.Scene.Settings.GetInt(Tolva.Vehicle.Player.DeathsSetting);
+        world.Player.UpdateHull(-40f, false);
+        world.Player.Stop = true;
         world.Player.HullAccount!.LoadFromJson("{\"Colour\":\"red\"}");
-        Assert.Equal(0f, world.Player.HullAccount.AbsoluteHull);
+        world.Player.EnergyAccount!.LoadFromJson("{}");
+        Assert.Equal(world.Player.TankCapacity, world.Player.Energy);
+        world.Player.Stop = false;
+        world.Run(1f);
+        Assert.Equal(world.Player.MaxHull, world.Player.HullAccount.AbsoluteHull);
+        Assert.Equal(world.Player.MaxHull, world.Player.Hull);
+        Assert.Equal(deaths, world.Scene.Settings.GetInt(Tolva.Vehicle.Player.DeathsSetting));
     }
 
     [Fact]

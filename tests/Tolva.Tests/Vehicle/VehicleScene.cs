@@ -30,6 +30,8 @@ internal sealed class VehicleScene : IDisposable
 
     public Player Player { get; }
 
+    public string DataFolder => dataFolder;
+
     public SceneObject PlayerObject => Player.SceneObject;
 
     public Vector2 Position => PlayerObject.Transform.Position2D;

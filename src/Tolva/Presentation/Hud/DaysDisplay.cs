@@ -26,7 +26,7 @@ public sealed class DaysDisplay : HudDisplay, IFrameTick
             return;
         }
 
-        var word = dayWord.Get();
+        var word = dayWord.Get(Scene);
         var day = worldController.CurrentDay;
         if (day != shownDay || !ReferenceEquals(word, shownWord))
         {

@@ -42,7 +42,7 @@ public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
         displayedConsumption += (target - displayedConsumption) * GameMath.Clamp(d * lerpSpeed, 0f, 1f);
         if (consumptionText != null)
         {
-            consumptionText.Text = HudFormat.Consumption(displayedConsumption, UIHelpers.CurrentCulture);
+            consumptionText.Text = HudFormat.Consumption(displayedConsumption, UIHelpers.CultureOf(Scene));
         }
     }
 

@@ -59,7 +59,7 @@ public sealed class DisplayEmeralds : HudDisplay, IPhysicsTick
         }
 
         var emeralds = player.Emeralds;
-        var culture = UIHelpers.CurrentCulture;
+        var culture = UIHelpers.CultureOf(Scene);
         if (emeraldsText != null && (emeralds != shownEmeralds || !ReferenceEquals(culture, shownCulture)))
         {
             shownEmeralds = emeralds;

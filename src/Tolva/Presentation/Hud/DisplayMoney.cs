@@ -21,7 +21,7 @@ public sealed class DisplayMoney : HudDisplay, IFrameTick
         }
 
         var money = player.Money;
-        var culture = UIHelpers.CurrentCulture;
+        var culture = UIHelpers.CultureOf(Scene);
         if (money != shownMoney || !ReferenceEquals(culture, shownCulture))
         {
             shownMoney = money;

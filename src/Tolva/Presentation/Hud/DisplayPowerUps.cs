@@ -45,9 +45,9 @@ public sealed class DisplayPowerUps : HudDisplay, IPhysicsTick
 
     public void OnClickSlot3() => Explain(MiningInfoKey);
 
-    private static void Explain(string key)
+    private void Explain(string key)
     {
-        var message = I18n.Instance?.Localize(key) ?? key;
-        PlayerEventsManager.Instance?.TriggerPlayerEvent(message, PlayerEventsManager.Success);
+        var message = Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
+        Scene.Singletons.Get<PlayerEventsManager>()?.TriggerPlayerEvent(message, PlayerEventsManager.Success);
     }
 }

@@ -51,7 +51,7 @@ public sealed class EventDisplay : HudDisplay
             eventText.Text = string.Empty;
         }
 
-        subscribedTo = PlayerEventsManager.Instance;
+        subscribedTo = Scene.Singletons.Get<PlayerEventsManager>();
         if (subscribedTo != null)
         {
             subscribedTo.OnPlayerEvent += UpdateEventDisplay;

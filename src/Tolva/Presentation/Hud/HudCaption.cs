@@ -28,7 +28,7 @@ public sealed class HudCaption : Component
             return;
         }
 
-        var text = I18n.Instance?.Localize(Key) ?? Key;
+        var text = Scene.Singletons.Get<I18n>()?.Localize(Key) ?? Key;
         UIHelpers.SetFontSizeToFit(label, text, MaxFontSize, MinFontSize);
         label.Text = text;
     }
@@ -36,7 +36,7 @@ public sealed class HudCaption : Component
     protected override void Start()
     {
         label = GetComponent<Label>();
-        subscribedTo = I18n.Instance;
+        subscribedTo = Scene.Singletons.Get<I18n>();
         if (subscribedTo != null)
         {
             subscribedTo.OnLanguageChanged += Refresh;

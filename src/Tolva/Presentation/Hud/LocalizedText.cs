@@ -1,3 +1,5 @@
+using Tolva.Engine.Scene;
+
 namespace Tolva.Presentation.Hud;
 
 /// <summary>
@@ -15,9 +17,9 @@ public sealed class LocalizedText
     public string Key => key;
 
     /// <summary>The key's text in the chosen language, or the key itself while there is no localisation.</summary>
-    public string Get()
+    public string Get(Scene scene)
     {
-        var i18n = I18n.Instance;
+        var i18n = scene.Singletons.Get<I18n>();
         if (i18n != source)
         {
             if (source != null)

@@ -24,7 +24,7 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
             return;
         }
 
-        speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, UIHelpers.CurrentCulture);
+        speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, UIHelpers.CultureOf(Scene));
     }
 
     protected override void Start()

@@ -29,7 +29,7 @@ public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
         }
 
         var shown = HudFormat.RoundToInt(Read(player));
-        var culture = UIHelpers.CurrentCulture;
+        var culture = UIHelpers.CultureOf(Scene);
         if (shown == temperature && ReferenceEquals(culture, shownCulture))
         {
             return;

@@ -23,7 +23,7 @@ public sealed class TextCargo : HudDisplay, IFrameTick
 
         var kg = player.TotalStoredKg;
         var capacity = player.CargoCapacityKg;
-        var culture = UIHelpers.CurrentCulture;
+        var culture = UIHelpers.CultureOf(Scene);
         if (kg.Equals(shownKg) && capacity == shownCapacity && ReferenceEquals(culture, shownCulture))
         {
             return;

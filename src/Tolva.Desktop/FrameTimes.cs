@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tolva.Desktop;
+
+/// <summary>
+/// The game's own frame timing for measurements: one line per frame with the milliseconds spent updating the
+/// scene, drawing it and presenting it to the window. Lines are buffered and the file is closed at exit.
+/// </summary>
+public sealed class FrameTimes : IDisposable
+{
+    private readonly StreamWriter writer;
+    private readonly Stopwatch watch = new();
+    private double update;
+    private double draw;
+    private int frame;
+
+    public FrameTimes(string path)
+    {
+        writer = new StreamWriter(path, append: false) { AutoFlush = false };
+        writer.WriteLine("frame update_ms draw_ms present_ms");
+    }
+
+    public void BeginPhase() => watch.Restart();
+
+    public void EndUpdate() => update = watch.Elapsed.TotalMilliseconds;
+
+    public void EndDraw() => draw = watch.Elapsed.TotalMilliseconds;
+
+    /// <summary>Closes the frame after the picture was presented.</summary>
+    public void EndPresent()
+    {
+        var present = watch.Elapsed.TotalMilliseconds;
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame++} {update:0.000} {draw:0.000} {present:0.000}"));
+        update = draw = 0;
+    }
+
+    public void Dispose() => writer.Dispose();
+}
