@@ -23,6 +23,9 @@ public sealed class CommandLine
           --new-game           skip the title screen and start a new game at once
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
           --screenshot FILE    with --frames, write the last frame as a PNG before exit
+          --continue           continue the saved game instead of making a new world
+                               (a save that cannot be read ends a --frames run with code 3)
+          --save-at-exit       save the game when the run ends (code 4 when it cannot be saved)
           --frame-times FILE   write one line per frame: milliseconds to update, draw and present
           --write-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR and exit (for packaging)
         """;
@@ -53,6 +56,12 @@ public sealed class CommandLine
     public bool NewGame { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>Save the game when the run ends (after the last frame of a --frames run).</summary>
+    public bool SaveAtExit { get; private set; }
+
+    /// <summary>Continue the saved game instead of making a new world.</summary>
+    public bool Continue { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -153,6 +162,12 @@ public sealed class CommandLine
                     }
 
                     options.Frames = frames;
+                    break;
+                case "--save-at-exit":
+                    options.SaveAtExit = true;
+                    break;
+                case "--continue":
+                    options.Continue = true;
                     break;
                 case "--screenshot":
                     options.Screenshot = Value();

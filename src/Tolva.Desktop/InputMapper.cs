@@ -1,3 +1,4 @@
+using Tolva.Desktop.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Tolva.Engine.Input;
@@ -22,7 +23,12 @@ public sealed class InputMapper
     };
 
     private int lastWheel;
+    private System.Numerics.Vector2 lastPointer;
+    private readonly MouseButtonLatch mouseLatch = new();
     private bool firstRead = true;
+
+    /// <summary>Takes the presses the window receives between frames.</summary>
+    public MouseButtonLatch MouseLatch => mouseLatch;
 
     /// <summary>The state of the devices now; the pointer in pixels from the bottom-left of a surface of the given height.</summary>
     public InputState Read(bool windowActive, int surfaceHeight)
@@ -46,9 +52,13 @@ public sealed class InputMapper
                 }
             }
 
-            state.LeftButton = mouse.LeftButton == ButtonState.Pressed;
-            state.RightButton = mouse.RightButton == ButtonState.Pressed;
+            (state.LeftButton, state.RightButton) = mouseLatch.Read(
+                mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed);
             state.ScrollDelta = (mouse.ScrollWheelValue - lastWheel) / 120f;
+        }
+        else
+        {
+            mouseLatch.Read(false, false);
         }
 
         lastWheel = mouse.ScrollWheelValue;
@@ -74,6 +84,16 @@ public sealed class InputMapper
         }
 
         return state;
+    }
+
+    /// <summary>Whether the player touched anything: a key, a button, the wheel, a stick, or moved the pointer.</summary>
+    public bool AnyInput(InputState state)
+    {
+        var moved = state.PointerPosition != lastPointer;
+        lastPointer = state.PointerPosition;
+        return moved || state.KeysDown.Count > 0 || state.LeftButton || state.RightButton || state.ScrollDelta != 0f
+            || state.GamepadButtonsDown.Count > 0 || state.GamepadDpad != System.Numerics.Vector2.Zero
+            || state.GamepadLeftStick.LengthSquared() > 0.04f;
     }
 
     private static void AddButton(InputState state, ButtonState button, GamepadButton which)

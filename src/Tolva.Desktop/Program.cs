@@ -72,7 +72,11 @@ try
     using var game = new TolvaGame(options, log, host =>
     {
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
-        return GameScene.Create(services, new GameOptions { Language = options.Language, Start = options.NewGame ? GameStart.NewGame : GameStart.Title });
+        return GameScene.Create(services, new GameOptions
+        {
+            Language = options.Language,
+            Start = options.Continue ? GameStart.Continue : options.NewGame ? GameStart.NewGame : GameStart.Title,
+        });
     });
 
     // SIGTERM and Ctrl+C end the game through its own loop, so the settings reach the disk on the way out.
@@ -86,8 +90,9 @@ try
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
     game.Run();
+    var exitCode = ScriptedRunEnd.Finish(game.Scene, options, log);
     game.FlushStoredState();
-    return game.ScreenshotFailed ? 1 : 0;
+    return game.ScreenshotFailed ? 1 : exitCode;
 }
 catch (Exception e) when (e.GetType().Name is "NoSuitableGraphicsDeviceException" or "NoAudioHardwareException")
 {

@@ -3,8 +3,10 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tolva.Art;
 using Tolva.Desktop.Icons;
+using Tolva.Desktop.Platform;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Scene;
+using Tolva.Persistence;
 
 namespace Tolva.Desktop;
 
@@ -24,6 +26,8 @@ public sealed class TolvaGame : Game, IApplicationHost
     private readonly InputMapper input = new();
     private readonly StartupTimer startup;
     private readonly FrameTimes? frameTimes;
+    private FramePacer? pacer;
+    private SdlMouseWatch? mouseWatch;
     private Scene? scene;
     private TextureCache? textures;
     private FontLibrary? fonts;
@@ -74,9 +78,15 @@ public sealed class TolvaGame : Game, IApplicationHost
     /// <summary>Writes whatever the game still holds for the disk; called on every way out.</summary>
     public void FlushStoredState() => scene?.Settings.Flush();
 
+    /// <summary>The game scene, once the game has loaded its content.</summary>
+    public Scene? Scene => scene;
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         drawFaults.Summarize();
+
+        // A save still being written when the window closes is put in place before the game goes.
+        scene?.Find(SaveManager.ObjectName)?.GetComponent<SaveManager>()?.CompletePendingSave();
         FlushStoredState();
         base.OnExiting(sender, args);
     }
@@ -86,6 +96,13 @@ public sealed class TolvaGame : Game, IApplicationHost
         fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder(), log);
         base.Initialize();
         WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
+        mouseWatch = SdlMouseWatch.TryStart(input.MouseLatch);
+        if (options.Frames == null)
+        {
+            var rate = DisplayRefresh.RateOf(Window.Handle);
+            pacer = new FramePacer(rate);
+            log.Info($"Frames are paced to {rate} Hz (vertical sync {(graphics.SynchronizeWithVerticalRetrace ? "on" : "off")}).");
+        }
     }
 
     protected override void LoadContent()
@@ -128,7 +145,18 @@ public sealed class TolvaGame : Game, IApplicationHost
             return;
         }
 
+        if (pacer != null)
+        {
+            var wasIdle = pacer.Idle;
+            pacer.WaitForNextFrame();
+            if (pacer.Idle != wasIdle)
+            {
+                log.Info(pacer.Idle ? $"No input for a while: drawing at {FramePacer.IdleRate} frames a second." : "Input again: drawing at the full rate.");
+            }
+        }
+
         HandleFullscreenKeys();
+        FitBackBufferToWindow();
         var size = SurfaceSize();
         scene.Rendering.ScreenSize = new System.Numerics.Vector2(size.X, size.Y);
         if (scene.Ui.TextMeasurer is FontTextMeasurer measurer)
@@ -136,7 +164,9 @@ public sealed class TolvaGame : Game, IApplicationHost
             measurer.PixelScale = scene.Ui.ScaleFactor;
         }
 
-        scene.Input.Feed(input.Read(IsActive, size.Y));
+        var devices = input.Read(IsActive, size.Y);
+        pacer?.NoteInput(input.AnyInput(devices));
+        scene.Input.Feed(devices);
         var dt = options.Frames != null ? SmokeFrameTime : (float)gameTime.ElapsedGameTime.TotalSeconds;
         frameTimes?.BeginPhase();
         scene.Update(dt);
@@ -228,20 +258,30 @@ public sealed class TolvaGame : Game, IApplicationHost
         frame = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e) => FitBackBufferToWindow();
+
+    /// <summary>
+    /// Lays out for the size the window really has. A mode change asks for a size the window does not always
+    /// take (fullscreen under an X server without a window manager keeps the old window), so the back buffer
+    /// follows the window, not the request, and is checked every frame.
+    /// </summary>
+    private void FitBackBufferToWindow()
     {
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || graphics.IsFullScreen)
+        if (!WindowSize.TryGet(Window.Handle, out var width, out var height))
+        {
+            (width, height) = (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        if (width <= 0 || height <= 0 || (pp.BackBufferWidth == width && pp.BackBufferHeight == height))
         {
             return;
         }
 
-        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
-        {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
-            graphics.ApplyChanges();
-        }
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        log.Info($"Laid out for the window's size {width}x{height}.");
     }
 
     private void HandleFullscreenKeys()

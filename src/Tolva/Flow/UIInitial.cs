@@ -68,6 +68,9 @@ public sealed class UIInitial : Component
     /// <summary>Whether continue is offered now.</summary>
     public bool ContinueOffered => buttonLoad is { ActiveSelf: true };
 
+    /// <summary>How the most recent load went, once it has answered.</summary>
+    public SavedGameLoad? LastLoad { get; private set; }
+
     /// <summary>The key of the message shown after a load that failed, or none.</summary>
     public string? MessageKey { get; private set; }
 
@@ -256,6 +259,7 @@ public sealed class UIInitial : Component
             return;
         }
 
+        LastLoad = result;
         if (!result.Succeeded)
         {
             Scene.Log.Warning("Game loading failed: " + (result.Problem ?? "no reason given"));

@@ -124,9 +124,12 @@ public sealed class GroundEntity : Component
     /// </summary>
     public void FirstFrameSetup()
     {
-        if (loadingFromSave)
+        var fromSave = loadingFromSave;
+        if (fromSave)
         {
+            // A loaded cell keeps its stored speleothem, gas pocket and ore amount.
             loadingFromSave = false;
+            ShowStoredGas();
         }
         else
         {
@@ -139,8 +142,43 @@ public sealed class GroundEntity : Component
             SetupDefaultGround();
         }
 
-        GroundType?.Setup(this, false);
+        GroundType?.Setup(this, fromSave);
     }
+
+    /// <summary>
+    /// Puts the cell back as a change record describes it: its type and the state the type's set-up would
+    /// otherwise draw anew (the ore amount), the speleothem, the gas pocket with its marker, and whether the
+    /// player had mined it; a cell that was a mine shaft gets its shaft back.
+    /// </summary>
+    public void RevertTo(GroundState state)
+    {
+        ResetToPrefab();
+        GroundType = state.Type;
+        AmountKg = state.AmountKg;
+        HasSpeleothem = state.HasSpeleothem;
+        HasGas = state.HasGas;
+        Indestructible = state.Indestructible;
+        if (IsDirt() || IsOre() || IsRock())
+        {
+            SetupDefaultGround();
+        }
+
+        GroundType?.Setup(this, true);
+        ShowStoredGas();
+        EvaluateBorders();
+        EvaluateSurroundingBorders();
+        IsFutureEmpty = false;
+        if (state.WasMineShaft)
+        {
+            SetupMineShaft(false);
+        }
+
+        WasMinedByPlayer = state.WasMinedByPlayer;
+    }
+
+    /// <summary>Records the cell as it is now, before a change that a revert must be able to undo.</summary>
+    public void RecordChange() =>
+        Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
 
     /// <summary>Runs the type's set-up again.</summary>
     public void Setup() => GroundType?.Setup(this, false);
@@ -341,6 +379,7 @@ public sealed class GroundEntity : Component
             return;
         }
 
+        RecordChange();
         HasSpeleothem = -1;
         SetGroundTypeEmpty();
     }
@@ -393,6 +432,15 @@ public sealed class GroundEntity : Component
         }
 
         HasSpeleothem = -1;
+    }
+
+    /// <summary>The marker of a stored gas pocket (only dirt holds gas).</summary>
+    private void ShowStoredGas()
+    {
+        if (HasGas && !IsAsteroid && IsDirt())
+        {
+            GasEffect.CreateFor(this);
+        }
     }
 
     private void DrawGas()

@@ -8,6 +8,7 @@ using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Persistence;
 
 namespace Tolva.Terrain;
 
@@ -17,7 +18,7 @@ namespace Tolva.Terrain;
 /// row at the bottom, the asteroids, and the background and sky objects sized to the world. Afterwards a
 /// border pass draws the cave edges over several frames.
 /// </summary>
-public sealed class WorldSpawner : Component
+public sealed partial class WorldSpawner : Component, ISaveable
 {
     public const string ObjectName = "World Spawner";
 
@@ -77,6 +78,9 @@ public sealed class WorldSpawner : Component
     /// <summary>The row of the upside-down surface, at the bottom of the world.</summary>
     public int UpIsDownRowY => -gridHeight - 2;
 
+    /// <summary>A new or saved world is being built: the world is not whole, so it must not be saved.</summary>
+    public bool IsBuilding { get; private set; }
+
     /// <summary>Whether a border pass is still walking the world.</summary>
     public bool BorderPassRunning => borderPass is { IsRunning: true };
 
@@ -94,6 +98,7 @@ public sealed class WorldSpawner : Component
     /// <summary>The new-world routine; reports true when the world stands (its border pass goes on afterwards).</summary>
     public IEnumerator SpawnWorldCoroutine(Action<bool>? onCompleted)
     {
+        IsBuilding = true;
         SetSlider(0f);
         yield return null;
 
@@ -149,6 +154,7 @@ public sealed class WorldSpawner : Component
         yield return null;
 
         StartBorderPass();
+        IsBuilding = false;
         onCompleted?.Invoke(true);
     }
 
