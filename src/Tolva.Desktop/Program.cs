@@ -72,10 +72,13 @@ try
     using var game = new TolvaGame(options, log, host =>
     {
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
+        var cloudFolder = options.CloudDir ?? Environment.GetEnvironmentVariable(Tolva.Persistence.Cloud.CloudFolderChoice.EnvironmentVariable);
         return GameScene.Create(services, new GameOptions
         {
             Language = options.Language,
             Start = options.Continue ? GameStart.Continue : options.NewGame ? GameStart.NewGame : GameStart.Title,
+            DebugKeys = options.DebugKeys,
+            CloudFolder = cloudFolder,
         });
     });
 

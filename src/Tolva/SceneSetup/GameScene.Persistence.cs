@@ -8,6 +8,10 @@ public static partial class GameScene
     static partial void BuildPersistence(Scene scene, GameOptions options)
     {
         // Built last: it collects every saveable component of the scene when it wakes.
-        scene.CreateObject(SaveManager.ObjectName).AddComponent<SaveManager>();
+        var saveManager = scene.CreateObject(SaveManager.ObjectName);
+        saveManager.AddComponent<SaveManager>();
+        BuildCloud(scene, options, saveManager);
     }
+
+    static partial void BuildCloud(Scene scene, GameOptions options, SceneObject saveManager);
 }

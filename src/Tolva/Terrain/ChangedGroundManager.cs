@@ -12,6 +12,9 @@ public sealed class ChangedGroundManager : Component
 
     public int Count => changedGroundEntities.Count;
 
+    /// <summary>The changed cells in the order of their first change.</summary>
+    public IEnumerable<GroundEntity> ChangedInOrder => changedGroundEntities.Keys;
+
     /// <summary>The recorded state of a cell, or none when it has not changed since the last save.</summary>
     public GroundState? GetRecord(GroundEntity groundEntity) => changedGroundEntities.GetValueOrDefault(groundEntity);
 

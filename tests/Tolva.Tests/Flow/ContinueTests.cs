@@ -26,6 +26,7 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal(flow.Scene.Singletons.Get<I18n>()!.Localize(UIInitial.DayKey) + " 7", day.Text);
 
         flow.Tap(Key.Enter);
+        flow.CompleteLoad();
         Assert.True(flow.RunUntilPlaying());
         Assert.Equal(7, flow.Scene.Find(WorldController.ObjectName)!.GetComponent<WorldController>()!.CurrentDay);
         Assert.Equal(new[] { UIInitial.LoadGameKey }, flow.OperatorKeys);
@@ -45,11 +46,10 @@ public sealed class ContinueTests : IDisposable
         flow.Scene.RunFrames(3);
         Assert.True(flow.Continue.ActiveInHierarchy);
         flow.Tap(Key.Enter);
-        Assert.Equal(StartScreenState.Loading, flow.Start.State);
+        flow.CompleteLoad();
+        flow.Scene.RunFrame();
 
-        // The save is read off the main loop; frames run until it has answered.
-        flow.Scene.RunUntil(() => flow.Start.State == StartScreenState.Choice, 20_000);
-
+        Assert.False(flow.Start.LastLoad!.Succeeded);
         Assert.Equal(StartScreenState.Choice, flow.Start.State);
         Assert.Equal(flow.Scene.Singletons.Get<I18n>()!.Localize(SaveManager.LoadFailedKey), flow.Message.GetComponent<Label>()!.Text);
         Assert.True(flow.Message.ActiveInHierarchy);
@@ -71,6 +71,7 @@ public sealed class ContinueTests : IDisposable
         // After a new game the world in memory is not the saved one: the first load rebuilds it.
         DigAndDie(flow, 0);
         flow.DeathLoad.GetComponent<Button>()!.Click();
+        flow.CompleteLoad();
         Assert.True(flow.RunUntilPlaying());
         Assert.Equal(saved, Ground(flow));
         Assert.Contains("Delete and recreate the world", flow.Log.Messages(LogLevel.Information));
@@ -79,6 +80,7 @@ public sealed class ContinueTests : IDisposable
         var kept = flow.Spawner.GetCellAt(new System.Numerics.Vector2(0f, -5f))!;
         DigAndDie(flow, 3);
         flow.DeathLoad.GetComponent<Button>()!.Click();
+        flow.CompleteLoad();
         Assert.True(flow.RunUntilPlaying());
         Assert.Equal(saved, Ground(flow));
         Assert.True(kept.SceneObject.IsAlive);

@@ -98,6 +98,9 @@ internal sealed class FlowScene : IDisposable
     /// <summary>Runs frames until the vehicle drives; a load reads the save off the main loop, so the limit is generous (headless frames are quick).</summary>
     public bool RunUntilPlaying(int maxFrames = 20_000) => Scene.RunUntil(() => Start.State == StartScreenState.Playing, maxFrames);
 
+    /// <summary>Waits for a load in flight to be read off the main loop and handed to the components, as a later frame would.</summary>
+    public void CompleteLoad() => Scene.Find(Tolva.Persistence.SaveManager.ObjectName)?.GetComponent<Tolva.Persistence.SaveManager>()?.CompletePendingLoad();
+
     /// <summary>Empties the tank: the run ends as it does when the fuel runs out.</summary>
     public void RunOutOfFuel() => Player.EnergyAccount!.UpdateEnergy(-100_000f, false);
 
