@@ -7,6 +7,8 @@ public static partial class GameScene
 {
     static partial void BuildPersistence(Scene scene, GameOptions options)
     {
+        BuildSavePoints(scene);
+
         // Built last: it collects every saveable component of the scene when it wakes.
         var saveManager = scene.CreateObject(SaveManager.ObjectName);
         saveManager.AddComponent<SaveManager>();
