@@ -60,10 +60,15 @@ public sealed class PanelController : Component
         }
     }
 
+    /// <summary>
+    /// Every panel starts closed. Only its content is hidden here: the start screen holds the vehicle and hides the
+    /// driving controls while it shows, and a panel waking up must not free them behind its back.
+    /// </summary>
     protected override void Start()
     {
         Gather();
-        HidePanels(false);
+        SetChildrenActive(false);
+        IsOpen = false;
     }
 
     private void Gather()
