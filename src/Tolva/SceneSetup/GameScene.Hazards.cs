@@ -20,28 +20,35 @@ public static partial class GameScene
     /// <summary>Pieces of rubble in one collapsing cell.</summary>
     private const int RubblePieces = 6;
 
-    /// <summary>A gas pocket: a small blast that clears the cells around it and hits a vehicle close by hard.</summary>
+    /// <summary>
+    /// A gas pocket: a small blast that clears the cells around it and hits a vehicle close by hard. Its delayed
+    /// reach goes one cell past the blast straight out only: with a pocket in about every tenth dirt cell, any
+    /// further and one pocket would set off the next without end and hollow out the whole gas layer.
+    /// </summary>
     public static ExplosionData GasExplosion() => new(
         radius: 1.2f,
-        playerDamageRadius: 3f,
-        force: 7f,
-        damage: 30f,
-        gasTriggerRange: 3.2f,
-        rockfallTriggerRadius: 4f,
-        rockfallChange: 0.3f,
-        forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0.25f),
+        playerDamageRadius: 2.5f,
+        force: 6f,
+        damage: 20f,
+        gasTriggerRange: 1.55f,
+        rockfallTriggerRadius: 3.5f,
+        rockfallChange: 0.25f,
+        forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0f),
         explosionType: ExplosionData.ExplosionType.Small,
         explosionScale: 1f,
         cameraShakeDuration: 0.45f,
         cameraShakeMagnitude: 0.3f);
 
-    /// <summary>The dynamite the store sells: a big blast that opens a room in the rock.</summary>
+    /// <summary>
+    /// The dynamite the store sells: a big blast that opens a room in the rock. Pockets its delayed chain reaches go
+    /// off with this blast, so that reach stays just past the blast's corners, where few pockets can be.
+    /// </summary>
     public static ExplosionData DynamiteExplosion() => new(
         radius: 2.6f,
         playerDamageRadius: 4.5f,
         force: 12f,
         damage: 45f,
-        gasTriggerRange: 5f,
+        gasTriggerRange: 2.95f,
         rockfallTriggerRadius: 6f,
         rockfallChange: 0.35f,
         forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0.2f),
@@ -266,6 +273,7 @@ public static partial class GameScene
                 SortingOrder = 4,
                 MaskInteraction = SpriteMaskInteraction.VisibleInsideMask,
                 RenderingLayerMask = 4,
+                Color = new Color(1f, 1f, 1f, 0.8f),
             });
             return marker;
         });
