@@ -14,6 +14,8 @@ public sealed class CommandLine
           --help               show this text and exit
           --version            show the game's version and exit
           --data-dir DIR       where saves, settings and the log live
+          --cloud-dir DIR      a folder a sync client shares between machines; saves are mirrored there
+                               (default: $TOLVA_CLOUD_DIR, else the stored setting, else no cloud)
                                (default: $TOLVA_DATA_DIR, else the user's data folder)
           --window WxH         window size in pixels, for example 1920x1080 (default 1280x720)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
@@ -39,6 +41,8 @@ public sealed class CommandLine
     public string? FrameTimes { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    public string? CloudDir { get; private set; }
 
     public int WindowWidth { get; private set; } = 1280;
 
@@ -108,6 +112,16 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    break;
+                case "--cloud-dir":
+                    options.CloudDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.CloudDir))
+                    {
+                        error = "--cloud-dir needs a folder";
+                        return null;
+                    }
+
+                    options.CloudDir = Path.GetFullPath(options.CloudDir);
                     break;
                 case "--data-dir":
                     options.DataDir = Value();
