@@ -263,7 +263,7 @@ public static partial class GameScene
     private static ObjectTemplate GasMarkerTemplate(AssetCatalogue assets)
     {
         var sprite = assets.Sprites.Get(HazardArt.GasMarker);
-        return new ObjectTemplate("Gas Effect", (scene, parent) =>
+        return new ObjectTemplate(GasEffect.ObjectName, (scene, parent) =>
         {
             var marker = scene.CreateObject(GasEffect.ObjectName, parent);
             marker.AddComponent(new SpriteRenderer
