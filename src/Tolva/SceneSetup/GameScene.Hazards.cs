@@ -18,7 +18,7 @@ public static partial class GameScene
     public const string SortingEffects = "Effects";
 
     /// <summary>Pieces of rubble in one collapsing cell.</summary>
-    private const int RubblePieces = 6;
+    private const int RubblePieces = 4;
 
     /// <summary>
     /// A gas pocket: a small blast that clears the cells around it and hits a vehicle close by hard. Its delayed
@@ -32,7 +32,7 @@ public static partial class GameScene
         damage: 20f,
         gasTriggerRange: 1.55f,
         rockfallTriggerRadius: 3.5f,
-        rockfallChange: 0.25f,
+        rockfallChange: 0.1f,
         forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0f),
         explosionType: ExplosionData.ExplosionType.Small,
         explosionScale: 1f,
@@ -50,7 +50,7 @@ public static partial class GameScene
         damage: 45f,
         gasTriggerRange: 2.95f,
         rockfallTriggerRadius: 6f,
-        rockfallChange: 0.35f,
+        rockfallChange: 0.2f,
         forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0.2f),
         explosionType: ExplosionData.ExplosionType.Big,
         explosionScale: 1.4f,
@@ -290,13 +290,14 @@ public static partial class GameScene
             {
                 var piece = scene.CreateObject("Rubble", root.Transform);
                 piece.Layer = PhysicsLayer.Debris;
-                piece.Transform.LocalPosition = new Vector3(-0.3f + 0.3f * (i % 3), 0.2f - 0.35f * (i / 3), 0f);
+                piece.Transform.LocalPosition = new Vector3(-0.2f + 0.4f * (i % 2), 0.18f - 0.36f * (i / 2), 0f);
                 piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 47f);
                 piece.AddComponent(new SpriteRenderer { Sprite = sprites[i % sprites.Length], SortingLayerName = GroundLayers.SortingDecorationsInFront, SortingOrder = 2 });
                 var body = piece.AddComponent<Rigidbody>();
                 body.Mass = 0.6f + 0.15f * (i % 4);
                 body.IsKinematic = true;
-                piece.AddComponent<CircleCollider>().Radius = 0.14f;
+                piece.AddComponent<CircleCollider>().Radius = 0.16f;
+                piece.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
                 piece.AddComponent<Rubble>();
             }
 
