@@ -40,7 +40,7 @@ public class HazardBenchmarks
         var services = GameServices.Create(dataFolder, new Log(), seed: 1);
         scene = GameScene.Create(services, new GameOptions { WorldSize = WorldSize.Record });
         spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
-        scene.RunUntil(() => (scene.FindComponent<NewWorldOnStart>()?.WorldReady ?? false) && !spawner.BorderPassRunning, 100_000);
+        scene.RunUntil(() => (scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>()?.WorldReady ?? false) && !spawner.BorderPassRunning, 100_000);
         var player = scene.Find(Player.ObjectName)!.GetComponent<Player>()!;
         player.UpgradeTypeEngine!.energyConsumption = 0f;
 
