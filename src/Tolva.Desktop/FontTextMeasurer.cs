@@ -23,7 +23,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
         }
 
         var (font, toUnits) = FontFor(fontSize, bold);
-        return font.MeasureString(text).X * toUnits;
+        return font.MeasureString(TextElements.ReplaceLoneSurrogates(text)).X * toUnits;
     }
 
     public float LineHeight(float fontSize, bool bold)

@@ -1,3 +1,4 @@
+using Tolva.Desktop.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Tolva.Engine.Input;
@@ -19,10 +20,16 @@ public sealed class InputMapper
         (XnaKeys.F11, EngineKey.F11), (XnaKeys.D1, EngineKey.D1), (XnaKeys.D2, EngineKey.D2), (XnaKeys.D3, EngineKey.D3),
         (XnaKeys.D4, EngineKey.D4), (XnaKeys.D5, EngineKey.D5),
         (XnaKeys.F, EngineKey.F), (XnaKeys.LeftControl, EngineKey.LeftControl), (XnaKeys.RightControl, EngineKey.RightControl),
+        (XnaKeys.F9, EngineKey.F9),
     };
 
     private int lastWheel;
+    private System.Numerics.Vector2 lastPointer;
+    private readonly MouseButtonLatch mouseLatch = new();
     private bool firstRead = true;
+
+    /// <summary>Takes the presses the window receives between frames.</summary>
+    public MouseButtonLatch MouseLatch => mouseLatch;
 
     /// <summary>The state of the devices now; the pointer in pixels from the bottom-left of a surface of the given height.</summary>
     public InputState Read(bool windowActive, int surfaceHeight)
@@ -46,9 +53,13 @@ public sealed class InputMapper
                 }
             }
 
-            state.LeftButton = mouse.LeftButton == ButtonState.Pressed;
-            state.RightButton = mouse.RightButton == ButtonState.Pressed;
+            (state.LeftButton, state.RightButton) = mouseLatch.Read(
+                mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed);
             state.ScrollDelta = (mouse.ScrollWheelValue - lastWheel) / 120f;
+        }
+        else
+        {
+            mouseLatch.Read(false, false);
         }
 
         lastWheel = mouse.ScrollWheelValue;
@@ -74,6 +85,16 @@ public sealed class InputMapper
         }
 
         return state;
+    }
+
+    /// <summary>Whether the player touched anything: a key, a button, the wheel, a stick, or moved the pointer.</summary>
+    public bool AnyInput(InputState state)
+    {
+        var moved = state.PointerPosition != lastPointer;
+        lastPointer = state.PointerPosition;
+        return moved || state.KeysDown.Count > 0 || state.LeftButton || state.RightButton || state.ScrollDelta != 0f
+            || state.GamepadButtonsDown.Count > 0 || state.GamepadDpad != System.Numerics.Vector2.Zero
+            || state.GamepadLeftStick.LengthSquared() > 0.04f;
     }
 
     private static void AddButton(InputState state, ButtonState button, GamepadButton which)

@@ -59,12 +59,27 @@ var log = new Log(new ConsoleLogSink(), fileLog);
 log.Info($"Tolva {Tolva.GameVersion.Current} starting; data folder {dataFolder}");
 StaleTemporaries.Remove(dataFolder, log);
 
+// The fonts are checked before any window opens: a damaged font would crash the rasteriser, not fail.
+if (FontLibrary.Check(Tolva.GameServices.FindAssetsFolder()) is { } fontProblem)
+{
+    log.Error($"Tolva cannot start: {fontProblem}");
+    return 1;
+}
+
 try
 {
     using var game = new TolvaGame(options, log, host =>
     {
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
-        return GameScene.Create(services, new GameOptions { Language = options.Language });
+        var cloudFolder = options.CloudDir ?? Environment.GetEnvironmentVariable(Tolva.Persistence.Cloud.CloudFolderChoice.EnvironmentVariable);
+        return GameScene.Create(services, new GameOptions
+        {
+            Language = options.Language,
+            StartNewGameImmediately = !options.Continue,
+            ContinueSavedGame = options.Continue,
+            DebugKeys = options.DebugKeys,
+            CloudFolder = cloudFolder,
+        });
     });
 
     // SIGTERM and Ctrl+C end the game through its own loop, so the settings reach the disk on the way out.
@@ -78,8 +93,9 @@ try
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
     game.Run();
+    var exitCode = ScriptedRunEnd.Finish(game.Scene, options, log);
     game.FlushStoredState();
-    return game.ScreenshotFailed ? 1 : 0;
+    return game.ScreenshotFailed ? 1 : exitCode;
 }
 catch (Exception e) when (e.GetType().Name is "NoSuitableGraphicsDeviceException" or "NoAudioHardwareException")
 {

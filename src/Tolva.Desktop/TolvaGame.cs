@@ -3,8 +3,10 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tolva.Art;
 using Tolva.Desktop.Icons;
+using Tolva.Desktop.Platform;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Scene;
+using Tolva.Persistence;
 
 namespace Tolva.Desktop;
 
@@ -24,6 +26,8 @@ public sealed class TolvaGame : Game, IApplicationHost
     private readonly InputMapper input = new();
     private readonly StartupTimer startup;
     private readonly FrameTimes? frameTimes;
+    private FramePacer? pacer;
+    private SdlMouseWatch? mouseWatch;
     private Scene? scene;
     private TextureCache? textures;
     private FontLibrary? fonts;
@@ -33,13 +37,14 @@ public sealed class TolvaGame : Game, IApplicationHost
     private RenderTarget2D? frame;
     private int framesDrawn;
     private bool fullscreenKeyHeld;
-    private bool drawErrorReported;
+    private readonly FaultTally drawFaults;
     private volatile bool exitRequested;
 
     public TolvaGame(CommandLine options, Log log, Func<TolvaGame, Scene> createScene)
     {
         this.options = options;
         this.log = log;
+        drawFaults = new FaultTally(log, "Drawing failed");
         this.createScene = createScene;
         startup = new StartupTimer(log);
         frameTimes = options.FrameTimes != null ? new FrameTimes(options.FrameTimes) : null;
@@ -73,17 +78,31 @@ public sealed class TolvaGame : Game, IApplicationHost
     /// <summary>Writes whatever the game still holds for the disk; called on every way out.</summary>
     public void FlushStoredState() => scene?.Settings.Flush();
 
+    /// <summary>The game scene, once the game has loaded its content.</summary>
+    public Scene? Scene => scene;
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        drawFaults.Summarize();
+
+        // A save still being written when the window closes is put in place before the game goes.
+        scene?.Find(SaveManager.ObjectName)?.GetComponent<SaveManager>()?.CompletePendingSave();
         FlushStoredState();
         base.OnExiting(sender, args);
     }
 
     protected override void Initialize()
     {
-        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder());
+        fonts = FontLibrary.Load(Tolva.GameServices.FindAssetsFolder(), log);
         base.Initialize();
         WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
+        mouseWatch = SdlMouseWatch.TryStart(input.MouseLatch);
+        if (options.Frames == null)
+        {
+            var rate = DisplayRefresh.RateOf(Window.Handle);
+            pacer = new FramePacer(rate);
+            log.Info($"Frames are paced to {rate} Hz (vertical sync {(graphics.SynchronizeWithVerticalRetrace ? "on" : "off")}).");
+        }
     }
 
     protected override void LoadContent()
@@ -126,7 +145,18 @@ public sealed class TolvaGame : Game, IApplicationHost
             return;
         }
 
+        if (pacer != null)
+        {
+            var wasIdle = pacer.Idle;
+            pacer.WaitForNextFrame();
+            if (pacer.Idle != wasIdle)
+            {
+                log.Info(pacer.Idle ? $"No input for a while: drawing at {FramePacer.IdleRate} frames a second." : "Input again: drawing at the full rate.");
+            }
+        }
+
         HandleFullscreenKeys();
+        FitBackBufferToWindow();
         var size = SurfaceSize();
         scene.Rendering.ScreenSize = new System.Numerics.Vector2(size.X, size.Y);
         if (scene.Ui.TextMeasurer is FontTextMeasurer measurer)
@@ -134,7 +164,9 @@ public sealed class TolvaGame : Game, IApplicationHost
             measurer.PixelScale = scene.Ui.ScaleFactor;
         }
 
-        scene.Input.Feed(input.Read(IsActive, size.Y));
+        var devices = input.Read(IsActive, size.Y);
+        pacer?.NoteInput(input.AnyInput(devices));
+        scene.Input.Feed(devices);
         var dt = options.Frames != null ? SmokeFrameTime : (float)gameTime.ElapsedGameTime.TotalSeconds;
         frameTimes?.BeginPhase();
         scene.Update(dt);
@@ -155,24 +187,29 @@ public sealed class TolvaGame : Game, IApplicationHost
         try
         {
             GraphicsDevice.SetRenderTarget(frame);
-            world.Draw(scene, size.X, size.Y);
-            ui.Draw(scene, size.X, size.Y);
-        }
-        catch (Exception error) when (!drawErrorReported)
-        {
-            // One report is enough: the same fault would repeat every frame.
-            drawErrorReported = true;
-            log.Error($"Drawing failed: {error}");
+            DrawGuarded(() => world.Draw(scene, size.X, size.Y));
+            DrawGuarded(() => ui.Draw(scene, size.X, size.Y));
         }
         finally
         {
             GraphicsDevice.SetRenderTarget(null);
         }
 
-        GraphicsDevice.Clear(Color.Black);
-        present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        present.Draw(frame, Vector2.Zero, Color.White);
-        present.End();
+        DrawGuarded(() =>
+        {
+            GraphicsDevice.Clear(Color.Black);
+            try
+            {
+                present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+                present.Draw(frame, Vector2.Zero, Color.White);
+                present.End();
+            }
+            catch
+            {
+                present.EndAfterFailure();
+                throw;
+            }
+        });
         frameTimes?.EndDraw();
         scene.EndFrame();
         framesDrawn++;
@@ -187,6 +224,19 @@ public sealed class TolvaGame : Game, IApplicationHost
             }
 
             Exit();
+        }
+    }
+
+    /// <summary>Runs one part of drawing; a failure is tallied (logged once per kind) and the game draws on.</summary>
+    private void DrawGuarded(Action draw)
+    {
+        try
+        {
+            draw();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            drawFaults.Report(error);
         }
     }
 
@@ -208,20 +258,30 @@ public sealed class TolvaGame : Game, IApplicationHost
         frame = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e) => FitBackBufferToWindow();
+
+    /// <summary>
+    /// Lays out for the size the window really has. A mode change asks for a size the window does not always
+    /// take (fullscreen under an X server without a window manager keeps the old window), so the back buffer
+    /// follows the window, not the request, and is checked every frame.
+    /// </summary>
+    private void FitBackBufferToWindow()
     {
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || graphics.IsFullScreen)
+        if (!WindowSize.TryGet(Window.Handle, out var width, out var height))
+        {
+            (width, height) = (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        if (width <= 0 || height <= 0 || (pp.BackBufferWidth == width && pp.BackBufferHeight == height))
         {
             return;
         }
 
-        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
-        {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
-            graphics.ApplyChanges();
-        }
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        log.Info($"Laid out for the window's size {width}x{height}.");
     }
 
     private void HandleFullscreenKeys()

@@ -33,6 +33,19 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
+        try
+        {
+            DrawFrame(scene, width, height);
+        }
+        catch
+        {
+            batch.EndAfterFailure();
+            throw;
+        }
+    }
+
+    private void DrawFrame(Scene scene, int width, int height)
+    {
         var ui = scene.Ui;
         ui.ApplyLayouts();
         var scale = ui.ScaleFactor;
@@ -276,8 +289,10 @@ public sealed class UiRenderer : IDisposable
                 var text = piece.Text;
                 if (piece.FirstCharacter + piece.CharacterCount > visible)
                 {
-                    text = text[..Math.Max(0, visible - piece.FirstCharacter)];
+                    text = text[..TextElements.CutLength(text, Math.Max(0, visible - piece.FirstCharacter))];
                 }
+
+                text = TextElements.ReplaceLoneSurrogates(text);
 
                 if (text.Length == 0)
                 {

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
 using EngineColor = Tolva.Engine.Mathematics.Color;
 using EngineRect = Tolva.Engine.Mathematics.Rect;
 
@@ -42,6 +43,19 @@ public sealed class WorldRenderer : IDisposable
     public int LastDrawCount { get; private set; }
 
     public void Draw(Scene scene, int width, int height)
+    {
+        try
+        {
+            DrawFrame(scene, width, height);
+        }
+        catch
+        {
+            batch.EndAfterFailure();
+            throw;
+        }
+    }
+
+    private void DrawFrame(Scene scene, int width, int height)
     {
         var camera = scene.Rendering.MainCamera;
         if (camera == null || !camera.IsLive)
@@ -373,7 +387,8 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var font = fonts.Get(pixelSize, label.Bold);
-        var measured = font.MeasureString(label.Text);
+        var text = TextElements.ReplaceLoneSurrogates(label.Text);
+        var measured = font.MeasureString(text);
         var anchor = Vector2.Transform(label.Anchor.ToXna(), transform);
         var position = anchor - new Vector2(measured.X / 2f, measured.Y / 2f);
         if (label.OutlineColor.A > 0f)
@@ -382,11 +397,11 @@ public sealed class WorldRenderer : IDisposable
             var o = MathF.Max(1f, pixelSize / 16f);
             foreach (var offset in new[] { new Vector2(-o, 0), new Vector2(o, 0), new Vector2(0, -o), new Vector2(0, o) })
             {
-                font.DrawText(batch, label.Text, position + offset, outline);
+                font.DrawText(batch, text, position + offset, outline);
             }
         }
 
-        font.DrawText(batch, label.Text, position, XnaConvert.Premultiplied(label.Color * tint));
+        font.DrawText(batch, text, position, XnaConvert.Premultiplied(label.Color * tint));
     }
 
     /// <summary>A stencil state against the mask value 1; masks write it, masked sprites test it.</summary>

@@ -77,4 +77,33 @@ public sealed class LogFileTests : IDisposable
         Assert.StartsWith("[info] (older lines were removed", File.ReadAllLines(LogPath)[0][13..]);
         Assert.All(File.ReadAllLines(LogPath).Skip(1), l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[info\] step \d+: ", l));
     }
+
+    [Fact]
+    public void A_fault_that_repeats_every_frame_is_logged_once_per_kind_with_its_count()
+    {
+        var capture = new MemoryLogSink();
+        var faults = new FaultTally(new Log(capture), "Drawing failed");
+
+        for (var i = 0; i < 150; i++)
+        {
+            faults.Report("System.InvalidOperationException: batch", "details of the first");
+            if (i < 3)
+            {
+                faults.Report("System.ArgumentException: glyph", "details of the other");
+            }
+        }
+
+        faults.Summarize();
+
+        Assert.Equal(
+            [
+                "Drawing failed: details of the first",
+                "Drawing failed: details of the other",
+                "Drawing failed 10 times so far: System.InvalidOperationException: batch",
+                "Drawing failed 100 times so far: System.InvalidOperationException: batch",
+                "Drawing failed 150 times in all: System.InvalidOperationException: batch",
+                "Drawing failed 3 times in all: System.ArgumentException: glyph",
+            ],
+            capture.Messages(LogLevel.Error));
+    }
 }

@@ -85,6 +85,48 @@ public class TextTests
     private static string Text(TextLine line) => string.Concat(line.Pieces.Select(p => p.Text)).TrimEnd();
 
     /// <summary>Every character (and every font size) one font size wide, so widths are easy to reckon.</summary>
+    [Theory]
+    [InlineData("ab\U0001F600c", 3, 2)]
+    [InlineData("ab\U0001F600c", 4, 4)]
+    [InlineData("e\u0301\u0323x", 2, 0)]
+    [InlineData("e\u0301\u0323x", 3, 3)]
+    [InlineData("abc", 10, 3)]
+    [InlineData("", 1, 0)]
+    public void Cuts_fall_between_text_elements(string text, int maxLength, int expected)
+    {
+        Assert.Equal(expected, TextElements.CutLength(text, maxLength));
+    }
+
+    [Fact]
+    public void Lone_surrogates_become_the_replacement_character()
+    {
+        // A table in the test body: test runners mangle lone surrogates in their case data.
+        var cases = new[]
+        {
+            ("plain", "plain"),
+            ("a\uD83D", "a\uFFFD"),
+            ("\uDE00b\U0001F600", "\uFFFDb\U0001F600"),
+            ("\uD83D\uD83D\uDE00", "\uFFFD\U0001F600"),
+        };
+
+        foreach (var (text, expected) in cases)
+        {
+            Assert.Equal(expected, TextElements.ReplaceLoneSurrogates(text));
+        }
+    }
+
+    [Fact]
+    public void Words_are_broken_and_ellipsized_between_text_elements()
+    {
+        var word = string.Concat(Enumerable.Repeat("\U0001F600", 12));
+        var layout = TextLayout.Build(RichText.Parse(word + " " + word, Color.White), 10f, 45f, new FixedWidth()).Ellipsize(26f, 45f, new FixedWidth());
+
+        var pieces = layout.Lines.SelectMany(l => l.Pieces).Select(p => p.Text).ToList();
+        Assert.True(pieces.Count > 2);
+        Assert.All(pieces, p => Assert.Equal(p, TextElements.ReplaceLoneSurrogates(p)));
+        Assert.Equal(TextLayout.EllipsisText, pieces[^1]);
+    }
+
     private sealed class FixedWidth : ITextMeasurer
     {
         public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize;

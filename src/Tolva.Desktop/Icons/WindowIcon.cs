@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tolva.Desktop.Platform;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Rendering;
 
@@ -14,10 +15,6 @@ public static class WindowIcon
     // SDL_PIXELFORMAT_ABGR8888: on little-endian machines the bytes R, G, B, A in memory, as our textures hold them.
     private const uint PixelFormatRgba32 = 0x16762004;
 
-    private static readonly string[] LibraryNames = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-        : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-        : ["libSDL2-2.0.so.0", "libSDL2.so"];
-
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
 
@@ -29,15 +26,15 @@ public static class WindowIcon
 
     public static void TrySet(IntPtr window, Texture icon, Log log)
     {
-        if (window == IntPtr.Zero || !BitConverter.IsLittleEndian || !TryLoadSdl(out var sdl))
+        if (window == IntPtr.Zero || !BitConverter.IsLittleEndian || !SdlLibrary.IsLoaded)
         {
             log.Warning("The window icon could not be set: SDL was not found");
             return;
         }
 
-        if (!NativeLibrary.TryGetExport(sdl, "SDL_CreateRGBSurfaceWithFormatFrom", out var create)
-            || !NativeLibrary.TryGetExport(sdl, "SDL_SetWindowIcon", out var set)
-            || !NativeLibrary.TryGetExport(sdl, "SDL_FreeSurface", out var free))
+        if (!SdlLibrary.TryGetFunction<CreateSurfaceFrom>("SDL_CreateRGBSurfaceWithFormatFrom", out var create)
+            || !SdlLibrary.TryGetFunction<SetIcon>("SDL_SetWindowIcon", out var set)
+            || !SdlLibrary.TryGetFunction<FreeSurface>("SDL_FreeSurface", out var free))
         {
             log.Warning("The window icon could not be set: this SDL lacks the icon functions");
             return;
@@ -46,7 +43,7 @@ public static class WindowIcon
         var pixels = GCHandle.Alloc(icon.Pixels, GCHandleType.Pinned);
         try
         {
-            var surface = Marshal.GetDelegateForFunctionPointer<CreateSurfaceFrom>(create)(
+            var surface = create(
                 pixels.AddrOfPinnedObject(), icon.Width, icon.Height, 32, icon.Width * 4, PixelFormatRgba32);
             if (surface == IntPtr.Zero)
             {
@@ -55,27 +52,12 @@ public static class WindowIcon
             }
 
             // SDL copies the pixels into the window's icon, so the surface and the pinned buffer can go now.
-            Marshal.GetDelegateForFunctionPointer<SetIcon>(set)(window, surface);
-            Marshal.GetDelegateForFunctionPointer<FreeSurface>(free)(surface);
+            set(window, surface);
+            free(surface);
         }
         finally
         {
             pixels.Free();
         }
-    }
-
-    private static bool TryLoadSdl(out IntPtr handle)
-    {
-        foreach (var name in LibraryNames)
-        {
-            var besideGame = Path.Combine(AppContext.BaseDirectory, name);
-            if ((File.Exists(besideGame) && NativeLibrary.TryLoad(besideGame, out handle)) || NativeLibrary.TryLoad(name, out handle))
-            {
-                return true;
-            }
-        }
-
-        handle = IntPtr.Zero;
-        return false;
     }
 }

@@ -64,7 +64,20 @@ public sealed class FocusNavigator
             return focused != null;
         }
 
-        var from = Centre(focused);
+        // Elements within 45 degrees of the direction come first; beside them, anything further that way.
+        var best = Nearest(top, direction, insideCone: true) ?? Nearest(top, direction, insideCone: false);
+
+        if (best != null)
+        {
+            SetFocus(best);
+        }
+
+        return best != null;
+    }
+
+    private Component? Nearest(FocusScope top, Vector2 direction, bool insideCone)
+    {
+        var from = Centre(focused!);
         Component? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in Candidates(top))
@@ -76,12 +89,12 @@ public sealed class FocusNavigator
 
             var delta = Centre(candidate) - from;
             var along = Vector2.Dot(delta, direction);
-            if (along <= 1f)
+            var across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            if (along <= 1f || (insideCone && across > along))
             {
                 continue;
             }
 
-            var across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
             var score = along + across * 2f;
             if (score < bestScore)
             {
@@ -90,12 +103,7 @@ public sealed class FocusNavigator
             }
         }
 
-        if (best != null)
-        {
-            SetFocus(best);
-        }
-
-        return best != null;
+        return best;
     }
 
     /// <summary>The focused element's rectangle and the clip of the masks around it, for drawing the focus.</summary>

@@ -191,7 +191,7 @@ public sealed class TextLayout
     /// <summary>The longest start of a word that ends before the room runs out, or none.</summary>
     private TextPiece? LongestFit(TextPiece piece, float room, ITextMeasurer measurer)
     {
-        for (var length = piece.Text.Length - 1; length > 0; length--)
+        foreach (var length in TextElements.CutLengths(piece.Text).Reverse().Skip(1))
         {
             var part = piece.Text[..length];
             var width = measurer.MeasureWidth(part, FontSize, piece.Bold);
@@ -244,15 +244,18 @@ public sealed class TextLayout
     private static IEnumerable<string> BreakWord(string word, float fontSize, bool bold, float firstRoom, float room, ITextMeasurer measurer)
     {
         var start = 0;
+        var previous = 0;
         var limit = firstRoom > fontSize ? firstRoom : room;
-        for (var end = 1; end <= word.Length; end++)
+        foreach (var end in TextElements.CutLengths(word))
         {
-            if (end - start > 1 && measurer.MeasureWidth(word[start..end], fontSize, bold) > limit)
+            if (previous > start && measurer.MeasureWidth(word[start..end], fontSize, bold) > limit)
             {
-                yield return word[start..(end - 1)];
-                start = end - 1;
+                yield return word[start..previous];
+                start = previous;
                 limit = room;
             }
+
+            previous = end;
         }
 
         if (start < word.Length)

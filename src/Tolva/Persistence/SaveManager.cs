@@ -285,6 +285,13 @@ public sealed class SaveManager : Component
             return;
         }
 
+        if (IsLoading || Scene.Singletons.Get<WorldSpawner>() is { IsBuilding: true })
+        {
+            Scene.Log.Warning("SaveManager: the world is still being built or loaded; the game is not saved.");
+            EndWithFailure(callbacks);
+            return;
+        }
+
         var data = new SaveData();
         foreach (var saveable in saveables)
         {

@@ -12,15 +12,31 @@ namespace Tolva.Presentation;
 /// <summary>Text and picture effects that many screens share: typing, font fitting, fades and number formatting.</summary>
 public static partial class UIHelpers
 {
-    /// <summary>A whole rich-text tag is one token (so a sprite appears at once); any other character is one token.</summary>
-    public const string TokenPattern = @"(<[^>]*>)|([\s\S])";
+    /// <summary>
+    /// A whole rich-text tag is one token (so a sprite appears at once); any other character is one token, a character
+    /// being what a reader sees as one: a surrogate pair or a letter with its combining marks is never split.
+    /// </summary>
+    public const string TagPattern = @"<[^>]*>";
 
     /// <summary>The tokens the typing effect shows one after another.</summary>
     public static IEnumerable<string> Tokenize(string text)
     {
-        foreach (Match match in TokenRegex().Matches(text ?? string.Empty))
+        text ??= string.Empty;
+        var start = 0;
+        foreach (Match tag in TagRegex().Matches(text))
         {
-            yield return match.Value;
+            foreach (var element in TextElements.Split(text[start..tag.Index]))
+            {
+                yield return element;
+            }
+
+            yield return tag.Value;
+            start = tag.Index + tag.Length;
+        }
+
+        foreach (var element in TextElements.Split(text[start..]))
+        {
+            yield return element;
         }
     }
 
@@ -131,6 +147,6 @@ public static partial class UIHelpers
         }
     }
 
-    [GeneratedRegex(TokenPattern)]
-    private static partial Regex TokenRegex();
+    [GeneratedRegex(TagPattern)]
+    private static partial Regex TagRegex();
 }

@@ -44,6 +44,7 @@ public static partial class GameScene
             BuildHazards(scene, options);
             BuildEconomy(scene, options);
             BuildHud(scene, options);
+            BuildStations(scene, options);
             BuildFlow(scene, options);
             BuildPersistence(scene, options);
         }

@@ -12,42 +12,33 @@ public sealed class ChangedGroundManager : Component
 
     public int Count => changedGroundEntities.Count;
 
+    /// <summary>The changed cells in the order of their first change.</summary>
+    public IEnumerable<GroundEntity> ChangedInOrder => changedGroundEntities.Keys;
+
     /// <summary>The recorded state of a cell, or none when it has not changed since the last save.</summary>
     public GroundState? GetRecord(GroundEntity groundEntity) => changedGroundEntities.GetValueOrDefault(groundEntity);
 
-    /// <summary>Records a cell's state before a change; a cell already recorded keeps its first record.</summary>
-    public void GroundChanged(GroundEntity groundEntity, GroundType? groundType, bool wasMineShaft) =>
-        changedGroundEntities.TryAdd(groundEntity, new GroundState(groundType, wasMineShaft));
+    /// <summary>
+    /// Records a cell's state before a change: the type and mine-shaft flag the caller names, and the cell's own
+    /// state as it is now. A cell already recorded keeps its first record.
+    /// </summary>
+    public void GroundChanged(GroundEntity groundEntity, GroundType? groundType, bool wasMineShaft)
+    {
+        if (!changedGroundEntities.ContainsKey(groundEntity))
+        {
+            changedGroundEntities.Add(groundEntity, new GroundState(groundType, wasMineShaft, groundEntity));
+        }
+    }
 
-    /// <summary>Puts every recorded cell back to its recorded type, then forgets the records.</summary>
+    /// <summary>Puts every recorded cell back as it was at the last save, then forgets the records.</summary>
     public void RevertGroundChanges()
     {
         foreach (var (groundEntity, state) in changedGroundEntities)
         {
             // Cells of a world destroyed since (a new game) have nothing left to revert.
-            if (!groundEntity.SceneObject.IsAlive)
+            if (groundEntity.SceneObject.IsAlive)
             {
-                continue;
-            }
-
-            groundEntity.ResetToPrefab();
-            groundEntity.GroundType = state.Type;
-            if (groundEntity.IsDirt() || groundEntity.IsOre() || groundEntity.IsRock())
-            {
-                groundEntity.SetupDefaultGround();
-            }
-
-            groundEntity.Setup();
-            groundEntity.EvaluateBorders();
-            groundEntity.EvaluateSurroundingBorders();
-            groundEntity.IsFutureEmpty = false;
-            if (state.WasMineShaft)
-            {
-                groundEntity.SetupMineShaft(false);
-            }
-            else
-            {
-                groundEntity.WasMinedByPlayer = false;
+                groundEntity.RevertTo(state);
             }
         }
 

@@ -1,6 +1,10 @@
 namespace Tolva.Terrain;
 
-/// <summary>A cell's state before its first change since the last save: its type and whether it was a mine shaft.</summary>
+/// <summary>
+/// A cell as it was before its first change since the last save: its type, whether it was a mine shaft, and
+/// the per-cell state the type's set-up would otherwise draw anew or that the change loses (ore amount,
+/// speleothem, gas pocket, indestructibility, mined by the player). A revert gives all of it back.
+/// </summary>
 public sealed class GroundState
 {
     public GroundState(GroundType? type, bool wasMineShaft)
@@ -9,7 +13,28 @@ public sealed class GroundState
         WasMineShaft = wasMineShaft;
     }
 
+    /// <summary>The state of the cell now, with the type and mine shaft flag the caller records.</summary>
+    public GroundState(GroundType? type, bool wasMineShaft, GroundEntity cell)
+        : this(type, wasMineShaft)
+    {
+        AmountKg = cell.AmountKg;
+        HasSpeleothem = cell.HasSpeleothem;
+        HasGas = cell.HasGas;
+        Indestructible = cell.Indestructible;
+        WasMinedByPlayer = cell.WasMinedByPlayer;
+    }
+
     public GroundType? Type { get; }
 
     public bool WasMineShaft { get; }
+
+    public int AmountKg { get; init; }
+
+    public int HasSpeleothem { get; init; } = -1;
+
+    public bool HasGas { get; init; }
+
+    public bool Indestructible { get; init; }
+
+    public bool WasMinedByPlayer { get; init; }
 }

@@ -72,8 +72,18 @@ public class GroundTypeOre : GroundType
     public override void Setup(GroundEntity groundEntity, bool loadingFromSave)
     {
         var random = groundEntity.Scene.Random;
-        var rich = random.Value() < amountMaxChance;
-        groundEntity.AmountKg = rich ? amountKgMax : amountKgMin;
+        bool rich;
+        if (loadingFromSave)
+        {
+            // A saved or reverted cell keeps the amount it had; its picture follows the amount.
+            rich = groundEntity.AmountKg >= amountKgMax;
+        }
+        else
+        {
+            rich = random.Value() < amountMaxChance;
+            groundEntity.AmountKg = rich ? amountKgMax : amountKgMin;
+        }
+
         var flip = random.Range(0, 2) == 1;
         GroundOverlay.Add(groundEntity, OreChildName, PhysicsLayer.Default, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), 0f, new SpriteRenderer
         {

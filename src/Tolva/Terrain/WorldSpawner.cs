@@ -8,6 +8,7 @@ using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Persistence;
 
 namespace Tolva.Terrain;
 
@@ -17,7 +18,7 @@ namespace Tolva.Terrain;
 /// row at the bottom, the asteroids, and the background and sky objects sized to the world. Afterwards a
 /// border pass draws the cave edges over several frames.
 /// </summary>
-public sealed class WorldSpawner : Component
+public sealed partial class WorldSpawner : Component, ISaveable
 {
     public const string ObjectName = "World Spawner";
 
@@ -54,6 +55,9 @@ public sealed class WorldSpawner : Component
     internal List<GroundTypeList> asteroidGroundTypesList = new();
     internal Slider? sliderLoading;
     internal UpIsDown? upIsDown;
+
+    /// <summary>Rooms a new world keeps open (the caves of the save pillars underground).</summary>
+    internal List<CellRoom> reservedRooms = new();
     internal int gridStartPosX;
     internal int gridEndPosX;
     internal int gridEndPosY;
@@ -77,6 +81,9 @@ public sealed class WorldSpawner : Component
     /// <summary>The row of the upside-down surface, at the bottom of the world.</summary>
     public int UpIsDownRowY => -gridHeight - 2;
 
+    /// <summary>A new or saved world is being built: the world is not whole, so it must not be saved.</summary>
+    public bool IsBuilding { get; private set; }
+
     /// <summary>Whether a border pass is still walking the world.</summary>
     public bool BorderPassRunning => borderPass is { IsRunning: true };
 
@@ -94,6 +101,7 @@ public sealed class WorldSpawner : Component
     /// <summary>The new-world routine; reports true when the world stands (its border pass goes on afterwards).</summary>
     public IEnumerator SpawnWorldCoroutine(Action<bool>? onCompleted)
     {
+        IsBuilding = true;
         SetSlider(0f);
         yield return null;
 
@@ -149,12 +157,28 @@ public sealed class WorldSpawner : Component
         yield return null;
 
         StartBorderPass();
+        IsBuilding = false;
         onCompleted?.Invoke(true);
     }
 
     /// <summary>Gives a cell its type by the noise rule: dirt in the two top rows, else the first type in list order that claims it, else dirt.</summary>
     public void AssignGroundType(GroundEntity groundEntity, int x, int y)
     {
+        foreach (var room in reservedRooms)
+        {
+            if (room.Contains(x, y))
+            {
+                groundEntity.GroundType = groundTypeEmpty;
+                return;
+            }
+
+            if (room.IsFloor(x, y))
+            {
+                groundEntity.GroundType = groundTypeDirt;
+                return;
+            }
+        }
+
         if (y > -2)
         {
             groundEntity.GroundType = groundTypeDirt;

@@ -290,6 +290,9 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     public bool HasUpgradeInstalled(UpgradeType upgradeType) => playerVehicle?.HasUpgradeInstalled(upgradeType) ?? false;
 
+    /// <summary>Pieces of equipment found in the upside-down zone and not yet bought; the workshop offers them.</summary>
+    public List<UpgradeType> UpIsDownUpgrades { get; } = new();
+
     // Energy.
     public float Energy => playerEnergy?.Energy ?? 0f;
 

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void ReadsEveryOption()
     {
         var options = CommandLine.Parse(
-            new[] { "--data-dir", "/tmp/t", "--window", "1920x1080", "--seed", "42", "--language", "vi", "--frames", "120", "--screenshot", "s.png", "--fullscreen" },
+            new[] { "--data-dir", "/tmp/t", "--window", "1920x1080", "--seed", "42", "--language", "vi", "--frames", "120", "--screenshot", "s.png", "--fullscreen", "--continue", "--save-at-exit" },
             out var error);
 
         Assert.Null(error);
@@ -20,6 +20,8 @@ public class CommandLineTests
         Assert.Equal(120, options.Frames);
         Assert.Equal("s.png", options.Screenshot);
         Assert.True(options.Fullscreen);
+        Assert.True(options.Continue);
+        Assert.True(options.SaveAtExit);
     }
 
     [Fact]

@@ -38,6 +38,42 @@ public sealed class UIHelpersTests
         Assert.Equal(new[] { "<color=#ff0000>", "h", "\n", "i", "</color>", " ", "<", "3" }, UIHelpers.Tokenize("<color=#ff0000>h\ni</color> <3"));
     }
 
+    [Theory]
+    [InlineData("a\U0001F600b", new[] { "a", "\U0001F600", "b" })]
+    [InlineData("e\u0301x", new[] { "e\u0301", "x" })]
+    [InlineData("<b>\U0001F44D\U0001F3FD</b>!", new[] { "<b>", "\U0001F44D\U0001F3FD", "</b>", "!" })]
+    [InlineData("\U0001F1EB\U0001F1EE\r\n", new[] { "\U0001F1EB\U0001F1EE", "\r\n" })]
+    public void TokensNeverSplitWhatAReaderSeesAsOneCharacter(string text, string[] tokens)
+    {
+        Assert.Equal(tokens, UIHelpers.Tokenize(text));
+    }
+
+    [Fact]
+    public void TypingAndCuttingEmojiAndCombiningMarksWithTheRealFontNeverThrows()
+    {
+        var measurer = new Tolva.Desktop.FontTextMeasurer(Tolva.Desktop.FontLibrary.Load(GameServices.FindAssetsFolder()));
+        using var world = PresentationScene.Create(measurer: measurer);
+        var label = AddLabel(world.Scene, new Vector2(90f, 40f));
+        label.Overflow = TextOverflow.Ellipsis;
+        const string text = "Gru\u0308\u00DF \U0001F600\U0001F600\U0001F600\U0001F44D\U0001F3FD\U0001F600\U0001F600\U0001F600 <color=#ff0000>ca\u0301\U0001F525</color> fin";
+        UIHelpers.StartTypingEffect(label, text, label, 0.01f);
+
+        var steps = 0;
+        while (label.Text != text && steps++ < 200)
+        {
+            world.Scene.RunFrame();
+            var layout = label.GetLayout();
+            foreach (var piece in layout.Lines.SelectMany(l => l.Pieces))
+            {
+                Assert.False(piece.Text.Length > 0 && char.IsHighSurrogate(piece.Text[^1]), $"'{piece.Text}' ends in half a character");
+                Assert.False(piece.Text.Length > 0 && char.IsLowSurrogate(piece.Text[0]), $"'{piece.Text}' starts with half a character");
+            }
+        }
+
+        Assert.Equal(text, label.Text);
+        Assert.Contains(label.GetLayout().Lines[^1].Pieces, p => p.Text == TextLayout.EllipsisText);
+    }
+
     [Fact]
     public void StoppingTheTypingLeavesWhatWasTypedAndAGameTimeScaleOfZeroHoldsIt()
     {

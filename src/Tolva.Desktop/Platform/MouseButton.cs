@@ -1,0 +1,7 @@
+namespace Tolva.Desktop.Platform;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+}

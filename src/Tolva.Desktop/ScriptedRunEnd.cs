@@ -1,0 +1,40 @@
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Scene;
+using Tolva.Flow;
+using Tolva.Persistence;
+
+namespace Tolva.Desktop;
+
+/// <summary>What a run does when it ends, for scripted runs and CI: save when asked, and an exit code that tells whether the saved game could be continued and saved.</summary>
+public static class ScriptedRunEnd
+{
+    public const int ContinueFailed = 3;
+    public const int SaveFailed = 4;
+
+    public static int Finish(Scene? scene, CommandLine options, Log log)
+    {
+        var saveManager = scene?.Find(SaveManager.ObjectName)?.GetComponent<SaveManager>();
+        var exitCode = 0;
+        if (options.Continue)
+        {
+            var result = scene?.FindComponent<ContinueOnStart>()?.Result;
+            if (result is not { Succeeded: true })
+            {
+                log.Error("The saved game could not be continued: " + (result?.Problem ?? "the load had not finished when the run ended") + ".");
+                exitCode = ContinueFailed;
+            }
+        }
+
+        if (options.SaveAtExit)
+        {
+            if (saveManager == null || !saveManager.SaveGameNow())
+            {
+                log.Error("The game could not be saved at the end of the run.");
+                exitCode = exitCode == 0 ? SaveFailed : exitCode;
+            }
+        }
+
+        saveManager?.CompletePendingSave();
+        return exitCode;
+    }
+}

@@ -1,0 +1,32 @@
+using Tolva.Engine.Routines;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+using Tolva.Presentation;
+
+namespace Tolva.Economy;
+
+/// <summary>The message line of a station screen: fitted between 32 and 15 points and typed, a repeat left as it is.</summary>
+public sealed class StationText
+{
+    private readonly Component owner;
+    private Coroutine? typeTextCoroutine;
+
+    public StationText(Component owner) => this.owner = owner;
+
+    /// <summary>The text most recently started; kept across visits.</summary>
+    public string LastDisplayedText { get; private set; } = string.Empty;
+
+    public void Show(Label? label, string text)
+    {
+        if (text == LastDisplayedText)
+        {
+            owner.Scene.Log.Info("Text is the same as the last displayed text: " + text);
+            return;
+        }
+
+        LastDisplayedText = text;
+        owner.StopCoroutine(typeTextCoroutine);
+        UIHelpers.SetFontSizeToFit(label, text, 32, 15);
+        typeTextCoroutine = UIHelpers.StartTypingEffect(label, text, owner, 0.01f);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Tolva.Engine.Physics;
+using Tolva.Flow;
+using Tolva.Persistence;
+
+namespace Tolva.Terrain;
+
+/// <summary>The world's part of the saved game: every cell written out, and the routines that rebuild or revert the world.</summary>
+public sealed partial class WorldSpawner
+{
+    /// <summary>Cells the load routine creates per frame, so that the slider moves.</summary>
+    public const int LoadCellsPerFrame = 5000;
+
+    /// <summary>The saved world handed over by the last load, until the load routine has used it.</summary>
+    internal GroundData? loadedGroundData;
+
+    /// <summary>A saved world is waiting to be built.</summary>
+    public bool HasLoadedGroundData => loadedGroundData != null;
+
+    /// <summary>Every cell, ground cells in child order and then asteroid cells, as one JSON payload.</summary>
+    public string SaveToJson() => SavePayload.Write(CaptureGroundData());
+
+    public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(WorldSpawner));
+
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<GroundData>(json, data => loadedGroundData = data);
+
+    /// <summary>The cells as records, walked as they are saved.</summary>
+    public GroundData CaptureGroundData()
+    {
+        var data = new GroundData();
+        var count = (groundParentObject?.Transform.ChildCount ?? 0) + (asteroidsParentObject?.Transform.ChildCount ?? 0);
+        data.GroundEntities.Capacity = count;
+        AddCells(groundParentObject, data.GroundEntities);
+        AddCells(asteroidsParentObject, data.GroundEntities);
+        return data;
+    }
+
+    /// <summary>
+    /// Rebuilds the world from the saved cells, 5000 a frame, then its borders, backgrounds and sky, and reports
+    /// false (not a new world). Without a saved world (a save from before the world was saved) a new world is
+    /// generated instead, with a warning, and reported as new.
+    /// </summary>
+    public IEnumerator LoadWorldCoroutine(Action<bool>? onCompleted)
+    {
+        var data = loadedGroundData;
+        if (data == null)
+        {
+            Scene.Log.Warning("World Spawner: the saved game holds no world; a new world is generated.");
+            yield return SpawnWorldCoroutine(onCompleted);
+            yield break;
+        }
+
+        IsBuilding = true;
+        SetSlider(0f);
+        yield return null;
+
+        DestroyGroundEntities();
+        yield return null;
+
+        // The destroyed cells have left the scene; the grid is laid out anew for the saved ones.
+        Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
+        SetSlider(5f);
+        yield return null;
+
+        var entries = data.GroundEntities ?? new List<GroundEntityData>();
+        var types = new Dictionary<string, GroundType?>(StringComparer.Ordinal);
+        var unknown = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var start = 0; start < entries.Count; start += LoadCellsPerFrame)
+        {
+            var end = Math.Min(entries.Count, start + LoadCellsPerFrame);
+            for (var i = start; i < end; i++)
+            {
+                if (entries[i] is { } entry)
+                {
+                    CreateSavedCell(entry, types, unknown);
+                }
+            }
+
+            SetSlider((end + 1f) / entries.Count * 90f);
+            yield return null;
+        }
+
+        foreach (var (name, count) in unknown)
+        {
+            Scene.Log.Warning($"World Spawner: the saved ground type '{name}' is not in the catalogue; its {count} cells are dirt.");
+        }
+
+        StartBorderPass();
+        SetSlider(90f);
+        yield return null;
+
+        SetupTopLayerBackground();
+        SetSlider(91f);
+        yield return null;
+
+        SpawnBackground();
+        SetSlider(92f);
+        yield return null;
+
+        SetupBackgroundSky();
+        SetSlider(93f);
+        yield return null;
+
+        SpawnSkyBorders();
+        upIsDown?.SetupUpIsDown(gridWidth, gridHeight);
+        loadedGroundData = null;
+        SetSlider(100f);
+        yield return null;
+
+        IsBuilding = false;
+        onCompleted?.Invoke(false);
+    }
+
+    /// <summary>Reverts the cells changed since the last save (after a death), redraws the borders and reports false.</summary>
+    public IEnumerator ResetWorldCoroutine(Action<bool>? onCompleted)
+    {
+        SetSlider(0f);
+        yield return null;
+
+        SetSlider(20f);
+        Scene.Singletons.Get<ChangedGroundManager>()?.RevertGroundChanges();
+        StartBorderPass();
+        yield return null;
+
+        SetSlider(100f);
+        yield return new Engine.Routines.WaitForSeconds(0.5f);
+
+        onCompleted?.Invoke(false);
+    }
+
+    private void CreateSavedCell(GroundEntityData entry, Dictionary<string, GroundType?> types, Dictionary<string, int> unknown)
+    {
+        var name = entry.GroundEntityName ?? "";
+        var cell = InstantiateCell(new Vector3(entry.X, entry.Y, 0f), name, groundParentObject);
+        if (cell == null)
+        {
+            return;
+        }
+
+        var typeName = entry.GroundTypeName ?? "";
+        if (!types.TryGetValue(typeName, out var type))
+        {
+            type = Helpers.FindGroundTypeByName(Scene.Assets, typeName);
+            types[typeName] = type;
+        }
+
+        if (type == null)
+        {
+            unknown[typeName] = unknown.GetValueOrDefault(typeName) + 1;
+            type = groundTypeDirt;
+        }
+
+        cell.GroundType = type;
+        cell.IsAsteroid = entry.IsAsteroid;
+        if (entry.IsMineShaft)
+        {
+            cell.SetupMineShaft(false);
+        }
+
+        cell.AmountKg = entry.AmountKg;
+        cell.HasSpeleothem = entry.HasSpeleothem is >= -1 and <= 5 ? entry.HasSpeleothem : -1;
+        cell.Indestructible = entry.Indestructible;
+        cell.WasMinedByPlayer = entry.WasMinedByPlayer;
+        cell.HasGas = entry.HasGas;
+        cell.loadingFromSave = true;
+    }
+
+    private static void AddCells(Engine.Scene.SceneObject? parent, List<GroundEntityData> cells)
+    {
+        if (parent == null)
+        {
+            return;
+        }
+
+        foreach (var child in parent.Transform.Children)
+        {
+            var sceneObject = child.SceneObject;
+            if (!sceneObject.IsAlive || sceneObject.GetComponent<GroundEntity>() is not { } cell)
+            {
+                continue;
+            }
+
+            var position = child.Position;
+            cells.Add(new GroundEntityData(
+                sceneObject.Name,
+                (int)MathF.Truncate(position.X),
+                (int)MathF.Truncate(position.Y),
+                cell.GroundType?.AssetName ?? "",
+                cell.IsAsteroid,
+                sceneObject.Layer == PhysicsLayer.MineShaft,
+                cell.AmountKg,
+                cell.HasSpeleothem,
+                cell.Indestructible,
+                cell.WasMinedByPlayer,
+                cell.HasGas));
+        }
+    }
+}

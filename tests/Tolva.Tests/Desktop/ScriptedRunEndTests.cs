@@ -1,0 +1,53 @@
+using Tolva.Desktop;
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Scene;
+using Tolva.Flow;
+using Tolva.Persistence;
+using Tolva.SceneSetup;
+using Tolva.Tests.Persistence;
+
+namespace Tolva.Tests.Desktop;
+
+public class ScriptedRunEndTests
+{
+    [Fact]
+    public void A_run_saved_at_exit_is_continued_by_the_next_run_and_a_damaged_save_ends_it_with_code_3()
+    {
+        var folder = SaveScene.NewDataFolder();
+        var first = Run(folder, "--frames", "1", "--save-at-exit");
+        var player = first.Scene.Find(Tolva.Vehicle.Player.ObjectName)!.GetComponent<Tolva.Vehicle.Player>()!;
+        player.UpdateMoney(4321);
+        Assert.Equal(0, ScriptedRunEnd.Finish(first.Scene, first.Options, first.Log));
+        var saved = SaveManager.DecodeSave(File.ReadAllBytes(Path.Combine(folder, "tolva_save_data.bin")));
+        Assert.Contains(saved.SavedData, e => e.ClassName == "PlayerMoney" && e.Json.Contains("5821", StringComparison.Ordinal));
+
+        var second = Run(folder, "--frames", "1", "--continue");
+        Assert.Equal(0, ScriptedRunEnd.Finish(second.Scene, second.Options, second.Log));
+        Assert.Equal(5821, second.Scene.Find(Tolva.Vehicle.Player.ObjectName)!.GetComponent<Tolva.Vehicle.Player>()!.MoneyAccount!.AbsoluteMoney);
+
+        File.WriteAllBytes(Path.Combine(folder, "tolva_save_data.bin"), new byte[] { 31, 139, 8, 0 });
+        File.Delete(Path.Combine(folder, "tolva_save_data.bin.bak"));
+        var third = Run(folder, "--frames", "1", "--continue");
+        Assert.Equal(ScriptedRunEnd.ContinueFailed, ScriptedRunEnd.Finish(third.Scene, third.Options, third.Log));
+        Assert.Contains(third.Sink.Messages(LogLevel.Error), m => m.StartsWith("The saved game could not be continued", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(folder, "tolva_save_data.bin.broken")));
+    }
+
+    /// <summary>The scene a run with these options builds, run until its world stands.</summary>
+    private static (Scene Scene, CommandLine Options, Log Log, MemoryLogSink Sink) Run(string folder, params string[] args)
+    {
+        var options = CommandLine.Parse(args, out _)!;
+        var sink = new MemoryLogSink();
+        var log = new Log(sink);
+        var scene = GameScene.Create(GameServices.Create(folder, log, seed: 3), new GameOptions
+        {
+            WorldSize = SaveScene.SmallWorld,
+            StartNewGameImmediately = !options.Continue,
+            ContinueSavedGame = options.Continue,
+        });
+        scene.RunFrame();
+        scene.Find(SaveManager.ObjectName)!.GetComponent<SaveManager>()!.CompletePendingLoad();
+        Assert.True(scene.RunUntil(() => scene.Time.TimeScale > 0f, 400), "the world did not stand");
+        return (scene, options, log, sink);
+    }
+}
