@@ -11,6 +11,8 @@ namespace Tolva.Flow;
 /// </summary>
 public sealed class NewWorldOnStart : Component
 {
+    public const string ObjectName = "New World On Start";
+
     /// <summary>The operator's greeting of a new game, sent in this order.</summary>
     public static readonly IReadOnlyList<string> GreetingKeys = new[]
     {
