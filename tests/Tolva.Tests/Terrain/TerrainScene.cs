@@ -23,7 +23,7 @@ public sealed class TerrainScene : IDisposable
         var services = GameServices.Create(DataFolder, new Log(Log), assetsFolder: assetsFolder, seed: seed);
         Scene = GameScene.Create(services, new GameOptions { WorldSize = size, StartNewGameImmediately = generate });
         Spawner = Scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
-        start = Scene.Find(GameScene.CanvasName + "/" + Tolva.Flow.UIInitial.ObjectName)?.GetComponent<Tolva.Flow.UIInitial>();
+        start = Scene.Find(Tolva.Flow.UIInitial.ObjectName)?.GetComponent<Tolva.Flow.UIInitial>();
     }
 
     public Scene Scene { get; }
