@@ -28,7 +28,10 @@ public sealed class ContinueOnStart : Component
         }
 
         Scene.Time.TimeScale = 0f;
-        saveManager.LoadGame(result =>
+
+        // Asked first, as the start screen asks: the answer waits for the cloud's sign-in, so a machine whose only
+        // save is in the cloud folder continues from there.
+        saveManager.hasSavedGame(_ => saveManager.LoadGame(result =>
         {
             Result = result;
             if (result.Succeeded)
@@ -41,7 +44,7 @@ public sealed class ContinueOnStart : Component
                 Scene.Log.Warning("Continue on start: " + (result.Problem ?? "no saved game") + "; a new world is made instead.");
                 StartCoroutine(spawner.SpawnWorldCoroutine(_ => Ready()));
             }
-        });
+        }));
     }
 
     private void Ready()

@@ -48,6 +48,8 @@ public sealed class SaveManagerAndroid : Component, ISaveManagerCloud
         Scene.Log.Info("SaveManagerAndroid initialized.");
     }
 
+    public void CompletePendingWork(TimeSpan limit) => SceneObject.GetComponent<CloudRequests>()?.Drain(limit);
+
     public void HasCloudSave(Action<bool> onResult) => StartCoroutine(HasCloudSaveRoutine(onResult));
 
     public void SaveGameToCloud(byte[] saveData)

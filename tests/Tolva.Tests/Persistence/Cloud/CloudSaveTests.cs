@@ -47,6 +47,21 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public void QuittingRightAfterASaveStillGetsTheCopyIntoTheCloud()
+    {
+        using var cloud = new CloudFolderFixture();
+        var game = CloudScene.Create(cloud.Root);
+        bool? written = null;
+        game.Manager.SaveGame(ok => written = ok);
+
+        game.Manager.CompleteBeforeExit();
+
+        Assert.True(written);
+        Assert.True(game.Log.Contains(LogLevel.Information, "Successfully saved game to the cloud"));
+        Assert.Equal(File.ReadAllBytes(game.Manager.SavePath), File.ReadAllBytes(Path.Combine(cloud.Root, "tolva_save_data.bin")));
+    }
+
+    [Fact]
     public void ANewMachineContinuesTheGameFromTheCloud()
     {
         using var cloud = new CloudFolderFixture();
