@@ -70,6 +70,7 @@ public sealed class FocusNavigator
         if (best != null)
         {
             SetFocus(best);
+            scene.Ui.PlayFocusMove();
         }
 
         return best != null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolva.Audio;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 using Tolva.Flow;
@@ -159,6 +160,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
             return;
         }
 
+        Scene.Audio.PlayInterface(SoundCues.Purchase);
         StartTypeTextCoroutine(type.GetItemBoughtMessage());
         buttonUpgrade?.SceneObject.SetActive(false);
         if (sliderUpgrade != null)

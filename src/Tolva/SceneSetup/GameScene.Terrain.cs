@@ -120,10 +120,6 @@ public static partial class GameScene
             spawner.asteroidGroundTypesList.Add(new GroundTypeList { groundTypes = GroundTypeCatalogue.LoadAll(assets, log, ores.Select(o => GroundTypesFolder + o)) });
         }
 
-        if (options.StartNewGameImmediately)
-        {
-            scene.CreateObject("New World On Start").AddComponent<NewWorldOnStart>();
-        }
     }
 
     /// <summary>The template of one cell: picture and mask (off until the cell is dressed), a collider, and the cell itself.</summary>

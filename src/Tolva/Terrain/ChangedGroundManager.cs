@@ -78,6 +78,13 @@ public sealed class ChangedGroundManager : Component
             merged.TryAdd(groundEntity, state);
         }
 
+        // A world rebuilt while the save was written leaves records of cells that no longer exist.
+        var gone = merged.Keys.Where(static cell => !cell.SceneObject.IsAlive).ToList();
+        foreach (var cell in gone)
+        {
+            merged.Remove(cell);
+        }
+
         changedGroundEntities = merged;
         records.Detach();
     }

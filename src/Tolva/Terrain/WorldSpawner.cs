@@ -107,6 +107,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
 
         DestroyGroundEntities();
 
+        // The records describe cells that are gone now; kept, they would grow with every world for the whole run.
+        Scene.Singletons.Get<ChangedGroundManager>()?.ClearChangedGroundEntities();
+
         // The grid and the cells' first-frame setup are the two heavy frames: collections are held off from
         // here, where a collection the runtime may need first costs nothing that matters, until after them.
         var held = WorldAllocation.Hold(GridCellCount, Scene.Log);

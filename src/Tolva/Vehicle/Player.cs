@@ -568,10 +568,13 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     private void ShowDeathScreen(string deathMessage)
     {
-        if (Scene.Find("UI Death") == null)
+        if (Scene.Find(UIDeath.ObjectName)?.GetComponent<UIDeath>() is { } deathScreen)
         {
-            Scene.Log.Info("No death screen in the scene; the run ends here.");
+            deathScreen.Setup(deathMessage);
+            return;
         }
+
+        Scene.Log.Info("No death screen in the scene; the run ends here.");
     }
 
     private ParticleEmitter? EmitterAt(string path) => Transform.Find(path)?.SceneObject.GetComponent<ParticleEmitter>();

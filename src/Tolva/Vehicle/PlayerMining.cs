@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tolva.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Scene;
@@ -226,6 +227,7 @@ public sealed class PlayerMining : Component
     private void Refuse(GroundEntity cell)
     {
         player.PSSparks?.Play();
+        Scene.Audio.Play(SoundCues.DrillRefused);
         var side = player.GetRelativePositionOfInteractingGroundEntity();
         var push = side switch
         {
