@@ -265,10 +265,8 @@ public sealed class SaveManager : Component
                 }
             }
         }
-    }
 
-    protected override void Start()
-    {
+        // Found on waking, not on the first frame: the start screen asks for a saved game in its own first frame.
         saveManagerCloud = SceneObject.GetComponent<ISaveManagerCloud>();
         if (saveManagerCloud != null)
         {

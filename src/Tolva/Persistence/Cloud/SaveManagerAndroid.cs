@@ -32,7 +32,8 @@ public sealed class SaveManagerAndroid : Component, ISaveManagerCloud
 
     private ISavedGamesClient? Client => Platform?.SavedGamesClient;
 
-    protected override void Start()
+    // Ready on waking: the start screen asks for a cloud save in its first frame.
+    protected override void Awake()
     {
         saveManager = SceneObject.GetComponent<SaveManager>();
         if (saveManager != null)
