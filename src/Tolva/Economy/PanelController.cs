@@ -54,6 +54,8 @@ public sealed class PanelController : Component
         OpenChanged?.Invoke(false);
         if (startEarthquake)
         {
+            // Looked up when needed: the earthquake controller may come into the scene after the panels.
+            earthquakeController ??= Scene.Find(EarthquakeControllerName)?.GetComponent<IEarthquakeChance>();
             earthquakeController?.MayStartEarthquake();
         }
     }
@@ -73,7 +75,6 @@ public sealed class PanelController : Component
 
         player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
         uiPlayerInput = Scene.Find(UIPlayerInput.ObjectName);
-        earthquakeController = Scene.Find(EarthquakeControllerName)?.GetComponent<IEarthquakeChance>();
         screens = SceneObject.GetComponents<IStationScreen>().OrderBy(s => s.PrepareOrder).ToList();
     }
 
