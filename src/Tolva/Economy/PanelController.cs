@@ -60,10 +60,12 @@ public sealed class PanelController : Component
         }
     }
 
+    /// <summary>The panel starts hidden; the vehicle and its controls are left to the start screen, which frees them when play begins.</summary>
     protected override void Start()
     {
         Gather();
-        HidePanels(false);
+        SetChildrenActive(false);
+        IsOpen = false;
     }
 
     private void Gather()

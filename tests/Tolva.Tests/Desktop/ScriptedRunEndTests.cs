@@ -48,8 +48,11 @@ public class ScriptedRunEndTests
         scene.Find(SaveManager.ObjectName)!.GetComponent<SaveManager>()!.CompletePendingLoad();
 
         // A continue that fails stays on the title with its message; otherwise the world stands.
-        var start = scene.FindComponent<UIInitial>()!;
+        var start = scene.Find(UIInitial.ObjectName)!.GetComponent<UIInitial>()!;
         Assert.True(scene.RunUntil(() => scene.Time.TimeScale > 0f || start.State == StartScreenState.Choice, 400), "the start screen did not settle");
+
+        // Past the start screen's closing, as a run of many frames is when it ends.
+        scene.RunFrames(10);
         return (scene, options, log, sink);
     }
 }

@@ -44,7 +44,7 @@ public sealed class TerrainScene : IDisposable
     /// <summary>A scene with no world, for hand-made patches of cells.</summary>
     public static TerrainScene Empty(int seed = 11) => new(Small, generate: false, null, seed);
 
-    public bool WorldReady => Scene.FindComponent<Tolva.Flow.UIInitial>()?.WorldReady ?? false;
+    public bool WorldReady => Scene.Find(Tolva.Flow.UIInitial.ObjectName)?.GetComponent<Tolva.Flow.UIInitial>()?.WorldReady ?? false;
 
     public IEnumerable<GroundEntity> Cells => GroundParent.Transform.Children
         .Select(t => t.SceneObject)
