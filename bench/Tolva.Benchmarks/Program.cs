@@ -1,4 +1,14 @@
 using BenchmarkDotNet.Running;
+using Tolva.Benchmarks;
 
 // Runs the benchmarks chosen on the command line, for example: -- --filter '*World*'
+// or the world soak: -- --soak [worlds] [cells per world]
+if (args.Length > 0 && args[0] == "--soak")
+{
+    var worlds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40;
+    var cells = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3000;
+    return WorldSoak.Run(worlds, cells);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

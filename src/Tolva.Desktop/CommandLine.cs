@@ -14,6 +14,8 @@ public sealed class CommandLine
           --help               show this text and exit
           --version            show the game's version and exit
           --data-dir DIR       where saves, settings and the log live
+          --cloud-dir DIR      a folder a sync client shares between machines; saves are mirrored there
+                               (default: $TOLVA_CLOUD_DIR, else the stored setting, else no cloud)
                                (default: $TOLVA_DATA_DIR, else the user's data folder)
           --window WxH         window size in pixels, for example 1920x1080 (default 1280x720)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
@@ -27,6 +29,7 @@ public sealed class CommandLine
           --save-at-exit       save the game when the run ends (code 4 when it cannot be saved)
           --frame-times FILE   write one line per frame: milliseconds to update, draw and present
           --write-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR and exit (for packaging)
+          --debug-keys         keys for trying things out: F9 drops an explosive at the vehicle
         """;
 
     public bool ShowHelp { get; private set; }
@@ -38,6 +41,8 @@ public sealed class CommandLine
     public string? FrameTimes { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    public string? CloudDir { get; private set; }
 
     public int WindowWidth { get; private set; } = 1280;
 
@@ -58,6 +63,8 @@ public sealed class CommandLine
 
     /// <summary>Continue the saved game instead of making a new world.</summary>
     public bool Continue { get; private set; }
+
+    public bool DebugKeys { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -105,6 +112,16 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    break;
+                case "--cloud-dir":
+                    options.CloudDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.CloudDir))
+                    {
+                        error = "--cloud-dir needs a folder";
+                        return null;
+                    }
+
+                    options.CloudDir = Path.GetFullPath(options.CloudDir);
                     break;
                 case "--data-dir":
                     options.DataDir = Value();
@@ -170,6 +187,9 @@ public sealed class CommandLine
                         return null;
                     }
 
+                    break;
+                case "--debug-keys":
+                    options.DebugKeys = true;
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -71,11 +71,14 @@ try
     using var game = new TolvaGame(options, log, host =>
     {
         var services = Tolva.GameServices.Create(dataFolder, log, new FontTextMeasurer(host.Fonts), host, options.Seed);
+        var cloudFolder = options.CloudDir ?? Environment.GetEnvironmentVariable(Tolva.Persistence.Cloud.CloudFolderChoice.EnvironmentVariable);
         return GameScene.Create(services, new GameOptions
         {
             Language = options.Language,
             StartNewGameImmediately = !options.Continue,
             ContinueSavedGame = options.Continue,
+            DebugKeys = options.DebugKeys,
+            CloudFolder = cloudFolder,
         });
     });
 

@@ -18,6 +18,7 @@ public sealed class AssetCatalogueTests : IDisposable
         catalogue = new AssetCatalogue(Path.Combine(root, "assets"), new Log(log));
         catalogue.RegisterType<Ore>();
         catalogue.RegisterType<Fuel>();
+        catalogue.RegisterType<Rig>();
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -48,7 +49,6 @@ public sealed class AssetCatalogueTests : IDisposable
     [InlineData("{ \"pricePerKg\": 3 }")]
     [InlineData("{ \"$type\": \"Gem\" }")]
     [InlineData("{ \"$type\": 5 }")]
-    [InlineData("{ \"$type\": \"Ore\", \"pricePerKg\": \"many\" }")]
     [InlineData("{ \"$type\": \"Ore\", \"Range\": [1] }")]
     [InlineData("{ \"$type\": \"Ore\", \"sprite\": 4 }")]
     [InlineData("{ \"$type\": \"Ore\", \"pricePerKg\": 1, \"pricePerKg\": 2 }")]
@@ -142,6 +142,58 @@ public sealed class AssetCatalogueTests : IDisposable
         return file;
     }
 
+    [Theory]
+    [InlineData("\"hardness\": \"NaN\"", "hardness is \"NaN\", which is not a number; its default 0.4 is used.")]
+    [InlineData("\"hardness\": \"0.5\"", "hardness is \"0.5\", which is not a number")]
+    [InlineData("\"hardness\": 1e39", "hardness is 1e39, which is not a finite number")]
+    [InlineData("\"hardness\": 1e400", "hardness is ")]
+    [InlineData("\"hardness\": -1", "hardness is -1, outside 0 to 100; its default 0.4 is used.")]
+    [InlineData("\"hardness\": null", "hardness is null, which is not a number")]
+    [InlineData("\"hardness\": [1]", "hardness is [1], which is not a number")]
+    [InlineData("\"points\": 1.5", "points is 1.5, which is not a whole number; its default 25 is used.")]
+    [InlineData("\"points\": 3000000000", "points is 3000000000, outside")]
+    [InlineData("\"free\": 2e9", "free is 2e9, outside -1E+09 to 1E+09; its default 0 is used.")]
+    [InlineData("\"kind\": 7", "kind is 7, which is not one of its values; its default Dig is used.")]
+    [InlineData("\"spread\": [0.5, \"Infinity\"]", "spread is [0.5,\"Infinity\"], and one of its numbers is not a number")]
+    [InlineData("\"spread\": {\"x\": 0.5, \"y\": 2}", "spread is {\"x\":0.5,\"y\":2}, outside 0 to 1")]
+    [InlineData("\"steps\": [1, 2, -3]", "steps is [1,2,-3], outside 0 to 10")]
+    [InlineData("\"blast\": {\"radius\": 99}", "blast.radius is 99, outside 0 to 50; its default 2 is used.")]
+    [InlineData("\"blasts\": [{\"radius\": 1}, {\"radius\": -1}]", "blasts[1].radius is -1, outside 0 to 50")]
+    public void A_number_that_makes_no_sense_is_logged_with_its_asset_and_member_and_the_default_is_kept(string member, string message)
+    {
+        Write("Types/Rigs/Bad", "{ \"$type\": \"Rig\", \"label\": \"kept\", " + member + " }");
+
+        var rig = catalogue.Load<Rig>("Types/Rigs/Bad");
+
+        Assert.NotNull(rig);
+        var fresh = new Rig();
+        Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("Asset 'Types/Rigs/Bad': " + message, StringComparison.Ordinal));
+        Assert.Equal("kept", rig.label);
+        Assert.Equal(fresh.hardness, rig.hardness);
+        Assert.Equal(fresh.points, rig.points);
+        Assert.Equal(fresh.free, rig.free);
+        Assert.Equal(fresh.kind, rig.kind);
+        Assert.Equal(fresh.spread, rig.spread);
+        Assert.Equal(fresh.steps, rig.steps);
+        Assert.Equal(fresh.blast.radius, rig.blast.radius);
+        Assert.All(rig.blasts, b => Assert.InRange(b.radius, 0f, 50f));
+    }
+
+    [Fact]
+    public void Sound_numbers_load_as_written_without_a_word()
+    {
+        Write("Types/Rigs/Good", """{ "$type": "Rig", "hardness": 100, "points": -5, "free": -1e9, "kind": 1, "spread": [0, 1], "steps": [0, 10], "blast": { "radius": 0 }, "blasts": [{ "radius": 50 }] }""");
+
+        var rig = catalogue.Load<Rig>("Types/Rigs/Good")!;
+
+        Assert.Empty(log.Entries);
+        Assert.Equal((100f, -5, -1e9, RigKind.Blast), (rig.hardness, rig.points, rig.free, rig.kind));
+        Assert.Equal(new Vector2(0f, 1f), rig.spread);
+        Assert.Equal([0f, 10f], rig.steps);
+        Assert.Equal(0f, rig.blast.radius);
+        Assert.Equal(50f, Assert.Single(rig.blasts).radius);
+    }
+
     private sealed class Ore : IAsset
     {
         public int pricePerKg = 0;
@@ -172,5 +224,41 @@ public sealed class AssetCatalogueTests : IDisposable
 
 
         public AssetCatalogue? Catalogue { get; set; }
+    }
+
+    private enum RigKind
+    {
+        Dig,
+        Blast,
+    }
+
+    private sealed class Rig
+    {
+        public string label = "";
+
+        [ValidRange(0, 100)]
+        public float hardness = 0.4f;
+
+        public int points = 25;
+
+        public double free = 0;
+
+        public RigKind kind = RigKind.Dig;
+
+        [ValidRange(0, 1)]
+        public Vector2 spread = new(0.1f, 0.5f);
+
+        [ValidRange(0, 10)]
+        public List<float> steps = [1f];
+
+        public Blast blast = new();
+
+        public List<Blast> blasts = [];
+    }
+
+    private sealed class Blast
+    {
+        [ValidRange(0, 50)]
+        public float radius = 2f;
     }
 }

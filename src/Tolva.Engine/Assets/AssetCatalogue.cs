@@ -169,6 +169,7 @@ public sealed class AssetCatalogue
             }
 
             json.Remove(TypeMember);
+            AssetNumberCheck.Check(json, type, path, log);
             var asset = json.Deserialize(type, Options());
 
             if (asset is IAsset named)
@@ -209,7 +210,6 @@ public sealed class AssetCatalogue
             IncludeFields = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
-            NumberHandling = JsonNumberHandling.AllowReadingFromString,
         };
         options.Converters.Add(new NamedReferenceConverter<Sprite>(Sprites, log, "sprite"));
         options.Converters.Add(new NamedReferenceConverter<Texture>(Textures, log, "texture"));

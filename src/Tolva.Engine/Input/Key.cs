@@ -31,4 +31,5 @@ public enum Key
     F,
     LeftControl,
     RightControl,
+    F9,
 }

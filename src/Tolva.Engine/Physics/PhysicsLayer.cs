@@ -12,6 +12,12 @@ public static class PhysicsLayer
     public const int Building = 13;
     public const int Player = 14;
 
+    /// <summary>Loose things that fall through the world: rubble, dropped explosives.</summary>
+    public const int Debris = 15;
+
+    /// <summary>Things the vehicle drops where it stands (explosives): they fall like debris but pass the vehicle.</summary>
+    public const int Dropped = 16;
+
     /// <summary>Layers 0..30 exist; Aether has 31 collision categories.</summary>
     public const int Count = 31;
 
@@ -25,6 +31,8 @@ public static class PhysicsLayer
         ["Border"] = Border,
         ["Building"] = Building,
         ["Player"] = Player,
+        ["Debris"] = Debris,
+        ["Dropped"] = Dropped,
     };
 
     /// <summary>The layer of a name, or -1 for a name that is not a layer.</summary>

@@ -20,6 +20,7 @@ public sealed class EnergyType : IAsset
     public string typeName = "";
     public TypeOfEnergy typeOfEnergy;
     public string unit = "";
+    [ValidRange(0, 1e6)]
     public int pricePerUnit;
     public string description = "";
 

@@ -13,8 +13,10 @@ public abstract class UpgradeType : IAsset
 {
     public string typeName = "";
     public Sprite? upgradeSprite;
+    [ValidRange(0, 1e9)]
     public int price;
     public string title = "";
+    [ValidRange(0, 600)]
     public float installTime = 1f;
     public bool needsToBeUnlocked;
     public string description = "";
@@ -25,6 +27,7 @@ public abstract class UpgradeType : IAsset
     [AssetReference]
     public GroundTypeOre? requiredOre;
 
+    [ValidRange(0, 1e6)]
     public int requiredOreAmount;
     public string depositInfoText = "Deposit Info Text";
 

@@ -9,10 +9,12 @@ namespace Tolva.Items;
 public class ItemType : IAsset
 {
     public string TypeName = "";
+    [ValidRange(0, 1e9)]
     public int Price;
     public bool needsEmeralds;
     public Sprite? ItemSprite;
     public string Title = "";
+    [ValidRange(0, 3600)]
     public float CoolDowntime;
     public string Description = "";
     public string ItemBoughtMessage = "";

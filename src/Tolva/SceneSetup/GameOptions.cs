@@ -12,6 +12,15 @@ public sealed class GameOptions
     /// <summary>A language code stored as the chosen language before the game starts; null keeps the stored one.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The synced folder for cloud saves chosen by the host (command line, environment); null falls back to the stored setting.</summary>
+    public string? CloudFolder { get; init; }
+
+    /// <summary>The file layer under the cloud folder; tests hand in one that fails or hangs.</summary>
+    public Tolva.Persistence.Cloud.ICloudFileLayer? CloudFiles { get; init; }
+
     /// <summary>A smaller world for quick tests; null keeps the world of record.</summary>
     public WorldSize? WorldSize { get; init; }
+
+    /// <summary>Keys for trying things out (F9 drops an explosive); off for players.</summary>
+    public bool DebugKeys { get; init; }
 }

@@ -8,11 +8,17 @@ public static partial class GameScene
 {
     static partial void BuildPersistence(Scene scene, GameOptions options)
     {
+        BuildSavePoints(scene);
+
         // Built last: it collects every saveable component of the scene when it wakes.
-        scene.CreateObject(SaveManager.ObjectName).AddComponent<SaveManager>();
+        var saveManager = scene.CreateObject(SaveManager.ObjectName);
+        saveManager.AddComponent<SaveManager>();
+        BuildCloud(scene, options, saveManager);
         if (options.ContinueSavedGame && !options.StartNewGameImmediately)
         {
             scene.CreateObject("Continue On Start").AddComponent<ContinueOnStart>();
         }
     }
+
+    static partial void BuildCloud(Scene scene, GameOptions options, SceneObject saveManager);
 }

@@ -17,6 +17,7 @@ public static partial class GameScene
     {
         TerrainArt.Register(scene.Assets);
         VehicleArt.Register(scene.Assets);
+        HazardArt.Register(scene.Assets);
         HudArt.Register(scene);
     }
 }

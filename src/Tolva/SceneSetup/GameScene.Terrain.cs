@@ -5,6 +5,7 @@ using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Flow;
+using Tolva.Hazards;
 using Tolva.Terrain;
 
 namespace Tolva.SceneSetup;
@@ -86,7 +87,7 @@ public static partial class GameScene
 
         scene.CreateObject("Changed Ground Manager").AddComponent<ChangedGroundManager>();
 
-        var cellTemplate = CellTemplate(assets, empty, rockBlock);
+        var cellTemplate = CellTemplate(assets, empty, rockBlock, CellHazards(scene));
         assets.Templates.Add(cellTemplate.Name, cellTemplate);
 
         var spawnerObject = scene.CreateObject(WorldSpawner.ObjectName);
@@ -126,7 +127,7 @@ public static partial class GameScene
     }
 
     /// <summary>The template of one cell: picture and mask (off until the cell is dressed), a collider, and the cell itself.</summary>
-    private static ObjectTemplate CellTemplate(AssetCatalogue assets, GroundTypeEmpty empty, GroundTypeRock rockBlocks)
+    private static ObjectTemplate CellTemplate(AssetCatalogue assets, GroundTypeEmpty empty, GroundTypeRock rockBlocks, (ExplosionData Gas, ObjectTemplate Rockfall) hazards)
     {
         var cellSprite = assets.Sprites.Get(TerrainSpriteNames.Cell);
         var mined = TerrainSpriteNames.MinedSides.ToDictionary(
@@ -160,6 +161,8 @@ public static partial class GameScene
                 spriteRenderer = renderer,
                 spriteMask = mask,
                 boxCollider = collider,
+                ExplosionDataGas = hazards.Gas,
+                rockfallPrefab = hazards.Rockfall,
             });
             return cell;
         });

@@ -12,6 +12,9 @@ public sealed class ChangedGroundManager : Component
 
     public int Count => changedGroundEntities.Count;
 
+    /// <summary>The changed cells in the order of their first change.</summary>
+    public IEnumerable<GroundEntity> ChangedInOrder => changedGroundEntities.Keys;
+
     /// <summary>The recorded state of a cell, or none when it has not changed since the last save.</summary>
     public GroundState? GetRecord(GroundEntity groundEntity) => changedGroundEntities.GetValueOrDefault(groundEntity);
 
@@ -73,6 +76,13 @@ public sealed class ChangedGroundManager : Component
         foreach (var (groundEntity, state) in changedGroundEntities)
         {
             merged.TryAdd(groundEntity, state);
+        }
+
+        // A world rebuilt while the save was written leaves records of cells that no longer exist.
+        var gone = merged.Keys.Where(static cell => !cell.SceneObject.IsAlive).ToList();
+        foreach (var cell in gone)
+        {
+            merged.Remove(cell);
         }
 
         changedGroundEntities = merged;

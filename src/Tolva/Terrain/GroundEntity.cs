@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
+using Tolva.Hazards;
 
 namespace Tolva.Terrain;
 
@@ -35,6 +36,9 @@ public sealed class GroundEntity : Component
     internal float hardnessByDepthMultiplier = 1f;
 
     internal float speleothemChance = 0.1f;
+
+    /// <summary>The falling rock made when the cell collapses.</summary>
+    internal ObjectTemplate? rockfallPrefab;
 
     /// <summary>Pictures of a partly drilled cell in order of progress, one list per side the drill enters from.</summary>
     internal List<Sprite> minedSpritesRight = NoSprites;
@@ -72,6 +76,9 @@ public sealed class GroundEntity : Component
     public float GasChange = 0.1f;
 
     public bool HasGas;
+
+    /// <summary>The explosion of the cell's gas pocket; shared by all cells of the template.</summary>
+    public ExplosionData? ExplosionDataGas;
 
     /// <summary>The world grid the cell stands in; none for a cell made outside a world.</summary>
     public GroundGrid? Grid { get; private set; }
@@ -328,6 +335,7 @@ public sealed class GroundEntity : Component
     {
         Scene.Singletons.Get<ChangedGroundManager>()?.GroundChanged(this, GroundType, SceneObject.Layer == PhysicsLayer.MineShaft);
         ResetToPrefab();
+        HasGas = false;
         if (groundTypeEmpty == null)
         {
             Scene.Log.Error($"GroundEntity '{Name}' has no empty ground type to become empty.");
@@ -345,6 +353,7 @@ public sealed class GroundEntity : Component
     public void SetGroundTypeRockBlock()
     {
         ResetToPrefab();
+        HasGas = false;
         SetupDefaultGround();
         if (groundTypeRockBlocks == null)
         {
@@ -354,6 +363,62 @@ public sealed class GroundEntity : Component
 
         GroundType = groundTypeRockBlocks;
         groundTypeRockBlocks.Setup(this, false);
+    }
+
+    /// <summary>
+    /// A new type for the cell (a revert, an earthquake, worm dung): a gas pocket belongs to the dirt it was
+    /// drawn in, so it goes with the old type, marker and all.
+    /// </summary>
+    public void Retype(GroundType? groundType)
+    {
+        if (!ReferenceEquals(GroundType, groundType))
+        {
+            ClearGas();
+        }
+
+        GroundType = groundType;
+    }
+
+    /// <summary>Asks the cell whether it falls into an empty cell right below it, with the given chance.</summary>
+    public void EvaluateRockfall(float change)
+    {
+        if (Indestructible || IsFutureEmpty || IsRock() || IsFirstLayer() || Transform.Position2D.Y > -2f)
+        {
+            return;
+        }
+
+        if (Scene.Random.Value() > change)
+        {
+            return;
+        }
+
+        if (GetNeighbour(0, -1) is { } below && below.SceneObject.Layer == PhysicsLayer.GroundEmpty)
+        {
+            StartRockfall();
+        }
+    }
+
+    /// <summary>The cell collapses: it turns empty and its falling rock takes its place.</summary>
+    public void StartRockfall()
+    {
+        HasSpeleothem = -1;
+        HasGas = false;
+        DestroyNearbyCrystals();
+        SetGroundTypeEmpty();
+        rockfallPrefab?.Instantiate(Scene, Transform.Position, Quaternion.Identity, Transform);
+    }
+
+    /// <summary>The cell's gas pocket goes off with the given explosion.</summary>
+    public void Explode(ExplosionData explosionData)
+    {
+        if (!CanExplode())
+        {
+            return;
+        }
+
+        HasSpeleothem = -1;
+        ExplosionUtility.ExplodeObject(SceneObject, explosionData);
+        ExplosionUtility.TriggerGasExplosionAndRockfallInRadius(this, explosionData, true);
     }
 
     /// <summary>Removes the crystals that the four neighbouring solid ore cells grow into this cell.</summary>
@@ -371,7 +436,7 @@ public sealed class GroundEntity : Component
     /// <summary>Whether explosions can touch the cell: not when it is indestructible or a surface cell.</summary>
     public bool CanExplode() => !Indestructible && !IsFirstLayer();
 
-    /// <summary>An explosion empties the cell; it loses its speleothem.</summary>
+    /// <summary>An explosion empties the cell; it loses its speleothem and the crystals standing in it.</summary>
     public void SetEmptyDueToExplosion()
     {
         if (!CanExplode())
@@ -381,6 +446,9 @@ public sealed class GroundEntity : Component
 
         RecordChange();
         HasSpeleothem = -1;
+
+        // The blast shatters the crystals that grow into the cell, as a collapse does.
+        DestroyNearbyCrystals();
         SetGroundTypeEmpty();
     }
 
@@ -432,6 +500,15 @@ public sealed class GroundEntity : Component
         }
 
         HasSpeleothem = -1;
+    }
+
+    private void ClearGas()
+    {
+        if (HasGas)
+        {
+            HasGas = false;
+            GasEffect.DestroyFor(this);
+        }
     }
 
     /// <summary>The marker of a stored gas pocket (only dirt holds gas).</summary>

@@ -14,24 +14,32 @@ public class GroundType : IAsset
     /// <summary>Display key of the type; for ores the localisation key of the ore's name.</summary>
     public string? typeName;
 
+    [ValidRange(0, 100)]
     public float hardness;
 
+    [ValidRange(0, 1e6)]
     public int points = 25;
 
     /// <summary>Noise seed, replaced at every new world; not saved.</summary>
+    [ValidRange(int.MinValue, int.MaxValue)]
     public int seed;
 
+    [ValidRange(0.0001, 1000)]
     public float noiseScale = 0.3f;
 
+    [ValidRange(0, 1)]
     public float threshold = 0.7f;
 
     /// <summary>Upper bound (a y coordinate) of the preferred depth band; positive values are taken as depths.</summary>
+    [ValidRange(0, 1e5)]
     public float spawnAreaStart;
 
     /// <summary>Lower bound of the preferred depth band.</summary>
+    [ValidRange(0, 1e5)]
     public float spawnAreaEnd;
 
     /// <summary>Added to the threshold outside the preferred band.</summary>
+    [ValidRange(0, 100)]
     public float spawnAreaModifier = 0.1f;
 
     private bool badNoiseScaleReported;

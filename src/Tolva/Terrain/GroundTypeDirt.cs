@@ -1,3 +1,4 @@
+using Tolva.Engine.Assets;
 using System.Numerics;
 using Tolva.Art;
 using Tolva.Engine.Physics;
@@ -10,16 +11,20 @@ public class GroundTypeDirt : GroundType
 {
     public bool hasDecorationStones = true;
 
+    [ValidRange(0, 1)]
     public float decorationChance = 0.1f;
 
+    [ValidRange(0, 1)]
     public float decorationOpacity = 0.5f;
 
     /// <summary>Decoration stones only in cells whose y is below this value.</summary>
+    [ValidRange(-1e5, 1e5)]
     public int decorationOffset = -1;
 
     public List<Texture>? decorationStones;
 
     /// <summary>Range of the fraction of drilling progress after which a gas pocket in the cell explodes.</summary>
+    [ValidRange(0, 1)]
     public Vector2 GasTriggerProgressRange = new(0.1f, 0.5f);
 
     private readonly Dictionary<Texture, Sprite> stoneSprites = new(ReferenceEqualityComparer.Instance);

@@ -62,7 +62,11 @@ public class GroundTypeEmpty : GroundType
     public void SetupMineShaft(GroundEntity groundEntity)
     {
         groundEntity.SceneObject.Layer = PhysicsLayer.MineShaft;
-        MineShaftPrefab?.Instantiate(groundEntity.Scene, groundEntity.Transform.Position, Quaternion.Identity, groundEntity.Transform);
+        var shaft = MineShaftPrefab?.Instantiate(groundEntity.Scene, groundEntity.Transform.Position, Quaternion.Identity, groundEntity.Transform);
+        if (shaft?.GetComponent<MineShaft>() is { } mineShaft)
+        {
+            mineShaft.groundEntity = groundEntity;
+        }
     }
 
     internal void CollectBorders(in SurroundingGroundEntities s, GroundEntity groundEntity, ref BorderOverlaySet wanted)

@@ -1,3 +1,4 @@
+using Tolva.Engine.Assets;
 using System.Numerics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
@@ -21,6 +22,7 @@ public class GroundTypeFirstLayer : GroundType
     /// <summary>Marks the upside-down variant (the row at the bottom of the world); its cells get no plants.</summary>
     public bool isUpIsDown;
 
+    [ValidRange(0, 1)]
     public float grassChance = 0.1f;
 
     public List<Sprite>? grass;

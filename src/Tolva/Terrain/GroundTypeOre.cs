@@ -1,3 +1,4 @@
+using Tolva.Engine.Assets;
 using System.Numerics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
@@ -26,6 +27,7 @@ public class GroundTypeOre : GroundType
         CrystalPlaces.Select(p => (p.Name, -(int)p.Position.X, -(int)p.Position.Y)).ToArray();
 
     /// <summary>Authoring order; nothing in the game reads it.</summary>
+    [ValidRange(0, 1e4)]
     public int order;
 
     /// <summary>Drilling adds the amount to the emeralds instead of the cargo.</summary>
@@ -37,15 +39,20 @@ public class GroundTypeOre : GroundType
     /// <summary>Drilling adds the amount to the energy instead of the cargo.</summary>
     public bool isOil;
 
+    [ValidRange(0, 1e6)]
     public int pricePerKg;
 
+    [ValidRange(0, 1e6)]
     public int amountKgMin = 100;
 
+    [ValidRange(0, 1e6)]
     public int amountKgMax = 300;
 
+    [ValidRange(0, 1)]
     public float amountMaxChance = 0.3f;
 
     /// <summary>Authoring value (kg/m3); nothing in the game reads it.</summary>
+    [ValidRange(0, 1e6)]
     public float densityOre;
 
     public Sprite? oreSpriteMin;

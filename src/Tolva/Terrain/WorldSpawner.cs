@@ -55,6 +55,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
     internal List<GroundTypeList> asteroidGroundTypesList = new();
     internal Slider? sliderLoading;
     internal UpIsDown? upIsDown;
+
+    /// <summary>Rooms a new world keeps open (the caves of the save pillars underground).</summary>
+    internal List<CellRoom> reservedRooms = new();
     internal int gridStartPosX;
     internal int gridEndPosX;
     internal int gridEndPosY;
@@ -103,6 +106,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         DestroyGroundEntities();
+
+        // The records describe cells that are gone now; kept, they would grow with every world for the whole run.
+        Scene.Singletons.Get<ChangedGroundManager>()?.ClearChangedGroundEntities();
 
         // The grid and the cells' first-frame setup are the two heavy frames: collections are held off from
         // here, where a collection the runtime may need first costs nothing that matters, until after them.
@@ -161,6 +167,21 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>Gives a cell its type by the noise rule: dirt in the two top rows, else the first type in list order that claims it, else dirt.</summary>
     public void AssignGroundType(GroundEntity groundEntity, int x, int y)
     {
+        foreach (var room in reservedRooms)
+        {
+            if (room.Contains(x, y))
+            {
+                groundEntity.GroundType = groundTypeEmpty;
+                return;
+            }
+
+            if (room.IsFloor(x, y))
+            {
+                groundEntity.GroundType = groundTypeDirt;
+                return;
+            }
+        }
+
         if (y > -2)
         {
             groundEntity.GroundType = groundTypeDirt;

@@ -26,10 +26,15 @@ public sealed class PlayerMining : Component
     private float currentGroundEntityHardness = 1f;
     private string currentGroundEntityRelativePosition = "";
     private float timeToReachTarget;
+    private float gasTriggerProgress;
+    private bool gasArmed;
     private bool adviceForExplosivesGiven;
 
     /// <summary>The planned time of the running (or last) drilling, in seconds.</summary>
     public float TimeToReachTarget => timeToReachTarget;
+
+    /// <summary>The fraction of the way after which the gas pocket of the running drilling goes off.</summary>
+    public float GasTriggerProgress => gasTriggerProgress;
 
     public float GetMiningSpeed() => baseMiningSpeed * (player.drillType?.miningSpeedMultiplier ?? 1f);
 
@@ -77,6 +82,13 @@ public sealed class PlayerMining : Component
         currentGroundEntityHardness = MathF.Max(cell.GetHardness(), 1e-3f);
         currentGroundEntityRelativePosition = player.GetRelativePositionOfInteractingGroundEntity() ?? "";
 
+        // Only dirt holds gas; a flag left on any other cell must not set anything off.
+        gasArmed = cell.HasGas && cell.GroundType is GroundTypeDirt;
+        if (gasArmed && cell.GroundType is GroundTypeDirt dirt)
+        {
+            gasTriggerProgress = Scene.Random.Range(dirt.GasTriggerProgressRange.X, dirt.GasTriggerProgressRange.Y);
+        }
+
         timeToReachTarget = totalDistance / (GetMiningSpeed() / currentGroundEntityHardness);
         player.RotateDrillWhileMining(timeToReachTarget);
 
@@ -123,12 +135,45 @@ public sealed class PlayerMining : Component
         {
             InteractingWithGroundEnd(cell);
         }
+
+        if (gasArmed && cell.HasGas && remaining < totalDistance * (1f - gasTriggerProgress))
+        {
+            CutOffByGas(cell);
+        }
+    }
+
+    /// <summary>
+    /// The drill reached the gas pocket: drilling stops and the pocket goes off. The cell's collider comes back
+    /// on first, so the blast empties the cell itself instead of leaving it half drilled and passable.
+    /// </summary>
+    private void CutOffByGas(GroundEntity cell)
+    {
+        gasArmed = false;
+        currentGroundEntity = null;
+        EndDrilling();
+        if (cell.BoxCollider is { } cellCollider)
+        {
+            cellCollider.Enabled = true;
+        }
+
+        if (cell.ExplosionDataGas is { } gas)
+        {
+            cell.Explode(gas);
+        }
+
+        if (cell.IsFutureEmpty && cell.SceneObject.Layer == PhysicsLayer.Ground)
+        {
+            // No gas explosion to empty it: the pocket just vents.
+            cell.SetEmptyDueToExplosion();
+        }
     }
 
     /// <summary>Books the drilled cell's content and empties it.</summary>
     internal void InteractingWithGroundEnd(GroundEntity groundEntity)
     {
         currentGroundEntity = null;
+        var pocket = gasArmed && groundEntity.HasGas ? groundEntity.ExplosionDataGas : null;
+        gasArmed = false;
         player.PSMining?.Stop();
         if (rb != null)
         {
@@ -170,6 +215,12 @@ public sealed class PlayerMining : Component
 
         groundEntity.SetGroundTypeEmpty();
         SetPlayerIdle();
+
+        // Finished and reached the pocket in the same frame: booked first, then it goes off.
+        if (pocket != null)
+        {
+            groundEntity.Explode(pocket);
+        }
     }
 
     private void Refuse(GroundEntity cell)

@@ -103,7 +103,7 @@ public class SaveManagerTests
         Assert.Contains(messages, m => m.StartsWith("Original Size: ", StringComparison.Ordinal));
         Assert.Contains(messages, m => m.StartsWith("Compressed Size: ", StringComparison.Ordinal));
         Assert.Contains("Saving game local to: " + game.SavePath, messages);
-        Assert.Contains("SaveManagerCloud is null", messages);
+        Assert.Contains("Saved game client is null to save game to cloud.", messages);
         Assert.Contains((game.Scene.Singletons.Get<I18n>()!.Localize(SaveManager.GameSavedKey), 1), events);
         Assert.Equal(1, game.Scene.Settings.GetInt(SaveManager.CurrentDaySetting, -1));
     }
@@ -153,13 +153,15 @@ public class SaveManagerTests
         game.Manager.hasSavedGame(e => exists = e);
         var before = game.Payloads();
 
+        // With no cloud folder the cloud side waits its five seconds for a saved-games client, then says no.
+        Assert.True(game.Scene.RunUntil(() => exists != null, 300));
         var result = game.Load();
 
         Assert.False(exists);
         Assert.Equal(LoadOutcome.NoSave, result.Outcome);
         Assert.False(result.Succeeded);
         Assert.Equal(before, game.Payloads());
-        Assert.Contains(game.Log.Entries, l => l.Message == "SaveManagerCloud is null");
+        Assert.Contains(game.Log.Entries, l => l.Message == "Saved game client is null to load game from cloud - trying to load from local.");
     }
 
     [Theory]

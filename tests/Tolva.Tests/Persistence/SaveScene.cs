@@ -32,11 +32,11 @@ internal sealed class SaveScene
     public static string NewDataFolder() => Directory.CreateTempSubdirectory("tolva-save-").FullName;
 
     /// <summary>A scene with game time stopped, on the data folder (a fresh one when none is given); with a world, a new small world is generated first.</summary>
-    public static SaveScene Create(string? dataFolder = null, bool withWorld = false, int seed = 11)
+    public static SaveScene Create(string? dataFolder = null, bool withWorld = false, int seed = 11, WorldSize? size = null)
     {
         var log = new MemoryLogSink();
         var services = GameServices.Create(dataFolder ?? NewDataFolder(), new Log(log), seed: seed);
-        var scene = GameScene.Create(services, new GameOptions { StartNewGameImmediately = withWorld, WorldSize = SmallWorld });
+        var scene = GameScene.Create(services, new GameOptions { StartNewGameImmediately = withWorld, WorldSize = size ?? SmallWorld });
         var save = new SaveScene(scene, log);
         scene.RunFrame();
         if (withWorld)

@@ -74,4 +74,25 @@ public class ChangedGroundManagerTests
         Assert.Same(first, second.Scene.Singletons.Get<ChangedGroundManager>());
         Assert.True(second.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_new_world_starts_with_an_empty_registry_however_many_worlds_came_before()
+    {
+        using var terrain = TerrainScene.Generated();
+        var manager = terrain.Scene.Singletons.Get<ChangedGroundManager>()!;
+
+        for (var world = 0; world < 3; world++)
+        {
+            var drilled = terrain.Cells.Where(c => c.IsDirt()).Take(40).ToList();
+            drilled.ForEach(c => c.SetGroundTypeEmpty());
+            Assert.Equal(40, manager.Count);
+
+            var done = false;
+            terrain.Spawner.StartCoroutine(terrain.Spawner.SpawnWorldCoroutine(_ => done = true));
+            terrain.Scene.RunUntil(() => done && !terrain.Spawner.BorderPassRunning, 2000);
+
+            Assert.Equal(0, manager.Count);
+            Assert.All(drilled, c => Assert.False(c.SceneObject.IsAlive));
+        }
+    }
 }

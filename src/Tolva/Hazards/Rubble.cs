@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Physics;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Routines;
+using Tolva.Engine.Scene;
+using Tolva.Vehicle;
+
+namespace Tolva.Hazards;
+
+/// <summary>
+/// One piece of falling rock: it hurts the vehicle by its mass times the difference of their speeds, and
+/// fades away a while after it lands on ground or hits the vehicle.
+/// </summary>
+public sealed class Rubble : Component, IFrameTick
+{
+    public const float FadeTime = 1f;
+    public const string PlayerTag = "Player";
+
+    internal float impactForceMultiplier = 1f;
+    internal float timeBeforeDisappear = 2f;
+
+    private Rigidbody? rb;
+    private Vector2 lastFrameVelocity;
+
+    public Vector2 LastFrameVelocity => lastFrameVelocity;
+
+    protected override void Start() => rb = GetComponent<Rigidbody>();
+
+    public void FrameTick()
+    {
+        if (rb != null)
+        {
+            lastFrameVelocity = rb.Velocity;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Collider;
+        if (other.SceneObject.Layer == PhysicsLayer.Ground)
+        {
+            StartCoroutine(Disappear());
+        }
+        else if (other.SceneObject.Tag == PlayerTag)
+        {
+            var player = other.SceneObject.GetComponentInParent<Player>();
+            var vehicleVelocity = other.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+            var mass = rb?.Mass ?? 0f;
+            var damage = mass * (lastFrameVelocity - vehicleVelocity).Length() * impactForceMultiplier;
+            player?.UpdateHull(-damage, false);
+            StartCoroutine(Disappear());
+        }
+    }
+
+    private IEnumerator Disappear()
+    {
+        yield return new WaitForSeconds(timeBeforeDisappear);
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite == null)
+        {
+            Scene.Destroy(SceneObject);
+            yield break;
+        }
+
+        var t = 0f;
+        while (true)
+        {
+            t += Scene.Time.DeltaTime / FadeTime;
+            if (t >= 1f)
+            {
+                break;
+            }
+
+            var color = sprite.Color;
+            sprite.Color = color.WithAlpha(color.A + GameMath.Clamp01(t) * (0f - color.A));
+            yield return null;
+        }
+
+        sprite.Color = sprite.Color.WithAlpha(0f);
+        Scene.Destroy(SceneObject);
+    }
+}

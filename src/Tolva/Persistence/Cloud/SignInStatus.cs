@@ -1,0 +1,7 @@
+namespace Tolva.Persistence.Cloud;
+
+public enum SignInStatus
+{
+    Success,
+    Failed,
+}
