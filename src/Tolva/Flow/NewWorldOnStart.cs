@@ -12,15 +12,7 @@ namespace Tolva.Flow;
 public sealed class NewWorldOnStart : Component
 {
     /// <summary>The operator's greeting of a new game, sent in this order.</summary>
-    public static readonly IReadOnlyList<string> GreetingKeys = new[]
-    {
-        "operator_new_game_0",
-        "operator_new_game_1",
-        "operator_new_game_2",
-        "operator_new_game_3",
-        "operator_new_game_4",
-        "operator_new_game_5",
-    };
+    public static IReadOnlyList<string> GreetingKeys => NewGameGreeting.Keys;
 
     /// <summary>Set once the new world stands (its border pass may still be running).</summary>
     public bool WorldReady { get; private set; }
@@ -38,10 +30,7 @@ public sealed class NewWorldOnStart : Component
         StartCoroutine(spawner.SpawnWorldCoroutine(_ =>
         {
             WorldReady = true;
-            foreach (var key in GreetingKeys)
-            {
-                Scene.Singletons.Get<OperatorEventsManager>()?.TriggerOperatorEvent(key);
-            }
+            NewGameGreeting.Send(Scene);
 
             Scene.Time.TimeScale = 1f;
         }));

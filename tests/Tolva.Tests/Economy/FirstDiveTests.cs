@@ -21,33 +21,63 @@ public class FirstDiveTests(ITestOutputHelper output)
     [Fact]
     public void A_first_dive_fills_much_of_the_hold_and_comes_back_on_the_first_tank()
     {
-        using var world = VehicleScene.Create(seed: 11, withWorld: true, size: new(100, 60, 10, 40));
+        using var world = VehicleScene.Create(seed: 2, withWorld: true, size: new(100, 60, 10, 40));
         var player = world.Player;
         world.Scene.RunFrames(20);
         var start = Cell(world);
         var startTime = world.Scene.Time.Time;
-        var depth = 0;
         var side = 1;
         var log = new List<string>();
 
+        // Each shaft goes down from a row; where danger lies below, the next one starts a few cells along the tunnel.
+        var shafts = new List<(int X, int TopY)> { (start.X, start.Y) };
+        var (column, rowY) = start;
+
         // Mine until the hold is two thirds full or the tank has only what the climb home needs.
-        while (player.CargoPercent < 66f && player.EnergyPercent > 35 && depth < 30)
+        while (player.CargoPercent < 66f && player.EnergyPercent > 35 && rowY > start.Y - 30)
         {
-            depth += depth == 0 ? 3 : 2;
-            DigDownTo(world, start.Y - depth);
-            TunnelTo(world, start.X + side * TunnelLength);
-            TunnelTo(world, start.X);
-            log.Add($"row {depth}: cargo {player.CargoPercent:0}%, energy {player.EnergyPercent}%, {world.Scene.Time.Time - startTime:0} s");
+            var step = rowY == start.Y ? 3 : 2;
+            if (!SafeToDigDown(world, column, rowY, step))
+            {
+                var next = AlongTheTunnel(world, column, rowY)
+                    .Where(x => SafeToDigDown(world, x, rowY, step)).Select(x => (int?)x).FirstOrDefault();
+                if (next is not { } x)
+                {
+                    break;
+                }
+
+                TunnelTo(world, x);
+                column = x;
+                shafts.Add((column, rowY));
+            }
+
+            DigDownTo(world, rowY - step);
+            rowY = Cell(world).Y;
+            TunnelTo(world, column + side * TunnelLength);
+            TunnelTo(world, column);
+            log.Add($"row {start.Y - rowY}: cargo {player.CargoPercent:0}%, energy {player.EnergyPercent}%, {world.Scene.Time.Time - startTime:0} s");
             side = -side;
         }
 
+        var depth = start.Y - rowY;
         var climbFrom = world.Scene.Time.Time;
-        FlyUpTo(world, start.Y);
-        log.Add($"climb from {start.Y - depth} to {Cell(world)} (start {start}) in {world.Scene.Time.Time - climbFrom:0} s");
+        for (var i = shafts.Count - 1; i >= 0; i--)
+        {
+            FlyUpTo(world, shafts[i].X, shafts[i].TopY, i > 0 ? shafts[i - 1].X : shafts[i].X + 1);
+            if (i > 0)
+            {
+                TunnelTo(world, shafts[i - 1].X);
+            }
+        }
+
+        log.Add($"climb from {rowY} through {shafts.Count} shafts to {Cell(world)} (start {start}) in {world.Scene.Time.Time - climbFrom:0} s");
         var seconds = world.Scene.Time.Time - startTime;
-        var used = player.TankCapacity - player.Energy;
+        // Oil drilled on the way refills the tank; the engine's burn is what went out, refills included.
+        var refilled = world.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Refill Energy by: ", StringComparison.Ordinal))
+            .Sum(m => float.Parse(m["Refill Energy by: ".Length..], CultureInfo.InvariantCulture));
+        var used = player.TankCapacity - player.Energy + refilled;
         var worth = player.Cargo.Sum(item => item.Quantity * (item.OreType?.pricePerKg ?? 0));
-        var fuelCost = used * player.EnergyPricePerUnit;
+        var fuelCost = (player.TankCapacity - player.Energy) * player.EnergyPricePerUnit;
         var tankLastsMinutes = player.TankCapacity / (used / seconds) / 60f;
         foreach (var line in log)
         {
@@ -55,7 +85,7 @@ public class FirstDiveTests(ITestOutputHelper output)
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"dive {seconds:0} s, depth {depth}, fuel used {used:0.0} of {player.TankCapacity}, tank lasts {tankLastsMinutes:0.0} min of this play, "
+            $"dive {seconds:0} s, depth {depth}, fuel burnt {used:0.0} (oil refilled {refilled:0.0}) of {player.TankCapacity}, tank lasts {tankLastsMinutes:0.0} min of this play, "
             + $"cargo {player.TotalStoredKg} kg ({player.CargoPercent:0}%), worth {worth}, refuel {fuelCost:0}, starting money {StartingMoney(world)}, cheapest upgrade {CheapestUpgrade(world)}"));
 
         Assert.False(player.Stop, "the vehicle is alive");
@@ -125,23 +155,71 @@ public class FirstDiveTests(ITestOutputHelper output)
         var (x, y) = Cell(world);
         var ahead = CellAt(world, x + direction, y);
         var belowAhead = CellAt(world, x + direction, y - 1);
-        return ahead?.GroundType is GroundTypeRock || belowAhead == null || belowAhead.IsEmpty();
+        return Dangerous(ahead) || belowAhead == null || belowAhead.IsEmpty();
+    }
+
+    /// <summary>What a player sees and steers clear of: rock the drill cannot bite and a gas pocket.</summary>
+    private static bool Dangerous(GroundEntity? cell) => cell == null || cell.GroundType is GroundTypeRock || cell.HasGas;
+
+    /// <summary>The cells to drill hold no danger, and solid ground lies under the last one (no fall into a cave).</summary>
+    private static bool SafeToDigDown(VehicleScene world, int x, int fromY, int cells)
+    {
+        for (var y = fromY - 1; y >= fromY - cells; y--)
+        {
+            if (Dangerous(CellAt(world, x, y)))
+            {
+                return false;
+            }
+        }
+
+        var floor = CellAt(world, x, fromY - cells - 1);
+        return floor != null && !floor.IsEmpty() && !floor.HasGas;
     }
 
     private static GroundEntity? CellAt(VehicleScene world, int x, int y) =>
         world.Scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!.GetCellAt(new System.Numerics.Vector2(x, y));
 
-    private static void FlyUpTo(VehicleScene world, int y)
+    /// <summary>Up a shaft to its top row, steering back over it wherever it crosses a cave, then aside onto solid ground.</summary>
+    private static void FlyUpTo(VehicleScene world, int x, int topY, int asideX)
     {
-        world.ReleaseAll();
-        world.Hold(Key.Up);
-        RunUntil(world, () => world.Position.Y > y + 1f, 60f);
+        for (var frame = 0; frame < 3000 && world.Position.Y <= topY + 0.3f && !world.Player.Stop; frame++)
+        {
+            world.ReleaseAll();
+            world.Hold(Key.Up);
+            var dx = x - world.Position.X;
+            if (MathF.Abs(dx) > 0.1f)
+            {
+                world.Hold(dx > 0 ? Key.Right : Key.Left);
+            }
 
-        // Out of the shaft, step aside onto the ground before letting go.
-        world.Hold(Key.Right);
-        world.Run(0.8f);
+            world.Scene.RunFrame();
+        }
+
         world.ReleaseAll();
-        world.Run(3f);
+        world.Hold(Key.Up, asideX > x ? Key.Right : Key.Left);
+        world.Run(0.5f);
+        world.ReleaseAll();
+        world.Run(1.5f);
+    }
+
+    /// <summary>Columns of the row reachable through its dug tunnel, nearest first.</summary>
+    private static IEnumerable<int> AlongTheTunnel(VehicleScene world, int column, int rowY)
+    {
+        foreach (var direction in new[] { 1, -1 })
+        {
+            for (var x = column + direction; Math.Abs(x - column) <= TunnelLength; x += direction)
+            {
+                if (CellAt(world, x, rowY) is not { } cell || !cell.IsEmpty())
+                {
+                    break;
+                }
+
+                if (Math.Abs(x - column) >= 2)
+                {
+                    yield return x;
+                }
+            }
+        }
     }
 
     private static void RunUntil(VehicleScene world, Func<bool> done, float maxSeconds)
