@@ -24,6 +24,7 @@ public sealed class TolvaGame : Game, IApplicationHost
     private readonly Log log;
     private readonly Func<TolvaGame, Scene> createScene;
     private readonly InputMapper input = new();
+    private readonly DesktopAudio audio;
     private readonly StartupTimer startup;
     private readonly FrameTimes? frameTimes;
     private FramePacer? pacer;
@@ -46,6 +47,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         this.log = log;
         drawFaults = new FaultTally(log, "Drawing failed");
         this.createScene = createScene;
+        audio = new DesktopAudio(log);
         startup = new StartupTimer(log);
         frameTimes = options.FrameTimes != null ? new FrameTimes(options.FrameTimes) : null;
         graphics = new GraphicsDeviceManager(this)
@@ -130,6 +132,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         textures?.Dispose();
         present?.Dispose();
         frame?.Dispose();
+        audio.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -171,6 +174,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         frameTimes?.BeginPhase();
         scene.Update(dt);
         frameTimes?.EndUpdate();
+        audio.Update(scene, IsActive);
         base.Update(gameTime);
     }
 
@@ -212,6 +216,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         });
         frameTimes?.EndDraw();
         scene.EndFrame();
+        audio.Update(scene, IsActive);
         framesDrawn++;
         startup.FrameDrawn(scene);
         base.Draw(gameTime);
@@ -321,6 +326,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            GraphicsFinish.Wait();
             using (var stream = File.Create(full))
             {
                 frame.SaveAsPng(stream, frame.Width, frame.Height);

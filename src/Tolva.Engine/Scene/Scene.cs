@@ -1,4 +1,5 @@
 using Tolva.Engine.Assets;
+using Tolva.Engine.Audio;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Input;
 using Tolva.Engine.Mathematics;
@@ -49,6 +50,7 @@ public sealed class Scene
         Rendering = new RenderWorld(this, services.Seed);
         Input = new InputSystem();
         Ui = new UiSystem(this, services.TextMeasurer ?? new EstimatingTextMeasurer());
+        Audio = new AudioSystem(this);
         frameTicks = new TickList<IFrameTick>(ReportTickError);
         physicsTicks = new TickList<IPhysicsTick>(ReportTickError);
         lateTicks = new TickList<ILateTick>(ReportTickError);
@@ -77,6 +79,8 @@ public sealed class Scene
     public InputSystem Input { get; }
 
     public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
 
     public SingletonRegistry Singletons { get; } = new();
 
@@ -243,6 +247,7 @@ public sealed class Scene
     public void Update(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
+        Audio.BeginFrame();
         Input.BeginFrame(Time.UnscaledDeltaTime);
         RunStarts();
         RunPhysicsSteps();

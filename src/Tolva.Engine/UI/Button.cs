@@ -34,6 +34,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (Interactable && IsLive)
         {
+            Scene.Ui.PlayClick();
             Clicked?.Invoke();
         }
     }

@@ -38,6 +38,28 @@ public sealed class UiSystem
 
     public ITextMeasurer TextMeasurer { get; set; }
 
+    /// <summary>The interface sound of a button press; none for silent buttons.</summary>
+    public string? ClickCue { get; set; }
+
+    /// <summary>The interface sound of the focus moving to another element.</summary>
+    public string? FocusCue { get; set; }
+
+    public void PlayClick()
+    {
+        if (ClickCue != null)
+        {
+            scene.Audio.PlayInterface(ClickCue);
+        }
+    }
+
+    public void PlayFocusMove()
+    {
+        if (FocusCue != null)
+        {
+            scene.Audio.PlayInterface(FocusCue);
+        }
+    }
+
     /// <summary>Sprites that rich text shows for &lt;sprite name=...&gt;.</summary>
     public NamedLibrary<Sprite> InlineSprites { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolva.Audio;
 using Tolva.Engine.Scene;
 using Tolva.Flow;
 using Tolva.Persistence;
@@ -49,6 +50,7 @@ public sealed class PlayerCargo : Component, ISaveable
         var freeSpace = player.CargoCapacityKg - currentCargoKg;
         if (freeSpace <= 0)
         {
+            Scene.Audio.Play(SoundCues.CargoFull);
             VehicleNotices.PlayerEvent(Scene, VehicleNotices.Localize(Scene, "player_events_cargo_full"), -1);
             if (!cargoAdviceGiven)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolva.Audio;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 using Tolva.Flow;
@@ -159,6 +160,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
             return;
         }
 
+        Scene.Audio.PlayInterface(SoundCues.Purchase);
         StartTypeTextCoroutine(type.GetItemBoughtMessage());
         buttonUpgrade?.SceneObject.SetActive(false);
         if (sliderUpgrade != null)
@@ -508,7 +510,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         if (damage > 0f)
         {
             ButtonRepair.Interactable = true;
-            var shown = (int)Math.Min(int.MaxValue, Math.Truncate(repairCostsPerUnit * (double)damage));
+            var shown = (int)Math.Min(int.MaxValue, repairCostsPerUnit * Math.Truncate((double)damage));
             SetButtonText(ButtonRepair, Localize("ui_upgrade_workshop_repair") + ":\n" + UIHelpers.FormatNumber(Scene, shown) + "<sprite name=coin>");
         }
         else
@@ -536,13 +538,10 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         }
     }
 
-    private string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
+    internal string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
 
     private static void SetButtonText(Button button, string value)
     {
-        if (button.SceneObject.GetComponentInChildren<Label>() is { } label)
-        {
-            label.Text = value;
-        }
+        FittedText.Set(button.SceneObject.GetComponentInChildren<Label>(includeInactive: true), value, 22, 11);
     }
 }

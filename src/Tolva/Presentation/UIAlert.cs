@@ -1,4 +1,5 @@
 using System.Collections;
+using Tolva.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
@@ -30,6 +31,7 @@ public sealed class UIAlert : Component
         }
 
         fadeInAndOutCoroutine = StartCoroutine(Pulse());
+        Scene.Audio.Play(SoundCues.Alert);
     }
 
     protected override void Start()

@@ -40,15 +40,15 @@ public static partial class UIHelpers
         }
     }
 
-    /// <summary>Types the text into the label token by token, waiting the given game seconds after each one.</summary>
-    public static Coroutine? StartTypingEffect(Label? textComponent, string? text, Component? owner, float waitForSeconds)
+    /// <summary>Types the text into the label token by token, waiting the given game seconds after each one, with a tick sound per letter if one is named.</summary>
+    public static Coroutine? StartTypingEffect(Label? textComponent, string? text, Component? owner, float waitForSeconds, string? tickCue = null)
     {
         if (textComponent == null || owner == null)
         {
             return null;
         }
 
-        return owner.StartCoroutine(TypeText(textComponent, text ?? string.Empty, waitForSeconds));
+        return owner.StartCoroutine(TypeText(textComponent, text ?? string.Empty, waitForSeconds, tickCue));
     }
 
     /// <summary>
@@ -102,7 +102,7 @@ public static partial class UIHelpers
     /// <summary>The culture of the chosen language, or of the machine before the localisation service exists.</summary>
     public static CultureInfo CultureOf(Scene scene) => scene.Singletons.Get<I18n>()?.Culture ?? NumberCulture.Fit(CultureInfo.CurrentCulture);
 
-    private static IEnumerator TypeText(Label label, string text, float waitForSeconds)
+    private static IEnumerator TypeText(Label label, string text, float waitForSeconds, string? tickCue)
     {
         label.Text = string.Empty;
         var typed = new StringBuilder();
@@ -110,6 +110,11 @@ public static partial class UIHelpers
         {
             typed.Append(token);
             label.Text = typed.ToString();
+            if (tickCue != null && token.Length > 0 && token[0] != '<' && !char.IsWhiteSpace(token[0]))
+            {
+                label.Scene.Audio.Play(tickCue, 0.5f, 0.9f + 0.05f * (token[0] % 5));
+            }
+
             yield return new WaitForSeconds(waitForSeconds);
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tolva.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
@@ -106,6 +107,11 @@ public sealed class UIOperator : Component
         }
 
         var target = new Vector2(show ? showScreenPositionX : hideScreenPositionX, screenRect.AnchoredPosition.Y);
+        if (show && !isScreenVisible)
+        {
+            Scene.Audio.Play(SoundCues.RadioOpen);
+        }
+
         isScreenVisible = show;
         StopCoroutine(moveObjectCoroutine);
         moveObjectCoroutine = null;
@@ -236,7 +242,7 @@ public sealed class UIOperator : Component
             var message = queuedTexts.Peek();
             UIHelpers.SetFontSizeToFit(screenText, message, MaxFontSize, MinFontSize);
             queuedTexts.Dequeue();
-            typeTextCoroutine = UIHelpers.StartTypingEffect(screenText, message, this, SecondsPerTypedStep);
+            typeTextCoroutine = UIHelpers.StartTypingEffect(screenText, message, this, SecondsPerTypedStep, SoundCues.RadioType);
             if (screenText != null)
             {
                 screenText.Overflow = TextOverflow.Ellipsis;

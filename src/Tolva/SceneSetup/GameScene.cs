@@ -48,6 +48,7 @@ public static partial class GameScene
             BuildStations(scene, options);
             BuildFlow(scene, options);
             BuildPersistence(scene, options);
+            BuildAudio(scene, options);
         }
 
         return scene;
@@ -81,4 +82,6 @@ public static partial class GameScene
     static partial void BuildFlow(Scene scene, GameOptions options);
 
     static partial void BuildPersistence(Scene scene, GameOptions options);
+
+    static partial void BuildAudio(Scene scene, GameOptions options);
 }

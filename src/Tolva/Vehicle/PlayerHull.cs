@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tolva.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Routines;
@@ -240,6 +241,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
             if (fallSpeed > 1f)
             {
+                Scene.Audio.PlayLanding(fallSpeed);
                 TransformPlayerSuspension(fallSpeed);
                 landingCharged = true;
             }

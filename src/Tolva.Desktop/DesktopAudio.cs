@@ -1,0 +1,237 @@
+using Microsoft.Xna.Framework.Audio;
+using Tolva.Engine.Audio;
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Scene;
+
+namespace Tolva.Desktop;
+
+/// <summary>
+/// Plays the scene's sound through MonoGame: the cues started each frame as fire-and-forget sounds and every
+/// loop as an instance that follows its volume, pitch and pan. Clips become sound effects on first use. With no
+/// sound device the game runs silent and says so once; nothing is muted by the scene's record of cues.
+/// </summary>
+internal sealed class DesktopAudio : IDisposable
+{
+    private readonly Log log;
+    private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioLoop, LoopVoice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PlayedCue> started = new();
+    private readonly List<AudioLoop> gone = new();
+    private bool opened;
+    private bool silent;
+    private int pass;
+
+    public DesktopAudio(Log log)
+    {
+        this.log = log;
+    }
+
+    /// <summary>Hands the frame's cues to the device and brings the loops up to date; nothing plays while the window is in the background.</summary>
+    public void Update(Scene scene, bool focused)
+    {
+        started.Clear();
+        scene.Audio.TakePending(started);
+        if (silent)
+        {
+            return;
+        }
+
+        try
+        {
+            if (!scene.Audio.HasOutput)
+            {
+                MakeAllClips(scene.Audio.Bank);
+                scene.Audio.HasOutput = true;
+            }
+
+            if (focused)
+            {
+                foreach (var cue in started)
+                {
+                    PlayOnce(scene.Audio, cue);
+                }
+            }
+
+            UpdateLoops(scene.Audio, focused);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            scene.Audio.HasOutput = false;
+            GoSilent(error);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in voices.Values)
+        {
+            voice.Instance?.Dispose();
+        }
+
+        foreach (var effect in effects.Values)
+        {
+            effect.Dispose();
+        }
+
+        voices.Clear();
+        effects.Clear();
+    }
+
+    private void PlayOnce(AudioSystem audio, PlayedCue cue)
+    {
+        var volume = cue.Volume * audio.Mix.Gain(cue.Bus);
+        if (volume <= 0f || EffectFor(audio, cue.Cue) is not { } effect)
+        {
+            return;
+        }
+
+        effect.Play(Math.Min(volume, 1f), PitchOf(cue.Pitch), cue.Pan);
+    }
+
+    private void UpdateLoops(AudioSystem audio, bool focused)
+    {
+        pass++;
+        foreach (var loop in audio.Loops)
+        {
+            if (!voices.TryGetValue(loop, out var voice))
+            {
+                voice = new LoopVoice();
+                voices[loop] = voice;
+            }
+
+            voice.Pass = pass;
+            var volume = focused ? loop.EffectiveVolume : 0f;
+            if (!loop.IsPlaying)
+            {
+                voice.Instance?.Stop();
+                continue;
+            }
+
+            if (voice.Cue != loop.Cue || voice.Instance == null)
+            {
+                voice.Instance?.Dispose();
+                voice.Instance = EffectFor(audio, loop.Cue)?.CreateInstance();
+                voice.Cue = loop.Cue;
+                if (voice.Instance == null)
+                {
+                    continue;
+                }
+
+                voice.Instance.IsLooped = true;
+            }
+
+            var instance = voice.Instance;
+            if (volume <= 0f)
+            {
+                // Paused, not stopped: the loop carries on where it was when the game resumes.
+                if (instance.State == SoundState.Playing)
+                {
+                    instance.Pause();
+                }
+
+                continue;
+            }
+
+            instance.Volume = Math.Min(volume, 1f);
+            instance.Pitch = PitchOf(loop.Pitch);
+            instance.Pan = loop.Pan;
+            if (instance.State == SoundState.Paused)
+            {
+                instance.Resume();
+            }
+            else if (instance.State == SoundState.Stopped)
+            {
+                instance.Play();
+            }
+        }
+
+        // Loops whose owners left the scene.
+        gone.Clear();
+        foreach (var (loop, voice) in voices)
+        {
+            if (voice.Pass != pass)
+            {
+                voice.Instance?.Dispose();
+                gone.Add(loop);
+            }
+        }
+
+        foreach (var loop in gone)
+        {
+            voices.Remove(loop);
+        }
+    }
+
+    private SoundEffect? EffectFor(AudioSystem audio, string cue)
+    {
+        if (audio.Bank.Get(cue) is not { } clip)
+        {
+            return null;
+        }
+
+        if (!effects.TryGetValue(clip, out var effect))
+        {
+            effect = new SoundEffect(ToPcm(clip), clip.SampleRate, AudioChannels.Mono);
+            effects[clip] = effect;
+            if (!opened)
+            {
+                opened = true;
+                log.Info(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") == "null"
+                    ? "Audio: the null sound driver is chosen; the game runs silent."
+                    : "Audio: sound device open.");
+            }
+        }
+
+        return effect;
+    }
+
+    /// <summary>Makes every sound effect before play begins, so none is made in the middle of a frame of play.</summary>
+    private void MakeAllClips(Tolva.Engine.Audio.SoundBank bank)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var count = 0;
+        foreach (var clip in bank.Clips)
+        {
+            _ = clip.Length;
+            count++;
+        }
+
+        log.Info($"Audio: {count} sounds made in {clock.ElapsedMilliseconds} ms.");
+    }
+
+    private void GoSilent(Exception error)
+    {
+        silent = true;
+        var reason = error is NoAudioHardwareException || error.InnerException is NoAudioHardwareException
+            ? "no sound device"
+            : $"the sound device failed ({error.GetType().Name}: {error.Message})";
+        log.Warning($"Audio: {reason}; the game runs silent.");
+        Dispose();
+    }
+
+    /// <summary>A playback ratio as MonoGame's pitch, in octaves from -1 to 1.</summary>
+    private static float PitchOf(float ratio) => Math.Clamp(MathF.Log2(ratio), -1f, 1f);
+
+    private static byte[] ToPcm(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var bytes = new byte[samples.Length * 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var value = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            bytes[2 * i] = (byte)value;
+            bytes[2 * i + 1] = (byte)(value >> 8);
+        }
+
+        return bytes;
+    }
+
+    private sealed class LoopVoice
+    {
+        public SoundEffectInstance? Instance { get; set; }
+
+        public string? Cue { get; set; }
+
+        public int Pass { get; set; }
+    }
+}
