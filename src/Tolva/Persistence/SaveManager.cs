@@ -292,12 +292,12 @@ public sealed class SaveManager : Component
             return;
         }
 
-        var data = new SaveData();
+        var payloads = new List<(string Key, Func<string> Write)>(saveables.Count);
         foreach (var saveable in saveables)
         {
             try
             {
-                data.AddData(SaveData.KeyOf(saveable), saveable.SaveToJson());
+                payloads.Add((SaveData.KeyOf(saveable), saveable.CaptureSave()));
             }
             catch (Exception error)
             {
@@ -311,7 +311,7 @@ public sealed class SaveManager : Component
         var file = LocalFile;
         var backUpCurrent = localFileTrusted;
         pendingSave = new PendingSave(
-            Task.Run(() => SaveWork.Run(file, data, backUpCurrent)),
+            Task.Run(() => SaveWork.Run(file, payloads, backUpCurrent)),
             file,
             worldController?.CurrentDay,
             changedGround,
