@@ -34,7 +34,7 @@ public class WorldQueryBenchmarks
         var services = GameServices.Create(Path.Combine(Path.GetTempPath(), "tolva-bench"), new Log(), seed: 17);
         scene = GameScene.Create(services, new GameOptions { WorldSize = size });
         var spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
-        var flow = scene.FindComponent<Tolva.Flow.NewWorldOnStart>()!;
+        var flow = scene.Find(Tolva.Flow.UIInitial.ObjectName)!.GetComponent<Tolva.Flow.UIInitial>()!;
         scene.RunUntil(() => flow.WorldReady && !spawner.BorderPassRunning, 2000);
         var random = new Random(5);
         for (var i = 0; i < Points; i++)

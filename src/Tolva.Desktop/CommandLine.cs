@@ -22,6 +22,7 @@ public sealed class CommandLine
           --seed N             seed of the world's random source, for a repeatable world
           --language CODE      choose the language before the game starts (one of ca, cs, da, de,
                                en, es, fi, fr, hr, hu, id, it, ms, nl, no, pl, pt, ro, sv, tr, vi)
+          --new-game           skip the title screen and start a new game at once
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
           --screenshot FILE    with --frames, write the last frame as a PNG before exit
           --continue           continue the saved game instead of making a new world
@@ -55,6 +56,9 @@ public sealed class CommandLine
     public string? Language { get; private set; }
 
     public int? Frames { get; private set; }
+
+    /// <summary>Skip the title screen: a new game starts at once (scripted runs).</summary>
+    public bool NewGame { get; private set; }
 
     public string? Screenshot { get; private set; }
 
@@ -144,6 +148,9 @@ public sealed class CommandLine
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    break;
+                case "--new-game":
+                    options.NewGame = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))

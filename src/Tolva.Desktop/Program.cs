@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Tolva.Desktop;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Storage;
+using Tolva.Flow;
 using Tolva.SceneSetup;
 
 var options = CommandLine.Parse(args, out var error);
@@ -75,8 +76,7 @@ try
         return GameScene.Create(services, new GameOptions
         {
             Language = options.Language,
-            StartNewGameImmediately = !options.Continue,
-            ContinueSavedGame = options.Continue,
+            Start = options.Continue ? GameStart.Continue : options.NewGame ? GameStart.NewGame : GameStart.Title,
             DebugKeys = options.DebugKeys,
             CloudFolder = cloudFolder,
         });

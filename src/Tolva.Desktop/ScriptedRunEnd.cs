@@ -17,7 +17,7 @@ public static class ScriptedRunEnd
         var exitCode = 0;
         if (options.Continue)
         {
-            var result = scene?.FindComponent<ContinueOnStart>()?.Result;
+            var result = scene?.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>()?.LastLoad;
             if (result is not { Succeeded: true })
             {
                 log.Error("The saved game could not be continued: " + (result?.Problem ?? "the load had not finished when the run ended") + ".");

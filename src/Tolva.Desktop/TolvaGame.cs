@@ -326,6 +326,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            GraphicsFinish.Wait();
             using (var stream = File.Create(full))
             {
                 frame.SaveAsPng(stream, frame.Width, frame.Height);

@@ -233,7 +233,7 @@ public sealed class FocusNavigator
     }
 
     private static bool IsCandidate(Component element, FocusScope? scope) =>
-        scope != null && element is IFocusable { CanFocus: true } && element.SceneObject.ActiveInHierarchy &&
+        scope != null && element is IFocusable { CanFocus: true } && element.SceneObject.IsAlive && element.SceneObject.ActiveInHierarchy &&
         element.Transform.IsChildOf(scope.Transform);
 
     private static Component? DefaultElement(FocusScope scope)

@@ -36,9 +36,9 @@ public sealed class OreCard : Component
             price = RoundToMoney(price * 1.1f);
         }
 
-        SetText(cardTitle, groundTypeOre?.GetTypeName() ?? string.Empty);
+        FittedText.Set(cardTitle, groundTypeOre?.GetTypeName() ?? string.Empty, 22, 12);
         SetAmount("sell");
-        SetText(priceText, UIHelpers.FormatNumber(Scene, price) + " <sprite name=coin>");
+        FittedText.Set(priceText, UIHelpers.FormatNumber(Scene, price) + " <sprite name=coin>", 21, 11);
         if (oreHeapImage != null)
         {
             oreHeapImage.Sprite = groundTypeOre?.oreHeapSprite;
@@ -103,7 +103,7 @@ public sealed class OreCard : Component
     }
 
     private void SetAmount(string key) =>
-        SetText(amountKgText, Localize(key) + " " + UIHelpers.FormatNumber(Scene, oreAmount) + " kg");
+        FittedText.Set(amountKgText, Localize(key) + " " + UIHelpers.FormatNumber(Scene, oreAmount) + " kg", 19, 11);
 
     private string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
 

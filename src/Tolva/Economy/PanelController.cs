@@ -54,14 +54,18 @@ public sealed class PanelController : Component
         OpenChanged?.Invoke(false);
         if (startEarthquake)
         {
+            // Looked up when needed: the earthquake controller may come into the scene after the panels.
+            earthquakeController ??= Scene.Find(EarthquakeControllerName)?.GetComponent<IEarthquakeChance>();
             earthquakeController?.MayStartEarthquake();
         }
     }
 
+    /// <summary>The panel starts hidden; the vehicle and its controls are left to the start screen, which frees them when play begins.</summary>
     protected override void Start()
     {
         Gather();
-        HidePanels(false);
+        SetChildrenActive(false);
+        IsOpen = false;
     }
 
     private void Gather()
@@ -73,7 +77,6 @@ public sealed class PanelController : Component
 
         player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
         uiPlayerInput = Scene.Find(UIPlayerInput.ObjectName);
-        earthquakeController = Scene.Find(EarthquakeControllerName)?.GetComponent<IEarthquakeChance>();
         screens = SceneObject.GetComponents<IStationScreen>().OrderBy(s => s.PrepareOrder).ToList();
     }
 

@@ -200,10 +200,7 @@ public sealed class PlayerInteractions : Component, IFrameTick
         }
 
         buttonEnterBuildingObject.SetActive(true);
-        if (buttonEnterBuildingObject.GetComponentInChildren<Label>() is { } label)
-        {
-            label.Text = Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
-        }
+        FittedText.Set(buttonEnterBuildingObject.GetComponentInChildren<Label>(includeInactive: true), Scene.Singletons.Get<I18n>()?.Localize(key) ?? key, 24, 12);
     }
 
     private void HideButton() => buttonEnterBuildingObject?.SetActive(false);

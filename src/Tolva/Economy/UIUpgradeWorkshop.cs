@@ -510,7 +510,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         if (damage > 0f)
         {
             ButtonRepair.Interactable = true;
-            var shown = (int)Math.Min(int.MaxValue, Math.Truncate(repairCostsPerUnit * (double)damage));
+            var shown = (int)Math.Min(int.MaxValue, repairCostsPerUnit * Math.Truncate((double)damage));
             SetButtonText(ButtonRepair, Localize("ui_upgrade_workshop_repair") + ":\n" + UIHelpers.FormatNumber(Scene, shown) + "<sprite name=coin>");
         }
         else
@@ -538,13 +538,10 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         }
     }
 
-    private string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
+    internal string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
 
     private static void SetButtonText(Button button, string value)
     {
-        if (button.SceneObject.GetComponentInChildren<Label>() is { } label)
-        {
-            label.Text = value;
-        }
+        FittedText.Set(button.SceneObject.GetComponentInChildren<Label>(includeInactive: true), value, 22, 11);
     }
 }

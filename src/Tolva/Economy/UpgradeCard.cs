@@ -43,8 +43,8 @@ public sealed class UpgradeCard : Component
             return;
         }
 
-        SetText(cardTitle, UpgradeType.GetTypeName());
-        SetText(descriptionText, UpgradeType.GetInfo());
+        FittedText.Set(cardTitle, UpgradeType.GetTypeName(), 21, 11);
+        FittedText.Set(descriptionText, UpgradeType.GetInfo(), 15, 10);
         if (upgradeImage != null)
         {
             upgradeImage.Sprite = UpgradeType.upgradeSprite;
@@ -89,7 +89,7 @@ public sealed class UpgradeCard : Component
         }
         else
         {
-            SetText(priceText, UIHelpers.FormatNumber(Scene, UpgradeType?.price ?? 0) + " <sprite name=coin>");
+            FittedText.Set(priceText, UIHelpers.FormatNumber(Scene, UpgradeType?.price ?? 0) + " <sprite name=coin>", 20, 11);
         }
     }
 
@@ -104,11 +104,12 @@ public sealed class UpgradeCard : Component
         var text = prefix + " " + UIHelpers.FormatNumber(Scene, UpgradeType?.price ?? 0) + " <sprite name=coin>";
         if (animate && SceneObject.ActiveInHierarchy)
         {
+            UIHelpers.SetFontSizeToFit(priceText, text, 20, 11);
             UIHelpers.StartTypingEffect(priceText, text, this, 0.01f);
         }
         else
         {
-            priceText.Text = text;
+            FittedText.Set(priceText, text, 20, 11);
         }
     }
 

@@ -1,13 +1,19 @@
+using Tolva.Flow;
+
 namespace Tolva.SceneSetup;
 
 /// <summary>Choices made before the scene is built (command line, tests).</summary>
 public sealed class GameOptions
 {
-    /// <summary>Start a new world at once instead of waiting on a start screen.</summary>
-    public bool StartNewGameImmediately { get; init; } = true;
+    /// <summary>How the run begins: the title screen, a new game or the saved game at once, or no start flow at all.</summary>
+    public GameStart Start { get; init; } = GameStart.NewGame;
 
-    /// <summary>Continue the saved game at once instead of waiting on a start screen (a new world when none reads).</summary>
-    public bool ContinueSavedGame { get; init; }
+    /// <summary>Short form for tests: true starts a new world at once, false builds the scene with no start flow.</summary>
+    public bool StartNewGameImmediately
+    {
+        get => Start == GameStart.NewGame;
+        init => Start = value ? GameStart.NewGame : GameStart.None;
+    }
 
     /// <summary>A language code stored as the chosen language before the game starts; null keeps the stored one.</summary>
     public string? Language { get; init; }

@@ -1,5 +1,4 @@
 using Tolva.Engine.Scene;
-using Tolva.Flow;
 using Tolva.Persistence;
 
 namespace Tolva.SceneSetup;
@@ -14,10 +13,6 @@ public static partial class GameScene
         var saveManager = scene.CreateObject(SaveManager.ObjectName);
         saveManager.AddComponent<SaveManager>();
         BuildCloud(scene, options, saveManager);
-        if (options.ContinueSavedGame && !options.StartNewGameImmediately)
-        {
-            scene.CreateObject("Continue On Start").AddComponent<ContinueOnStart>();
-        }
     }
 
     static partial void BuildCloud(Scene scene, GameOptions options, SceneObject saveManager);

@@ -160,6 +160,10 @@ public static partial class GameScene
             var category = UIUpgradeWorkshop.Categories[i];
             var tab = StationButton(scene, window.Transform, category + " Tab", sprites, new Vector2(0f, 1f), new Vector2(0f, 1f),
                 new Vector2(left + i * (tabWidth + tabGap), -StationHeaderHeight), new Vector2(tabWidth, 48f), "upgrade_kind_" + category.ToLowerInvariant(), 18, 10);
+            // Long names ("Compartimento de carga") take two lines rather than shrink out of sight.
+            var tabText = tab.GetComponentInChildren<Label>()!;
+            tabText.WordWrap = true;
+            tabText.RectTransform!.Stretch(6f, 3f, 6f, 3f);
             workshop.categoryButtons.Add(tab.GetComponent<Button>());
         }
 

@@ -42,12 +42,17 @@ public class ScriptedRunEndTests
         var scene = GameScene.Create(GameServices.Create(folder, log, seed: 3), new GameOptions
         {
             WorldSize = SaveScene.SmallWorld,
-            StartNewGameImmediately = !options.Continue,
-            ContinueSavedGame = options.Continue,
+            Start = options.Continue ? GameStart.Continue : GameStart.NewGame,
         });
         scene.RunFrame();
         scene.Find(SaveManager.ObjectName)!.GetComponent<SaveManager>()!.CompletePendingLoad();
-        Assert.True(scene.RunUntil(() => scene.Time.TimeScale > 0f, 400), "the world did not stand");
+
+        // A continue that fails stays on the title with its message; otherwise the world stands.
+        var start = scene.Find(UIInitial.ObjectName)!.GetComponent<UIInitial>()!;
+        Assert.True(scene.RunUntil(() => scene.Time.TimeScale > 0f || start.State == StartScreenState.Choice, 400), "the start screen did not settle");
+
+        // Past the start screen's closing, as a run of many frames is when it ends.
+        scene.RunFrames(10);
         return (scene, options, log, sink);
     }
 }

@@ -41,7 +41,8 @@ internal sealed class SaveScene
         scene.RunFrame();
         if (withWorld)
         {
-            Assert.True(scene.RunUntil(() => scene.Time.TimeScale > 0f, 200), "the new world did not stand");
+            var start = scene.Find(Tolva.Flow.UIInitial.ObjectName)!.GetComponent<Tolva.Flow.UIInitial>()!;
+            Assert.True(scene.RunUntil(() => start.State == Tolva.Flow.StartScreenState.Playing, 400), "the new world did not stand");
         }
 
         // Game time stands still, as behind the start screen, so that nothing drifts between a save and a load.
