@@ -167,8 +167,7 @@ public sealed class GroundEntity : Component
 
         GroundType?.Setup(this, true);
         ShowStoredGas();
-        EvaluateBorders();
-        EvaluateSurroundingBorders();
+        EvaluateBordersAround(includeSelf: true);
         IsFutureEmpty = false;
         if (state.WasMineShaft)
         {
