@@ -39,6 +39,7 @@ public sealed class UIInitial : Component
     internal SceneObject? textDay;
     internal SceneObject? textLoadingAdvices;
     internal SceneObject? textMessage;
+    internal SceneObject? controlsHint;
     internal SceneObject? buttonLoad;
     internal SceneObject? buttonNew;
     internal SceneObject? buttonQuit;
@@ -295,6 +296,7 @@ public sealed class UIInitial : Component
         MessageKey = null;
         CancelQuit();
         SetActive(textMessage, false);
+        SetActive(controlsHint, false);
         SetChoiceButtons(false);
         SetActive(i18nObject, false);
         SetActive(sliderLoading, true);
@@ -314,6 +316,7 @@ public sealed class UIInitial : Component
         SetActive(textLoadingAdvices, false);
         SetActive(i18nObject, true);
         SetChoiceButtons(true);
+        SetActive(controlsHint, true);
         SetActive(buttonLoad, false);
         SetActive(textDay, false);
         ShowMessage();
