@@ -34,7 +34,8 @@ public class PlayFrameBenchmarks
         var services = GameServices.Create(dataFolder, new Log(), seed: 1);
         scene = GameScene.Create(services, new GameOptions { WorldSize = size });
         var spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
-        scene.RunUntil(() => (scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>()?.WorldReady ?? false) && !spawner.BorderPassRunning, 100_000);
+        var start = scene.Find(UIInitial.ObjectName)!.GetComponent<UIInitial>()!;
+        scene.RunUntil(() => start.WorldReady && !spawner.BorderPassRunning, 100_000);
 
         // Endless fuel, so the run never ends in the middle of the measurement.
         var player = scene.Find(Player.ObjectName)!.GetComponent<Player>()!;

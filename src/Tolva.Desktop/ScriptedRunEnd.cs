@@ -34,7 +34,7 @@ public static class ScriptedRunEnd
             }
         }
 
-        saveManager?.CompletePendingSave();
+        saveManager?.CompleteBeforeExit();
         return exitCode;
     }
 }

@@ -88,7 +88,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         drawFaults.Summarize();
 
         // A save still being written when the window closes is put in place before the game goes.
-        scene?.Find(SaveManager.ObjectName)?.GetComponent<SaveManager>()?.CompletePendingSave();
+        scene?.Find(SaveManager.ObjectName)?.GetComponent<SaveManager>()?.CompleteBeforeExit();
         FlushStoredState();
         base.OnExiting(sender, args);
     }
@@ -326,6 +326,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            GraphicsFinish.Wait();
             using (var stream = File.Create(full))
             {
                 frame.SaveAsPng(stream, frame.Width, frame.Height);

@@ -134,6 +134,29 @@ public sealed class AssetCatalogueTests : IDisposable
         Assert.Empty(catalogue.List(path));
     }
 
+    [Fact]
+    public async Task A_fifo_or_a_device_link_among_the_assets_reads_as_nothing_instead_of_hanging()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var fifo = Write("Localization/xx", "");
+        File.Delete(fifo);
+        System.Diagnostics.Process.Start("mkfifo", fifo).WaitForExit();
+        var device = Write("Types/Ores/Zero", "");
+        File.Delete(device);
+        File.CreateSymbolicLink(device, "/dev/zero");
+
+        var text = await Task.Run(() => catalogue.LoadText("Localization/xx")).WaitAsync(TimeSpan.FromSeconds(20));
+        var ore = await Task.Run(() => catalogue.Load<Ore>("Types/Ores/Zero")).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(string.Empty, text);
+        Assert.Null(ore);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Types/Ores/Zero"));
+    }
+
     private string Write(string path, string content)
     {
         var file = Path.Combine(root, "assets", path + ".json");

@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
+using Tolva.Engine.Storage;
 
 namespace Tolva.Engine.Assets;
 
@@ -16,6 +17,9 @@ namespace Tolva.Engine.Assets;
 public sealed class AssetCatalogue
 {
     public const string TypeMember = "$type";
+
+    /// <summary>No asset file is this large; a larger one is not read.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
@@ -95,13 +99,33 @@ public sealed class AssetCatalogue
 
         try
         {
-            return File.ReadAllText(file);
+            return ReadText(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Error($"Asset '{path}' ({file}) could not be read: {error.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The text of a file of the catalogue, read only as a regular file of a sane size: a FIFO or a link to a device
+    /// among the assets would otherwise hang or exhaust the game. Such a file, like an empty one, reads as no text.
+    /// </summary>
+    private static string ReadText(string file)
+    {
+        if (BoundedFile.TryReadAllBytes(file, MaxFileBytes, out var bytes, out var problem))
+        {
+            using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
+        }
+
+        if (problem == null || new FileInfo(file).Length == 0)
+        {
+            return string.Empty;
+        }
+
+        throw new IOException(problem);
     }
 
     /// <summary>The paths of the assets directly in a folder ("Types/DrillTypes/"), sorted by name.</summary>
@@ -156,7 +180,7 @@ public sealed class AssetCatalogue
 
         try
         {
-            var text = File.ReadAllText(file);
+            var text = ReadText(file);
             if (JsonNode.Parse(text) is not JsonObject json)
             {
                 throw new JsonException("the file does not hold a JSON object");

@@ -63,20 +63,34 @@ public static class HazardArt
     private static Sprite GasBubbles()
     {
         var c = new PixelCanvas(GasMarker, 32, 32);
-        var rim = new Color(0.78f, 0.86f, 0.42f, 0.75f);
-        var fill = new Color(0.7f, 0.8f, 0.35f, 0.28f);
-        var shine = new Color(0.95f, 1f, 0.8f, 0.85f);
-        (float X, float Y, float R)[] bubbles = { (11f, 12f, 3.2f), (19f, 9f, 2.1f), (21f, 19f, 2.8f), (12f, 22f, 1.6f), (16f, 15f, 1.2f) };
-        foreach (var (x, y, r) in bubbles)
+        var rim = new Color(0.8f, 0.88f, 0.45f, 0.8f);
+        var fill = new Color(0.62f, 0.72f, 0.3f, 0.22f);
+        var shine = new Color(0.96f, 1f, 0.82f, 0.95f);
+        (float X, float Y, float R)[] bubbles = { (11f, 12f, 3.6f), (19.5f, 8.5f, 2.4f), (21f, 19f, 3f), (12f, 22f, 1.8f), (16f, 15.5f, 1.4f) };
+        foreach (var (bx, by, r) in bubbles)
         {
-            c.FillCircle(x, y, r + 0.7f, rim);
-            c.FillCircle(x, y, r, fill);
-            c.Set((int)(x - r * 0.4f), (int)(y - r * 0.4f), shine);
+            for (var y = 0; y < c.Height; y++)
+            {
+                for (var x = 0; x < c.Width; x++)
+                {
+                    var d = MathF.Sqrt((x + 0.5f - bx) * (x + 0.5f - bx) + (y + 0.5f - by) * (y + 0.5f - by));
+                    if (d <= r - 0.8f)
+                    {
+                        c.Set(x, y, fill);
+                    }
+                    else if (d <= r + 0.2f)
+                    {
+                        c.Set(x, y, rim);
+                    }
+                }
+            }
+
+            c.Set((int)(bx - r * 0.45f), (int)(by - r * 0.45f), shine);
         }
 
-        var crack = new Color(0.25f, 0.22f, 0.1f, 0.35f);
-        c.Line(4f, 27f, 9f, 24f, crack);
-        c.Line(9f, 24f, 12f, 26f, crack);
+        var crack = new Color(0.2f, 0.17f, 0.08f, 0.45f);
+        c.Line(3f, 28f, 8f, 25f, crack);
+        c.Line(8f, 25f, 11f, 27f, crack);
         return c.ToSprite(TerrainMetrics.CellPixelsPerUnit, name: GasMarker);
     }
 

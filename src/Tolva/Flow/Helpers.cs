@@ -15,29 +15,15 @@ namespace Tolva.Flow;
 /// </summary>
 public static class Helpers
 {
-    public const string OreTypeFolder = "Types/GroundTypes/";
+    public const string OreTypeFolder = TypeFolders.Ground;
 
-    public const string ItemTypeFolder = "Types/ItemTypes/";
+    public const string ItemTypeFolder = TypeFolders.Items;
 
     private static readonly char[] PathCharacters = { '/', '\\', ':' };
 
-    public static readonly string[] GroundTypeFolders =
-    {
-        "Types/GroundTypes/",
-        "Types/GroundTypes/Dirt/",
-        "Types/GroundTypes/Empty/",
-        "Types/GroundTypes/Rocks/",
-    };
+    public static IReadOnlyList<string> GroundTypeFolders => TypeFolders.GroundTypes;
 
-    public static readonly string[] UpgradeTypeFolders =
-    {
-        "Types/CargoTypes/",
-        "Types/ClimateTypes/",
-        "Types/DrillTypes/",
-        "Types/EngineTypes/",
-        "Types/HullTypes/",
-        "Types/TankTypes/",
-    };
+    public static IReadOnlyList<string> UpgradeTypeFolders => TypeFolders.UpgradeTypes;
 
     public static GroundType? FindGroundTypeByName(AssetCatalogue assets, string name) => FindInFolders<GroundType>(assets, GroundTypeFolders, name);
 

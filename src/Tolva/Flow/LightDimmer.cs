@@ -1,6 +1,7 @@
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
+using Tolva.Vehicle;
 
 namespace Tolva.Flow;
 
@@ -12,12 +13,15 @@ public sealed class LightDimmer : Component, IPhysicsTick
     internal float maxLightIntensity = 1f;
     internal float minLightIntensity = 0.75f;
 
-    private Transform? playerTransform;
+    public const string ObjectName = "Global Light 2D";
+
+    /// <summary>The vehicle, handed over when the scene is built.</summary>
+    internal Transform? playerTransform;
     private GlobalLight? globalLight;
 
     protected override void Start()
     {
-        playerTransform = Scene.Find("Player")?.Transform;
+        playerTransform ??= Scene.Find(Player.ObjectName)?.Transform;
         globalLight = GetComponent<GlobalLight>();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Scene;
+using Tolva.Vehicle;
 
 namespace Tolva.Flow;
 
@@ -11,12 +12,15 @@ public sealed class MainCamera : Component, ILateTick
     internal Vector3 offset = new(0f, 0.5f, -10f);
     internal AnimationCurve shakeIntensityCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
 
-    private Transform? playerTransform;
+    public const string ObjectName = "Main Camera";
+
+    /// <summary>The vehicle, handed over when the scene is built.</summary>
+    internal Transform? playerTransform;
     private Vector3 shakeOffset;
 
     public Vector3 ShakeOffset => shakeOffset;
 
-    protected override void Start() => playerTransform = Scene.Find("Player")?.Transform;
+    protected override void Start() => playerTransform ??= Scene.Find(Player.ObjectName)?.Transform;
 
     public void LateTick()
     {

@@ -49,6 +49,7 @@ public sealed class UIInitial : Component
     internal List<LoadingAdvice> loadingAdvices = new();
 
     private Player? player;
+    private bool continueWhenAnswered;
     private WorldSpawner? worldSpawner;
     private WorldController? worldController;
     private SceneObject? uiPlayerInput;
@@ -106,16 +107,14 @@ public sealed class UIInitial : Component
         sliderLoading?.SetActive(false);
         textLoadingAdvices?.SetActive(false);
         SetSlider(0f);
-        OfferChoice();
 
-        switch (StartMode)
+        // Continue loads once the saved game has been looked for, as a player would: the look waits for the
+        // cloud's sign-in, so a machine whose only save is in the cloud folder continues from it.
+        continueWhenAnswered = StartMode == GameStart.Continue;
+        OfferChoice();
+        if (StartMode == GameStart.NewGame)
         {
-            case GameStart.NewGame:
-                OnClickNew();
-                break;
-            case GameStart.Continue:
-                OnClickLoad(false);
-                break;
+            OnClickNew();
         }
     }
 
@@ -328,6 +327,13 @@ public sealed class UIInitial : Component
             // A late answer (the cloud) must not offer continue once a choice has been made.
             if (round != choiceRound || State != StartScreenState.Choice)
             {
+                return;
+            }
+
+            if (continueWhenAnswered)
+            {
+                continueWhenAnswered = false;
+                OnClickLoad(false);
                 return;
             }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Scene;
 using Tolva.Flow;
@@ -15,7 +16,11 @@ internal sealed class ExplosionChain
 {
     private readonly Scene scene;
     private readonly Stack<Blast> open = new();
+    /// <summary>Blasts of one chain closer than this to a fireball already shown add none of their own: it would cover the same spot.</summary>
+    private const float EffectSpacing = 1.5f;
+
     private readonly HashSet<GroundEntity> exploded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Vector2> effectsShown = new();
     private MainCamera? camera;
     private bool cameraLooked;
 
@@ -90,7 +95,12 @@ internal sealed class ExplosionChain
         ExplosionUtility.PushAndDamagePlayer(source, explosionData);
         Camera()?.ShakeCamera(explosionData.CameraShakeDuration, explosionData.CameraShakeMagnitude);
         var centre = ExplosionUtility.CentreOf(source.Transform.Position2D);
-        ExplosionUtility.ShowEffect(scene, centre, explosionData);
+        if (!effectsShown.Exists(shown => Vector2.DistanceSquared(shown, centre) < EffectSpacing * EffectSpacing))
+        {
+            effectsShown.Add(centre);
+            ExplosionUtility.ShowEffect(scene, centre, explosionData);
+        }
+
         var targets = scene.Physics.OverlapCircleAll(centre, explosionData.Radius, ExplosionUtility.DestructibleLayers);
         open.Push(new Blast(source, explosionData, pocket, targets));
     }

@@ -14,4 +14,7 @@ public interface ISaveManagerCloud
 
     /// <summary>Loads the cloud copy into the components (or, failing that, the local file), then calls back.</summary>
     void LoadGameFromCloud(Action<LoadResult> onComplete);
+
+    /// <summary>Before the game exits: lets a cloud save still on its way finish, for at most the given time.</summary>
+    void CompletePendingWork(TimeSpan limit);
 }

@@ -136,6 +136,13 @@ public sealed class SaveManager : Component
         }
     }
 
+    /// <summary>Before the game exits: the local save in flight is put in place, and a cloud copy on its way gets a few seconds to arrive.</summary>
+    public void CompleteBeforeExit()
+    {
+        CompletePendingSave();
+        saveManagerCloud?.CompletePendingWork(TimeSpan.FromSeconds(3));
+    }
+
     /// <summary>Loads the saved game into all saveable components, then reports how it went.</summary>
     public void LoadGame(Action<LoadResult>? onComplete)
     {
@@ -258,10 +265,8 @@ public sealed class SaveManager : Component
                 }
             }
         }
-    }
 
-    protected override void Start()
-    {
+        // Found on waking, not on the first frame: the start screen asks for a saved game in its own first frame.
         saveManagerCloud = SceneObject.GetComponent<ISaveManagerCloud>();
         if (saveManagerCloud != null)
         {
@@ -292,12 +297,12 @@ public sealed class SaveManager : Component
             return;
         }
 
-        var data = new SaveData();
+        var payloads = new List<(string Key, Func<string> Write)>(saveables.Count);
         foreach (var saveable in saveables)
         {
             try
             {
-                data.AddData(SaveData.KeyOf(saveable), saveable.SaveToJson());
+                payloads.Add((SaveData.KeyOf(saveable), saveable.CaptureSave()));
             }
             catch (Exception error)
             {
@@ -311,7 +316,7 @@ public sealed class SaveManager : Component
         var file = LocalFile;
         var backUpCurrent = localFileTrusted;
         pendingSave = new PendingSave(
-            Task.Run(() => SaveWork.Run(file, data, backUpCurrent)),
+            Task.Run(() => SaveWork.Run(file, payloads, backUpCurrent)),
             file,
             worldController?.CurrentDay,
             changedGround,

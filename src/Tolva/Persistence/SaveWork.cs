@@ -18,12 +18,19 @@ internal sealed class SaveWork
 
     public static SaveWork Failed(string problem) => new() { Problem = problem };
 
-    public static SaveWork Run(SaveFile file, SaveData data, bool currentTrusted)
+    /// <summary>The payloads are written here, in the order of the saveables; any failure abandons the save before a file is touched.</summary>
+    public static SaveWork Run(SaveFile file, IReadOnlyList<(string Key, Func<string> Write)> payloads, bool currentTrusted)
     {
         byte[] encoded;
         byte[] compressed;
         try
         {
+            var data = new SaveData();
+            foreach (var (key, write) in payloads)
+            {
+                data.AddData(key, write());
+            }
+
             encoded = SaveContainerWriter.Encode(data);
             compressed = SaveCompression.Compress(encoded);
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Presentation.Hud;
 
 namespace Tolva.Presentation;
 
@@ -11,28 +12,28 @@ namespace Tolva.Presentation;
 /// </summary>
 public sealed class TMPLocalize : Component
 {
-    private string key = string.Empty;
+    private readonly LocalizedText text;
     private Label? textComponent;
-    private I18n? subscribedTo;
     private Coroutine? waitForI18n;
 
+    public TMPLocalize() => text = new LocalizedText(string.Empty, Localize);
+
     /// <summary>The key, taken from the label's own text when the scene starts.</summary>
-    public string Key => key;
+    public string Key => text.Key;
 
     public void Localize()
     {
-        var i18n = Scene.Singletons.Get<I18n>();
-        if (textComponent == null || string.IsNullOrEmpty(key) || i18n == null)
+        if (textComponent == null || string.IsNullOrEmpty(Key) || !text.Bind(Scene))
         {
             return;
         }
 
-        textComponent.Text = i18n.Localize(key);
+        textComponent.Text = text.Get(Scene);
     }
 
     protected override void OnEnable()
     {
-        if (!Subscribe())
+        if (!text.Bind(Scene))
         {
             waitForI18n = StartCoroutine(WaitForI18n());
             return;
@@ -46,7 +47,7 @@ public sealed class TMPLocalize : Component
         textComponent = GetComponent<Label>();
         if (textComponent != null)
         {
-            key = textComponent.Text;
+            text.Key = textComponent.Text;
         }
 
         Localize();
@@ -56,40 +57,13 @@ public sealed class TMPLocalize : Component
     {
         StopCoroutine(waitForI18n);
         waitForI18n = null;
-        if (subscribedTo != null)
-        {
-            subscribedTo.OnLanguageChanged -= Localize;
-            subscribedTo = null;
-        }
-    }
-
-    private bool Subscribe()
-    {
-        var i18n = Scene.Singletons.Get<I18n>();
-        if (i18n == null)
-        {
-            return false;
-        }
-
-        if (subscribedTo != i18n)
-        {
-            if (subscribedTo != null)
-            {
-                subscribedTo.OnLanguageChanged -= Localize;
-            }
-
-            i18n.OnLanguageChanged += Localize;
-            subscribedTo = i18n;
-        }
-
-        return true;
+        text.Release();
     }
 
     private IEnumerator WaitForI18n()
     {
         yield return new WaitUntil(() => Scene.Singletons.Get<I18n>() != null);
         waitForI18n = null;
-        Subscribe();
         Localize();
     }
 }

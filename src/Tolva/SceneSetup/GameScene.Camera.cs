@@ -4,6 +4,7 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 
 namespace Tolva.SceneSetup;
 
@@ -18,12 +19,12 @@ public static partial class GameScene
 
     private static void BuildCamera(Scene scene)
     {
-        var camera = scene.CreateObject("Main Camera");
+        var camera = scene.CreateObject(MainCamera.ObjectName);
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(19f, 2f, -10f);
         camera.AddComponent(new Camera { OrthographicSize = 7f, BackgroundColor = new Color(0.42f, 0.64f, 0.86f) });
 
-        var light = scene.CreateObject("Global Light 2D");
+        var light = scene.CreateObject(LightDimmer.ObjectName);
         light.AddComponent(new GlobalLight { Intensity = 1f });
 
         // A unit square of sky, stretched over the whole sky above the surface.

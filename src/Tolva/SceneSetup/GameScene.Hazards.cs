@@ -18,32 +18,39 @@ public static partial class GameScene
     public const string SortingEffects = "Effects";
 
     /// <summary>Pieces of rubble in one collapsing cell.</summary>
-    private const int RubblePieces = 6;
+    private const int RubblePieces = 4;
 
-    /// <summary>A gas pocket: a small blast that clears the cells around it and hits a vehicle close by hard.</summary>
+    /// <summary>
+    /// A gas pocket: a small blast that clears the cells around it and hits a vehicle close by hard. Its delayed
+    /// reach goes one cell past the blast straight out only: with a pocket in about every tenth dirt cell, any
+    /// further and one pocket would set off the next without end and hollow out the whole gas layer.
+    /// </summary>
     public static ExplosionData GasExplosion() => new(
         radius: 1.2f,
-        playerDamageRadius: 3f,
-        force: 7f,
-        damage: 30f,
-        gasTriggerRange: 3.2f,
-        rockfallTriggerRadius: 4f,
-        rockfallChange: 0.3f,
-        forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0.25f),
+        playerDamageRadius: 2.5f,
+        force: 6f,
+        damage: 20f,
+        gasTriggerRange: 1.55f,
+        rockfallTriggerRadius: 3.5f,
+        rockfallChange: 0.1f,
+        forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0f),
         explosionType: ExplosionData.ExplosionType.Small,
         explosionScale: 1f,
         cameraShakeDuration: 0.45f,
         cameraShakeMagnitude: 0.3f);
 
-    /// <summary>The dynamite the store sells: a big blast that opens a room in the rock.</summary>
+    /// <summary>
+    /// The dynamite the store sells: a big blast that opens a room in the rock. Pockets its delayed chain reaches go
+    /// off with this blast, so that reach stays just past the blast's corners, where few pockets can be.
+    /// </summary>
     public static ExplosionData DynamiteExplosion() => new(
         radius: 2.6f,
         playerDamageRadius: 4.5f,
         force: 12f,
         damage: 45f,
-        gasTriggerRange: 5f,
+        gasTriggerRange: 2.95f,
         rockfallTriggerRadius: 6f,
-        rockfallChange: 0.35f,
+        rockfallChange: 0.2f,
         forceDamageCurve: AnimationCurve.Linear(0f, 1f, 1f, 0.2f),
         explosionType: ExplosionData.ExplosionType.Big,
         explosionScale: 1.4f,
@@ -256,7 +263,7 @@ public static partial class GameScene
     private static ObjectTemplate GasMarkerTemplate(AssetCatalogue assets)
     {
         var sprite = assets.Sprites.Get(HazardArt.GasMarker);
-        return new ObjectTemplate("Gas Effect", (scene, parent) =>
+        return new ObjectTemplate(GasEffect.ObjectName, (scene, parent) =>
         {
             var marker = scene.CreateObject(GasEffect.ObjectName, parent);
             marker.AddComponent(new SpriteRenderer
@@ -266,6 +273,7 @@ public static partial class GameScene
                 SortingOrder = 4,
                 MaskInteraction = SpriteMaskInteraction.VisibleInsideMask,
                 RenderingLayerMask = 4,
+                Color = new Color(1f, 1f, 1f, 0.8f),
             });
             return marker;
         });
@@ -282,13 +290,14 @@ public static partial class GameScene
             {
                 var piece = scene.CreateObject("Rubble", root.Transform);
                 piece.Layer = PhysicsLayer.Debris;
-                piece.Transform.LocalPosition = new Vector3(-0.3f + 0.3f * (i % 3), 0.2f - 0.35f * (i / 3), 0f);
+                piece.Transform.LocalPosition = new Vector3(-0.2f + 0.4f * (i % 2), 0.18f - 0.36f * (i / 2), 0f);
                 piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 47f);
                 piece.AddComponent(new SpriteRenderer { Sprite = sprites[i % sprites.Length], SortingLayerName = GroundLayers.SortingDecorationsInFront, SortingOrder = 2 });
                 var body = piece.AddComponent<Rigidbody>();
                 body.Mass = 0.6f + 0.15f * (i % 4);
                 body.IsKinematic = true;
-                piece.AddComponent<CircleCollider>().Radius = 0.14f;
+                piece.AddComponent<CircleCollider>().Radius = 0.16f;
+                piece.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
                 piece.AddComponent<Rubble>();
             }
 

@@ -12,23 +12,23 @@ namespace Tolva.SceneSetup;
 
 public static partial class GameScene
 {
-    public const string GroundTypesFolder = "Types/GroundTypes/";
+    public const string GroundTypesFolder = TypeFolders.Ground;
 
     /// <summary>Candidate types of the grid in the order they are tested: caves and rock first, then the rare and valuable before the common.</summary>
     public static readonly string[] GroundTypeOrder =
     {
-        "Types/GroundTypes/Empty/Empty",
-        "Types/GroundTypes/Magma",
-        "Types/GroundTypes/Rocks/Boulder",
-        "Types/GroundTypes/Emerald",
-        "Types/GroundTypes/Amethyst",
-        "Types/GroundTypes/Platinum",
-        "Types/GroundTypes/Gold",
-        "Types/GroundTypes/Silver",
-        "Types/GroundTypes/Oil",
-        "Types/GroundTypes/Iron",
-        "Types/GroundTypes/Copper",
-        "Types/GroundTypes/Coal",
+        TypeFolders.Empty + "Empty",
+        TypeFolders.Ground + "Magma",
+        TypeFolders.Rocks + "Boulder",
+        TypeFolders.Ground + "Emerald",
+        TypeFolders.Ground + "Amethyst",
+        TypeFolders.Ground + "Platinum",
+        TypeFolders.Ground + "Gold",
+        TypeFolders.Ground + "Silver",
+        TypeFolders.Ground + "Oil",
+        TypeFolders.Ground + "Iron",
+        TypeFolders.Ground + "Copper",
+        TypeFolders.Ground + "Coal",
     };
 
     /// <summary>Floating islands in the sky: centre, size range (min, max), and their candidate ores.</summary>
@@ -46,12 +46,12 @@ public static partial class GameScene
         var size = options.WorldSize ?? WorldSize.Record;
         var assets = scene.Assets;
         var log = scene.Log;
-        var dirt = GroundTypeCatalogue.Load<GroundTypeDirt>(assets, log, "Types/GroundTypes/Dirt/Dirt") ?? FallbackDirt();
-        var empty = GroundTypeCatalogue.Load<GroundTypeEmpty>(assets, log, "Types/GroundTypes/Empty/Empty") ?? FallbackEmpty(assets);
-        var surface = GroundTypeCatalogue.Load<GroundTypeFirstLayer>(assets, log, "Types/GroundTypes/Surface") ?? FallbackSurface(assets, "Surface", upIsDown: false);
-        var upIsDownSurface = GroundTypeCatalogue.Load<GroundTypeFirstLayer>(assets, log, "Types/GroundTypes/SurfaceUpIsDown") ?? FallbackSurface(assets, "SurfaceUpIsDown", upIsDown: true);
-        var sideRock = GroundTypeCatalogue.Load<GroundTypeRock>(assets, log, "Types/GroundTypes/Rocks/SideRock") ?? FallbackRock(assets, "SideRock", TerrainRockArt.Bedrock);
-        var rockBlock = GroundTypeCatalogue.Load<GroundTypeRock>(assets, log, "Types/GroundTypes/Rocks/RockBlock") ?? FallbackRock(assets, "RockBlock", TerrainRockArt.Foundation);
+        var dirt = GroundTypeCatalogue.Load<GroundTypeDirt>(assets, log, TypeFolders.Dirt + "Dirt") ?? FallbackDirt();
+        var empty = GroundTypeCatalogue.Load<GroundTypeEmpty>(assets, log, TypeFolders.Empty + "Empty") ?? FallbackEmpty(assets);
+        var surface = GroundTypeCatalogue.Load<GroundTypeFirstLayer>(assets, log, TypeFolders.Ground + "Surface") ?? FallbackSurface(assets, "Surface", upIsDown: false);
+        var upIsDownSurface = GroundTypeCatalogue.Load<GroundTypeFirstLayer>(assets, log, TypeFolders.Ground + "SurfaceUpIsDown") ?? FallbackSurface(assets, "SurfaceUpIsDown", upIsDown: true);
+        var sideRock = GroundTypeCatalogue.Load<GroundTypeRock>(assets, log, TypeFolders.Rocks + "SideRock") ?? FallbackRock(assets, "SideRock", TerrainRockArt.Bedrock);
+        var rockBlock = GroundTypeCatalogue.Load<GroundTypeRock>(assets, log, TypeFolders.Rocks + "RockBlock") ?? FallbackRock(assets, "RockBlock", TerrainRockArt.Foundation);
 
         var world = scene.CreateObject("World");
         var ground = scene.CreateObject("Ground", world.Transform);
@@ -82,7 +82,7 @@ public static partial class GameScene
             SortingLayerName = "Background",
         });
 
-        var upIsDownObject = scene.CreateObject("Up is Down");
+        var upIsDownObject = scene.CreateObject(UpIsDown.ObjectName);
         var upIsDown = upIsDownObject.AddComponent(new UpIsDown { groundTypeUpIsDown = upIsDownSurface });
 
         scene.CreateObject("Changed Ground Manager").AddComponent<ChangedGroundManager>();

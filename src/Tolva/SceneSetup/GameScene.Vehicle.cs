@@ -15,12 +15,12 @@ namespace Tolva.SceneSetup;
 public static partial class GameScene
 {
     /// <summary>Where the installed equipment of a new vehicle comes from.</summary>
-    public const string InitialEngine = "Types/EngineTypes/EngineWorkhorse";
-    public const string InitialDrill = "Types/DrillTypes/DrillSteel";
-    public const string InitialClimate = "Types/ClimateTypes/ClimateFan";
-    public const string InitialTank = "Types/TankTypes/TankJerrycan";
-    public const string InitialCargo = "Types/CargoTypes/CargoCrate";
-    public const string InitialHull = "Types/HullTypes/HullTin";
+    public const string InitialEngine = TypeFolders.Engine + "EngineWorkhorse";
+    public const string InitialDrill = TypeFolders.Drill + "DrillSteel";
+    public const string InitialClimate = TypeFolders.Climate + "ClimateFan";
+    public const string InitialTank = TypeFolders.Tank + "TankJerrycan";
+    public const string InitialCargo = TypeFolders.Cargo + "CargoCrate";
+    public const string InitialHull = TypeFolders.Hull + "HullTin";
 
     /// <summary>The vehicle's collider: a rounded box a little smaller than a cell, so it fits any drilled tunnel.</summary>
     public static readonly Vector2 VehicleColliderSize = new(0.84f, 0.78f);
@@ -34,16 +34,16 @@ public static partial class GameScene
 
     static partial void BuildVehicle(Scene scene, GameOptions options)
     {
-        BuildPlayer(scene);
+        var player = BuildPlayer(scene);
         BuildPlayerInput(scene);
-        FollowPlayerWithCamera(scene);
+        FollowPlayerWithCamera(scene, player);
     }
 
-    private static void BuildPlayer(Scene scene)
+    private static SceneObject BuildPlayer(Scene scene)
     {
         var assets = scene.Assets;
         var root = scene.CreateObject(Player.ObjectName);
-        root.Tag = "Player";
+        root.Tag = Player.ObjectName;
         root.Layer = PhysicsLayer.Player;
 
         var rb = root.AddComponent<Rigidbody>();
@@ -153,6 +153,7 @@ public static partial class GameScene
         vibrations.changeFrequency = 0.08f;
 
         root.Transform.Position = new Vector3(19f, 1.5f, 0f);
+        return root;
     }
 
     /// <summary>The on-screen direction buttons: left and right at the bottom left, up and down at the bottom right.</summary>
@@ -182,9 +183,9 @@ public static partial class GameScene
     }
 
     /// <summary>The camera follows the vehicle, and the scene's light dims below the surface.</summary>
-    private static void FollowPlayerWithCamera(Scene scene)
+    private static void FollowPlayerWithCamera(Scene scene, SceneObject player)
     {
-        if (scene.Find("Main Camera") is { } camera && camera.GetComponent<MainCamera>() == null)
+        if (scene.Find(MainCamera.ObjectName) is { } camera && camera.GetComponent<MainCamera>() == null)
         {
             // Close enough to read the cells around the vehicle, far enough to see a shaft's worth of ground.
             if (camera.GetComponent<Camera>() is { } view)
@@ -193,13 +194,14 @@ public static partial class GameScene
             }
 
             var follow = camera.AddComponent<MainCamera>();
+            follow.playerTransform = player.Transform;
             follow.offset = new Vector3(0f, 0f, -10f);
             follow.shakeIntensityCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
         }
 
-        if (scene.Find("Global Light 2D") is { } light && light.GetComponent<LightDimmer>() == null)
+        if (scene.Find(LightDimmer.ObjectName) is { } light && light.GetComponent<LightDimmer>() == null)
         {
-            light.AddComponent<LightDimmer>();
+            light.AddComponent<LightDimmer>().playerTransform = player.Transform;
         }
     }
 

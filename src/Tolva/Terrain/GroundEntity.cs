@@ -13,11 +13,6 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class GroundEntity : Component
 {
-    public const string DirectionLeft = "Left";
-    public const string DirectionRight = "Right";
-    public const string DirectionTop = "Top";
-    public const string DirectionBottom = "Bottom";
-
     /// <summary>Until the template gives a cell its pictures; shared, since 60,000 cells would each carry four empty lists.</summary>
     private static readonly List<Sprite> NoSprites = new();
 
@@ -172,8 +167,7 @@ public sealed class GroundEntity : Component
 
         GroundType?.Setup(this, true);
         ShowStoredGas();
-        EvaluateBorders();
-        EvaluateSurroundingBorders();
+        EvaluateBordersAround(includeSelf: true);
         IsFutureEmpty = false;
         if (state.WasMineShaft)
         {
@@ -212,14 +206,14 @@ public sealed class GroundEntity : Component
     /// Shows the partly drilled picture for the progress (0..1). The side is where the cell lies seen from the
     /// driller; the picture list is the one named after the side the drill enters. Fast drilling skips every other picture.
     /// </summary>
-    public void ChangeMinedSprite(Vector3 playerPosition, float progress, string relativePositionPlayerGroundEntity, float timeToReachTarget)
+    public void ChangeMinedSprite(Vector3 playerPosition, float progress, Side? relativePositionPlayerGroundEntity, float timeToReachTarget)
     {
         var sprites = relativePositionPlayerGroundEntity switch
         {
-            DirectionLeft => minedSpritesRight,
-            DirectionRight => minedSpritesLeft,
-            DirectionBottom => minedSpritesTop,
-            DirectionTop => minedSpritesBottom,
+            Side.Left => minedSpritesRight,
+            Side.Right => minedSpritesLeft,
+            Side.Bottom => minedSpritesTop,
+            Side.Top => minedSpritesBottom,
             _ => minedSpritesTop,
         };
         if (sprites.Count == 0)

@@ -18,8 +18,25 @@ public sealed partial class WorldSpawner
     /// <summary>A saved world is waiting to be built.</summary>
     public bool HasLoadedGroundData => loadedGroundData != null;
 
-    /// <summary>Every cell, ground cells in child order and then asteroid cells, as one JSON payload.</summary>
+    /// <summary>Every cell, ground cells first and then asteroid cells, as one JSON payload.</summary>
     public string SaveToJson() => SavePayload.Write(CaptureGroundData());
+
+    /// <summary>The cells are copied now; their JSON, 14 MB for the world of record, is written by the save's worker.</summary>
+    public Func<string> CaptureSave()
+    {
+        var cells = Snapshot();
+        return () =>
+        {
+            var data = new GroundData();
+            data.GroundEntities.Capacity = cells.Count;
+            foreach (var cell in cells)
+            {
+                data.GroundEntities.Add(cell.ToData());
+            }
+
+            return SavePayload.Write(data);
+        };
+    }
 
     public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(WorldSpawner));
 
@@ -29,10 +46,7 @@ public sealed partial class WorldSpawner
     public GroundData CaptureGroundData()
     {
         var data = new GroundData();
-        var count = (groundParentObject?.Transform.ChildCount ?? 0) + (asteroidsParentObject?.Transform.ChildCount ?? 0);
-        data.GroundEntities.Capacity = count;
-        AddCells(groundParentObject, data.GroundEntities);
-        AddCells(asteroidsParentObject, data.GroundEntities);
+        data.GroundEntities.AddRange(Snapshot().Select(c => c.ToData()));
         return data;
     }
 
@@ -60,10 +74,13 @@ public sealed partial class WorldSpawner
 
         // The destroyed cells have left the scene; the grid is laid out anew for the saved ones.
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
+        var entries = data.GroundEntities ?? new List<GroundEntityData>();
+
+        // As for a new world: collections are held off while tens of thousands of cells that all stay alive are made.
+        var held = WorldAllocation.Hold(entries.Count, Scene.Log);
         SetSlider(5f);
         yield return null;
 
-        var entries = data.GroundEntities ?? new List<GroundEntityData>();
         var types = new Dictionary<string, GroundType?>(StringComparer.Ordinal);
         var unknown = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var start = 0; start < entries.Count; start += LoadCellsPerFrame)
@@ -90,6 +107,8 @@ public sealed partial class WorldSpawner
         SetSlider(90f);
         yield return null;
 
+        // The last cells were dressed at the start of this frame.
+        WorldAllocation.Release(held);
         SetupTopLayerBackground();
         SetSlider(91f);
         yield return null;
@@ -166,34 +185,32 @@ public sealed partial class WorldSpawner
         cell.loadingFromSave = true;
     }
 
-    private static void AddCells(Engine.Scene.SceneObject? parent, List<GroundEntityData> cells)
+    /// <summary>
+    /// Every cell, walked in the grid: the world's rectangle column by column from the left, each from the top,
+    /// then the cells beyond it (the asteroids) in the order they were placed. The grid reaches each cell
+    /// directly, which a walk of the scene's children, object by object, does not.
+    /// </summary>
+    private List<CellSnapshot> Snapshot()
     {
-        if (parent == null)
+        var cells = new List<CellSnapshot>((groundParentObject?.Transform.ChildCount ?? 0) + (asteroidsParentObject?.Transform.ChildCount ?? 0));
+        foreach (var cell in Grid.Cells)
         {
-            return;
-        }
-
-        foreach (var child in parent.Transform.Children)
-        {
-            var sceneObject = child.SceneObject;
-            if (!sceneObject.IsAlive || sceneObject.GetComponent<GroundEntity>() is not { } cell)
+            var sceneObject = cell.SceneObject;
+            if (!sceneObject.IsAlive)
             {
                 continue;
             }
 
-            var position = child.Position;
-            cells.Add(new GroundEntityData(
-                sceneObject.Name,
-                (int)MathF.Truncate(position.X),
-                (int)MathF.Truncate(position.Y),
-                cell.GroundType?.AssetName ?? "",
-                cell.IsAsteroid,
-                sceneObject.Layer == PhysicsLayer.MineShaft,
-                cell.AmountKg,
-                cell.HasSpeleothem,
-                cell.Indestructible,
-                cell.WasMinedByPlayer,
-                cell.HasGas));
+            cells.Add(new CellSnapshot(sceneObject.Name, cell.GridX, cell.GridY, cell.GroundType?.AssetName ?? "", cell.IsAsteroid, sceneObject.Layer == PhysicsLayer.MineShaft,
+                cell.AmountKg, cell.HasSpeleothem, cell.Indestructible, cell.WasMinedByPlayer, cell.HasGas));
         }
+
+        return cells;
+    }
+
+    /// <summary>One cell as the save found it: a value, so that copying the world costs the main loop no objects.</summary>
+    private readonly record struct CellSnapshot(string Name, int X, int Y, string TypeName, bool IsAsteroid, bool IsMineShaft, int AmountKg, int HasSpeleothem, bool Indestructible, bool WasMinedByPlayer, bool HasGas)
+    {
+        public GroundEntityData ToData() => new(Name, X, Y, TypeName, IsAsteroid, IsMineShaft, AmountKg, HasSpeleothem, Indestructible, WasMinedByPlayer, HasGas);
     }
 }

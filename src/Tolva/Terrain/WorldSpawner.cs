@@ -315,7 +315,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         gridEndPosY = -gridHeight - 1;
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
         Scene.Singletons.TryRegister(this);
-        upIsDown ??= Scene.Find("Up is Down")?.GetComponent<UpIsDown>();
+        upIsDown ??= Scene.Find(UpIsDown.ObjectName)?.GetComponent<UpIsDown>();
     }
 
     protected override void OnDestroy() => Scene.Singletons.Unregister(this);

@@ -9,7 +9,7 @@ namespace Tolva.Vehicle;
 /// </summary>
 public sealed class AirResistance : Component, IPhysicsTick
 {
-    public const string UpIsDownObjectName = "Up is Down";
+    public const string UpIsDownObjectName = Terrain.UpIsDown.ObjectName;
 
     internal float airResistanceCoefficient = 0.05f;
 

@@ -98,7 +98,11 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     public bool IsPlayerGrounded { get; private set; }
 
-    public PlayerTask Task { get; set; } = PlayerTask.Idle;
+    /// <summary>What the vehicle is doing; it changes only through <see cref="SetTask"/>.</summary>
+    public PlayerTask Task { get; private set; } = PlayerTask.Idle;
+
+    /// <summary>Raised with the old and the new task whenever the task changes.</summary>
+    public event Action<PlayerTask, PlayerTask>? TaskChanged;
 
     public Rigidbody? Body => rb;
 
@@ -358,14 +362,14 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
             case PlayerTask.Idle:
                 if (HasInput())
                 {
-                    Task = PlayerTask.PlayerMoves;
+                    SetTask(PlayerTask.PlayerMoves);
                 }
 
                 break;
             case PlayerTask.PlayerMoves:
                 if (!HasInput())
                 {
-                    Task = PlayerTask.Idle;
+                    SetTask(PlayerTask.Idle);
                 }
                 else if (IsPlayerGrounded && Speed < 0.2f)
                 {
@@ -380,6 +384,19 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
                 playerMining?.InteractingWithGround();
                 break;
         }
+    }
+
+    /// <summary>The one way the task changes, so a change is seen by every listener of <see cref="TaskChanged"/>.</summary>
+    public void SetTask(PlayerTask task)
+    {
+        var previous = Task;
+        if (previous == task)
+        {
+            return;
+        }
+
+        Task = task;
+        TaskChanged?.Invoke(previous, task);
     }
 
     public void PhysicsTick()
@@ -411,8 +428,8 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     private GroundEntity? CellHere() => Scene.Singletons.Get<WorldSpawner>()?.GetCellAt(Transform.Position2D);
 
-    /// <summary>"Right", "Left", "Top" or "Bottom": where the interacting cell lies seen from the vehicle; none without one.</summary>
-    public string? GetRelativePositionOfInteractingGroundEntity()
+    /// <summary>Where the interacting cell lies seen from the vehicle; none without one.</summary>
+    public Side? GetRelativePositionOfInteractingGroundEntity()
     {
         if (InteractingGameObject == null)
         {
@@ -422,10 +439,10 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         var delta = InteractingGameObject.Transform.Position2D - Transform.Position2D;
         if (MathF.Abs(delta.X) > MathF.Abs(delta.Y))
         {
-            return delta.X > 0f ? "Right" : "Left";
+            return delta.X > 0f ? Side.Right : Side.Left;
         }
 
-        return delta.Y > 0f ? "Top" : "Bottom";
+        return delta.Y > 0f ? Side.Top : Side.Bottom;
     }
 
     /// <summary>Ends the run: the vehicle stops where it is, the death is counted and the death screen is asked for.</summary>
@@ -444,7 +461,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         }
 
         InteractingGameObject = null;
-        Task = PlayerTask.Idle;
+        SetTask(PlayerTask.Idle);
 
         // A run that ends while drilling magma must not carry the magma's heat into the next one.
         EnvironmentTempOverwriter = 0f;
@@ -544,7 +561,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
             hitDuration += Scene.Time.DeltaTime;
             if (hitDuration >= requiredHitDuration - TimeTolerance)
             {
-                Task = PlayerTask.InteractingWithGroundInitial;
+                SetTask(PlayerTask.InteractingWithGroundInitial);
                 hitDuration = 0f;
             }
         }

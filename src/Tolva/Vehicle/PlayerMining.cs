@@ -25,7 +25,7 @@ public sealed class PlayerMining : Component
     private GroundEntity? currentGroundEntity;
     private float totalDistance;
     private float currentGroundEntityHardness = 1f;
-    private string currentGroundEntityRelativePosition = "";
+    private Side? currentGroundEntityRelativePosition;
     private float timeToReachTarget;
     private float gasTriggerProgress;
     private bool gasArmed;
@@ -47,7 +47,7 @@ public sealed class PlayerMining : Component
 
     public void InteractingWithGroundStart()
     {
-        player.Task = PlayerTask.InteractingWithGround;
+        player.SetTask(PlayerTask.InteractingWithGround);
         var cell = player.InteractingGameObject?.GetComponent<GroundEntity>();
         if (cell == null)
         {
@@ -81,7 +81,7 @@ public sealed class PlayerMining : Component
         }
 
         currentGroundEntityHardness = MathF.Max(cell.GetHardness(), 1e-3f);
-        currentGroundEntityRelativePosition = player.GetRelativePositionOfInteractingGroundEntity() ?? "";
+        currentGroundEntityRelativePosition = player.GetRelativePositionOfInteractingGroundEntity();
 
         // Only dirt holds gas; a flag left on any other cell must not set anything off.
         gasArmed = cell.HasGas && cell.GroundType is GroundTypeDirt;
@@ -231,8 +231,8 @@ public sealed class PlayerMining : Component
         var side = player.GetRelativePositionOfInteractingGroundEntity();
         var push = side switch
         {
-            "Left" => new Vector2(5f, 0f),
-            "Bottom" => Vector2.Zero,
+            Side.Left => new Vector2(5f, 0f),
+            Side.Bottom => Vector2.Zero,
             _ => new Vector2(-5f, 0f),
         };
         rb?.AddForce(push, ForceMode.Impulse);
@@ -271,6 +271,6 @@ public sealed class PlayerMining : Component
         }
 
         player.InteractingGameObject = null;
-        player.Task = PlayerTask.Idle;
+        player.SetTask(PlayerTask.Idle);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Scene;
+using Tolva.Terrain;
 
 namespace Tolva.Vehicle;
 
@@ -21,8 +22,8 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
     private Player player = null!;
     private bool isRotatingForMoving;
 
-    /// <summary>"Right" or "Left": the facing chosen by the last horizontal input.</summary>
-    public string Direction { get; private set; } = "Right";
+    /// <summary>Right or left: the facing chosen by the last horizontal input.</summary>
+    public Side Direction { get; private set; } = Side.Right;
 
     /// <summary>The drill's local z angle in (-180, 180]: 0 points forward, -90 at the ground under the tracks.</summary>
     public float DrillAngle => player.PlayerDrill is { } drill ? GameMath.NormalizeSignedAngle(drill.Transform.LocalEulerAngles.Z) : 0f;
@@ -39,11 +40,11 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
         var inputX = player.MovementInput.X;
         if (inputX > 0f)
         {
-            Direction = "Right";
+            Direction = Side.Right;
         }
         else if (inputX < 0f)
         {
-            Direction = "Left";
+            Direction = Side.Left;
         }
 
         if (player.Task is not (PlayerTask.InteractingWithGroundInitial or PlayerTask.InteractingWithGround))
@@ -72,7 +73,7 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
         var target = 0f;
         if (player.AccelerationX > 5f)
         {
-            target = Direction == "Right" ? accelerationRotation : -accelerationRotation;
+            target = Direction == Side.Right ? accelerationRotation : -accelerationRotation;
         }
 
         var current = body.Transform.LocalEulerAngles.Z;
@@ -90,7 +91,7 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
     public void CheckDrillRotationForMining()
     {
         var side = player.GetRelativePositionOfInteractingGroundEntity();
-        if (side is "Right" or "Left")
+        if (side is Side.Right or Side.Left)
         {
             if (MathF.Abs(DrillAngle) > AngleTolerance)
             {
@@ -98,7 +99,7 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
                 return;
             }
         }
-        else if (side is "Top" or "Bottom")
+        else if (side is Side.Top or Side.Bottom)
         {
             if (MathF.Abs(DrillAngle + 90f) > AngleTolerance)
             {
@@ -177,7 +178,7 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
 
     private void Face()
     {
-        var right = Direction == "Right";
+        var right = Direction == Side.Right;
         var yAngle = player.IsInUpIsDown ? (right ? 180f : 0f) : (right ? 0f : 180f);
         var euler = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(euler.X, yAngle, euler.Z);

@@ -118,4 +118,21 @@ public class GasPocketTests
         Assert.False(cell.HasGas);
         Assert.False(HazardWorld.HasGasMarker(cell));
     }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void One_pocket_going_off_in_a_generated_world_does_not_set_off_the_whole_gas_layer(int seed)
+    {
+        using var terrain = Terrain.TerrainScene.Generated(new SceneSetup.WorldSize(20, 40, 6, 60), seed: seed);
+        var pockets = terrain.Cells.Where(c => c.HasGas).ToList();
+        Assert.True(pockets.Count > 30, $"only {pockets.Count} pockets");
+        var first = pockets[pockets.Count / 2];
+
+        first.Explode(first.ExplosionDataGas!);
+        terrain.Scene.RunFrames(1000);
+
+        var gone = pockets.Count(p => !p.HasGas);
+        Assert.True(gone < pockets.Count / 3, $"{gone} of {pockets.Count} pockets went off");
+    }
 }

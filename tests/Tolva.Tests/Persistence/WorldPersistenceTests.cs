@@ -94,6 +94,7 @@ public class WorldPersistenceTests
             foreach (var pocket in cells.Where(c => c.IsDirt()).Skip(20).Take(2))
             {
                 pocket.HasGas = true;
+                GasEffect.CreateFor(pocket);
                 pocket.HasSpeleothem = 3;
             }
         }
@@ -116,17 +117,23 @@ public class WorldPersistenceTests
         game.Scene.RunFrame();
     }
 
-    /// <summary>The world as saved, plus what the save does not hold but must match: layers and gas markers.</summary>
+    /// <summary>The world as saved, plus what the save does not hold but must match: layers, gas markers and shaft objects.</summary>
     private static List<string> World(SaveScene game)
     {
         var spawner = Spawner(game);
         var gasName = game.Scene.Singletons.Get<EffectManager>()?.GasEffectPrefab?.Name;
+        var shaftName = spawner.groundTypeEmpty?.MineShaftPrefab?.Name;
         return spawner.CaptureGroundData().GroundEntities
             .Select(c => (Data: c, Cell: spawner.Grid.GetCell(c.X, c.Y)!))
-            .Select(p => SavePayload.Write(p.Data) + " " + p.Cell.SceneObject.Layer + " gas marker " + HasChild(p.Cell.SceneObject, gasName))
+            .Select(p => SavePayload.Write(p.Data) + " " + p.Cell.SceneObject.Layer + " gas marker " + HasChild(p.Cell.SceneObject, gasName)
+                + " shaft " + (p.Cell.SceneObject.Layer == PhysicsLayer.MineShaft ? ShaftOf(p.Cell, shaftName) : "none"))
             .OrderBy(s => s, StringComparer.Ordinal)
             .ToList();
     }
+
+    /// <summary>A shaft cell's shaft object, which must know its cell.</summary>
+    private static string ShaftOf(GroundEntity cell, string? name) =>
+        cell.Transform.Children.Select(c => c.SceneObject).FirstOrDefault(o => o.IsAlive && o.Name == name)?.GetComponent<MineShaft>()?.groundEntity == cell ? "standing" : "missing";
 
     private static bool HasChild(SceneObject cell, string? name) =>
         name != null && cell.Transform.Children.Any(c => c.SceneObject.IsAlive && c.SceneObject.Name == name);

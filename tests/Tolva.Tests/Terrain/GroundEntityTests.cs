@@ -92,23 +92,23 @@ public class GroundEntityTests
         var shown = new List<Sprite?>();
         foreach (var progress in new[] { 0f, 0.3f, 0.5f, 0.9f, 1f })
         {
-            cell.ChangeMinedSprite(Vector3.Zero, progress, GroundEntity.DirectionBottom, 0.4f);
+            cell.ChangeMinedSprite(Vector3.Zero, progress, Side.Bottom, 0.4f);
             shown.Add(cell.SpriteRenderer!.Sprite);
             Assert.Same(cell.SpriteRenderer.Sprite, cell.SpriteMask!.Sprite);
         }
 
         Assert.Equal(new[] { five[0], five[0], five[2], five[4], five[4] }, shown);
-        cell.ChangeMinedSprite(Vector3.Zero, 0.5f, GroundEntity.DirectionBottom, 2f);
+        cell.ChangeMinedSprite(Vector3.Zero, 0.5f, Side.Bottom, 2f);
         Assert.Same(five[2], cell.SpriteRenderer!.Sprite);
     }
 
     [Theory]
-    [InlineData(GroundEntity.DirectionLeft, "Right")]
-    [InlineData(GroundEntity.DirectionRight, "Left")]
-    [InlineData(GroundEntity.DirectionBottom, "Top")]
-    [InlineData(GroundEntity.DirectionTop, "Bottom")]
-    [InlineData("sideways", "Top")]
-    public void The_drilled_picture_comes_from_the_side_where_the_drill_enters(string whereTheCellLies, string enteredSide)
+    [InlineData(Side.Left, "Right")]
+    [InlineData(Side.Right, "Left")]
+    [InlineData(Side.Bottom, "Top")]
+    [InlineData(Side.Top, "Bottom")]
+    [InlineData(null, "Top")]
+    public void The_drilled_picture_comes_from_the_side_where_the_drill_enters(Side? whereTheCellLies, string enteredSide)
     {
         using var terrain = TerrainScene.Empty();
         var cell = terrain.Patch(200, -20, "#")[(200, -20)];

@@ -14,6 +14,8 @@ public sealed class TerrainScene : IDisposable
 {
     public static readonly WorldSize Small = new(20, 30, 6, 60);
 
+    private readonly Tolva.Flow.UIInitial? start;
+
     private TerrainScene(WorldSize size, bool generate, string? assetsFolder, int seed)
     {
         DataFolder = Directory.CreateTempSubdirectory("tolva-terrain-").FullName;
@@ -21,6 +23,7 @@ public sealed class TerrainScene : IDisposable
         var services = GameServices.Create(DataFolder, new Log(Log), assetsFolder: assetsFolder, seed: seed);
         Scene = GameScene.Create(services, new GameOptions { WorldSize = size, StartNewGameImmediately = generate });
         Spawner = Scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
+        start = Scene.Find(Tolva.Flow.UIInitial.ObjectName)?.GetComponent<Tolva.Flow.UIInitial>();
     }
 
     public Scene Scene { get; }
@@ -44,7 +47,7 @@ public sealed class TerrainScene : IDisposable
     /// <summary>A scene with no world, for hand-made patches of cells.</summary>
     public static TerrainScene Empty(int seed = 11) => new(Small, generate: false, null, seed);
 
-    public bool WorldReady => Scene.Find(Tolva.Flow.UIInitial.ObjectName)?.GetComponent<Tolva.Flow.UIInitial>()?.WorldReady ?? false;
+    public bool WorldReady => start?.WorldReady ?? false;
 
     public IEnumerable<GroundEntity> Cells => GroundParent.Transform.Children
         .Select(t => t.SceneObject)

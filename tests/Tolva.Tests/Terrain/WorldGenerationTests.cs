@@ -45,7 +45,7 @@ public class WorldGenerationTests
         var outer = cells.Where(c => c.CellY <= 0 && c.CellY >= s.gridEndPosY && (c.CellX < left + 2 || c.CellX > right - 2));
         Assert.All(outer, c => Assert.Same(s.groundTypeRock, c.GroundType));
 
-        var upIsDownMarker = terrain.Scene.Find("Up is Down")!;
+        var upIsDownMarker = terrain.Scene.Find(UpIsDown.ObjectName)!;
         Assert.Equal(new System.Numerics.Vector3(0.5f, -size.Height - 1.6f, 0f), upIsDownMarker.Transform.Position);
     }
 

@@ -36,6 +36,8 @@ public class DrillingTests
         var points = below.GroundType!.points;
         var hole = cells[(18, 0)];
         Assert.Contains(TerrainSpriteNames.BorderRight, Borders(hole));
+        var changes = new List<(PlayerTask From, PlayerTask To)>();
+        world.Player.TaskChanged += (from, to) => changes.Add((from, to));
 
         world.Hold(Key.Down);
         world.Scene.RunFrames(10);
@@ -57,6 +59,15 @@ public class DrillingTests
         Assert.Equal(1f, world.Body.GravityScale);
         Assert.DoesNotContain(TerrainSpriteNames.BorderRight, Borders(hole));
         Assert.Equal(points, world.Player.Stats!.Points);
+        Assert.Equal(
+            new[]
+            {
+                (PlayerTask.Idle, PlayerTask.PlayerMoves),
+                (PlayerTask.PlayerMoves, PlayerTask.InteractingWithGroundInitial),
+                (PlayerTask.InteractingWithGroundInitial, PlayerTask.InteractingWithGround),
+                (PlayerTask.InteractingWithGround, PlayerTask.Idle),
+            },
+            changes);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class EnergyTests
     {
         using var world = OnFloor();
         EndProtection(world);
-        world.Player.Task = PlayerTask.InteractingWithGround;
+        world.Player.SetTask(PlayerTask.InteractingWithGround);
         world.Player.EnergyAccount!.ConsumeEnergy();
         Assert.Equal(1.5f, world.Player.Consumption, 4);
     }

@@ -1,5 +1,6 @@
-using Tolva.Engine.Rendering;
 using Tolva.Engine.Physics;
+using Tolva.Engine.Rendering;
+using Tolva.Terrain;
 using Tolva.Vehicle;
 
 namespace Tolva.Tests.Vehicle;
@@ -62,7 +63,7 @@ public class PlayerTests
         world.Scene.RunFrame();
         world.Body.Constraints = BodyConstraints.FreezeAll;
         Assert.Null(world.Player.GetRelativePositionOfInteractingGroundEntity());
-        foreach (var (x, y, side) in new[] { (21, 1, "Right"), (17, 2, "Left"), (19, 4, "Top"), (20, -3, "Bottom"), (20, 4, "Top") })
+        foreach (var (x, y, side) in new[] { (21, 1, Side.Right), (17, 2, Side.Left), (19, 4, Side.Top), (20, -3, Side.Bottom), (20, 4, Side.Top) })
         {
             world.Player.InteractingGameObject = world.AddBlock(x, y, PhysicsLayer.Default);
             Assert.Equal(side, world.Player.GetRelativePositionOfInteractingGroundEntity());
@@ -76,7 +77,7 @@ public class PlayerTests
         world.AddFloor(10, 30, 0);
         world.PlaceVehicle(25f, 1.5f);
         world.Player.Stop = true;
-        world.Player.Task = PlayerTask.PlayerMoves;
+        world.Player.SetTask(PlayerTask.PlayerMoves);
         world.Player.UpdateEmeralds(40);
         world.Scene.RunFrames(5);
         world.Player.Reset();

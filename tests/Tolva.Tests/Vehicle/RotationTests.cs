@@ -1,5 +1,6 @@
 using Tolva.Engine.Input;
 using Tolva.Engine.Mathematics;
+using Tolva.Terrain;
 
 namespace Tolva.Tests.Vehicle;
 
@@ -25,7 +26,7 @@ public class RotationTests
         Assert.Equal(180f, world.PlayerObject.Transform.LocalEulerAngles.Y, 2);
         world.ReleaseAll();
         world.Run(1f);
-        Assert.Equal("Left", world.Player.Rotation!.Direction);
+        Assert.Equal(Side.Left, world.Player.Rotation!.Direction);
         Assert.Equal(180f, world.PlayerObject.Transform.LocalEulerAngles.Y, 2);
     }
 

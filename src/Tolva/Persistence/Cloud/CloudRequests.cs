@@ -39,7 +39,24 @@ public sealed class CloudRequests : Component, IFrameTick
         pending.Add(new Pending(task, Scene.Time.UnscaledTime + TimeoutSeconds, (status, result) => answer(status, result is T t ? t : default)));
     }
 
-    void IFrameTick.FrameTick()
+    void IFrameTick.FrameTick() => Deliver();
+
+    /// <summary>
+    /// Waits for the requests under way, and those their answers start (a commit after its open), handing each
+    /// answer on as it comes; used before the game exits. Gives up when the limit has passed.
+    /// </summary>
+    public void Drain(TimeSpan limit)
+    {
+        var end = DateTime.UtcNow + limit;
+        while (pending.Count > 0 && DateTime.UtcNow < end)
+        {
+            var left = end - DateTime.UtcNow;
+            Task.WaitAny(pending.Select(p => (Task)p.Task).ToArray(), left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            Deliver();
+        }
+    }
+
+    private void Deliver()
     {
         for (var i = 0; i < pending.Count; i++)
         {

@@ -32,7 +32,8 @@ public sealed class SaveManagerAndroid : Component, ISaveManagerCloud
 
     private ISavedGamesClient? Client => Platform?.SavedGamesClient;
 
-    protected override void Start()
+    // Ready on waking: the start screen asks for a cloud save in its first frame.
+    protected override void Awake()
     {
         saveManager = SceneObject.GetComponent<SaveManager>();
         if (saveManager != null)
@@ -47,6 +48,8 @@ public sealed class SaveManagerAndroid : Component, ISaveManagerCloud
         worldController = Scene.Find(WorldController.ObjectName)?.GetComponent<WorldController>();
         Scene.Log.Info("SaveManagerAndroid initialized.");
     }
+
+    public void CompletePendingWork(TimeSpan limit) => SceneObject.GetComponent<CloudRequests>()?.Drain(limit);
 
     public void HasCloudSave(Action<bool> onResult) => StartCoroutine(HasCloudSaveRoutine(onResult));
 

@@ -9,10 +9,16 @@ namespace Tolva.Presentation.Hud;
 /// </summary>
 public sealed class HudCaption : Component
 {
+    private readonly LocalizedText text;
     private Label? label;
-    private I18n? subscribedTo;
 
-    public string Key { get; set; } = string.Empty;
+    public HudCaption() => text = new LocalizedText(string.Empty, Refresh);
+
+    public string Key
+    {
+        get => text.Key;
+        set => text.Key = value;
+    }
 
     public int MaxFontSize { get; set; } = 15;
 
@@ -28,28 +34,17 @@ public sealed class HudCaption : Component
             return;
         }
 
-        var text = Scene.Singletons.Get<I18n>()?.Localize(Key) ?? Key;
-        UIHelpers.SetFontSizeToFit(label, text, MaxFontSize, MinFontSize);
-        label.Text = text;
+        var shown = text.Get(Scene);
+        UIHelpers.SetFontSizeToFit(label, shown, MaxFontSize, MinFontSize);
+        label.Text = shown;
     }
 
     protected override void Start()
     {
         label = GetComponent<Label>();
-        subscribedTo = Scene.Singletons.Get<I18n>();
-        if (subscribedTo != null)
-        {
-            subscribedTo.OnLanguageChanged += Refresh;
-        }
-
+        text.Bind(Scene);
         Refresh();
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribedTo != null)
-        {
-            subscribedTo.OnLanguageChanged -= Refresh;
-        }
-    }
+    protected override void OnDestroy() => text.Release();
 }

@@ -1,13 +1,11 @@
 using Tolva.Engine.Mathematics;
-using Tolva.Engine.Scene;
-using Tolva.Engine.UI;
+using Tolva.Vehicle;
 
 namespace Tolva.Presentation.Hud;
 
 /// <summary>The cargo bar: eases toward the hold's fill in percent, so a drilled cell or a sale fills or drains it smoothly.</summary>
-public sealed class SliderCargo : HudDisplay, IFrameTick
+public sealed class SliderCargo : HudBar
 {
-    private Slider? slider;
     private float transitionSpeed = 2f;
 
     /// <summary>How fast the bar follows the hold, per second.</summary>
@@ -17,32 +15,17 @@ public sealed class SliderCargo : HudDisplay, IFrameTick
         set => transitionSpeed = float.IsFinite(value) ? value : 2f;
     }
 
-    public Slider? Slider => slider;
+    protected override float Target(Player player) => player.CargoPercent;
 
-    public void FrameTick()
-    {
-        if (player == null || slider == null)
-        {
-            return;
-        }
-
-        var target = player.CargoPercent;
-        if (!float.IsFinite(target))
-        {
-            return;
-        }
-
-        var d = Scene.Time.DeltaTime;
-        slider.Value += (target - slider.Value) * GameMath.Clamp(transitionSpeed * d, 0f, 1f);
-    }
+    protected override float Next(float shown, float target) =>
+        shown + (target - shown) * GameMath.Clamp(transitionSpeed * Scene.Time.DeltaTime, 0f, 1f);
 
     protected override void Start()
     {
         base.Start();
-        slider = GetComponent<Slider>();
-        if (slider != null)
+        if (Slider != null)
         {
-            slider.Value = 0f;
+            Slider.Value = 0f;
         }
     }
 }

@@ -1,26 +1,9 @@
-using Tolva.Engine.Scene;
-using Tolva.Engine.UI;
+using Tolva.Vehicle;
 
 namespace Tolva.Presentation.Hud;
 
 /// <summary>The energy bar: the tank's shown content in percent.</summary>
-public sealed class SliderEnergy : HudDisplay, IFrameTick
+public sealed class SliderEnergy : HudBar
 {
-    private Slider? slider;
-
-    public Slider? Slider => slider;
-
-    public void FrameTick()
-    {
-        if (player != null && slider != null)
-        {
-            slider.Value = player.EnergyPercent;
-        }
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        slider = GetComponent<Slider>();
-    }
+    protected override float Target(Player player) => player.EnergyPercent;
 }

@@ -1,43 +1,12 @@
 using System.Globalization;
-using Tolva.Engine.Scene;
-using Tolva.Engine.UI;
+using Tolva.Vehicle;
 
 namespace Tolva.Presentation.Hud;
 
 /// <summary>The hold's load against its capacity in kilograms.</summary>
-public sealed class TextCargo : HudDisplay, IFrameTick
+public sealed class TextCargo : HudFillText
 {
-    private Label? textField;
-    private float shownKg = float.NaN;
-    private int shownCapacity = -1;
-    private CultureInfo? shownCulture;
+    protected override (float Content, float Capacity) Read(Player player) => (player.TotalStoredKg, player.CargoCapacityKg);
 
-    public Label? TextField => textField;
-
-    public void FrameTick()
-    {
-        if (player == null || textField == null)
-        {
-            return;
-        }
-
-        var kg = player.TotalStoredKg;
-        var capacity = player.CargoCapacityKg;
-        var culture = UIHelpers.CultureOf(Scene);
-        if (kg.Equals(shownKg) && capacity == shownCapacity && ReferenceEquals(culture, shownCulture))
-        {
-            return;
-        }
-
-        shownKg = kg;
-        shownCapacity = capacity;
-        shownCulture = culture;
-        textField.Text = HudFormat.Cargo(kg, capacity, culture);
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        textField = GetComponent<Label>();
-    }
+    protected override string Format(float content, float capacity, CultureInfo culture) => HudFormat.Cargo(content, (int)capacity, culture);
 }

@@ -1,26 +1,12 @@
-using Tolva.Engine.Scene;
-using Tolva.Engine.UI;
+using System.Globalization;
+using Tolva.Vehicle;
 
 namespace Tolva.Presentation.Hud;
 
 /// <summary>The tank's shown content against its capacity in energy units.</summary>
-public sealed class TextEnergyPercent : HudDisplay, IFrameTick
+public sealed class TextEnergyPercent : HudFillText
 {
-    private Label? textField;
+    protected override (float Content, float Capacity) Read(Player player) => (player.Energy, player.TankCapacity);
 
-    public Label? TextField => textField;
-
-    public void FrameTick()
-    {
-        if (player != null && textField != null)
-        {
-            textField.Text = HudFormat.Fill(player.Energy, player.TankCapacity);
-        }
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        textField = GetComponent<Label>();
-    }
+    protected override string Format(float content, float capacity, CultureInfo culture) => HudFormat.Fill(content, capacity);
 }

@@ -1,26 +1,12 @@
-using Tolva.Engine.Scene;
-using Tolva.Engine.UI;
+using System.Globalization;
+using Tolva.Vehicle;
 
 namespace Tolva.Presentation.Hud;
 
 /// <summary>The hull's shown strength against its maximum.</summary>
-public sealed class TextHullPercent : HudDisplay, IFrameTick
+public sealed class TextHullPercent : HudFillText
 {
-    private Label? textField;
+    protected override (float Content, float Capacity) Read(Player player) => (player.Hull, player.MaxHull);
 
-    public Label? TextField => textField;
-
-    public void FrameTick()
-    {
-        if (player != null && textField != null)
-        {
-            textField.Text = HudFormat.Fill(player.Hull, player.MaxHull);
-        }
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        textField = GetComponent<Label>();
-    }
+    protected override string Format(float content, float capacity, CultureInfo culture) => HudFormat.Fill(content, capacity);
 }

@@ -47,6 +47,21 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public void QuittingRightAfterASaveStillGetsTheCopyIntoTheCloud()
+    {
+        using var cloud = new CloudFolderFixture();
+        var game = CloudScene.Create(cloud.Root);
+        bool? written = null;
+        game.Manager.SaveGame(ok => written = ok);
+
+        game.Manager.CompleteBeforeExit();
+
+        Assert.True(written);
+        Assert.True(game.Log.Contains(LogLevel.Information, "Successfully saved game to the cloud"));
+        Assert.Equal(File.ReadAllBytes(game.Manager.SavePath), File.ReadAllBytes(Path.Combine(cloud.Root, "tolva_save_data.bin")));
+    }
+
+    [Fact]
     public void ANewMachineContinuesTheGameFromTheCloud()
     {
         using var cloud = new CloudFolderFixture();
@@ -122,6 +137,56 @@ public class CloudSaveTests
         var reader = CloudScene.Create(cloudFolder: null, dataFolder: game.Scene.DataFolder);
         Assert.Equal(LoadOutcome.Loaded, reader.Load().Outcome);
         Assert.Equal(game.Player.MoneyAccount!.AbsoluteMoney, reader.Player.MoneyAccount!.AbsoluteMoney);
+    }
+
+    [Fact]
+    public void ASlowCloudAnswerAfterNewWasChosenDoesNotOfferContinue()
+    {
+        using var cloud = new CloudFolderFixture();
+        var writer = CloudScene.Create(cloud.Root);
+        Assert.True(writer.SaveAndWaitForCloud());
+        var slow = new SlowFileLayer();
+        var game = CloudScene.Create(cloud.Root, slow, start: Tolva.Flow.GameStart.Title);
+        var title = game.Scene.Find(Tolva.Flow.UIInitial.ObjectName)!.GetComponent<Tolva.Flow.UIInitial>()!;
+        game.RunUntil(() => game.Log.Contains(LogLevel.Information, "Saved game client is ready."));
+
+        title.OnClickNew();
+        slow.Release();
+        game.RunUntil(() => game.Log.Messages(LogLevel.Information).Concat(game.Log.Messages(LogLevel.Warning))
+            .Any(m => m is "Cloud save found." or "No cloud save found or failed to open."));
+        game.RunUntil(() => game.Scene.Time.TimeScale > 0f);
+
+        Assert.False(title.ContinueOffered);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message is "Game loading complete" or "Successfully loaded game from the cloud");
+    }
+
+    /// <summary>A share that takes its time: listing the folder waits until the test lets it go on.</summary>
+    private sealed class SlowFileLayer : ICloudFileLayer
+    {
+        private readonly DiskCloudFileLayer disk = new();
+        private readonly ManualResetEventSlim gate = new();
+
+        public void Release() => gate.Set();
+
+        public bool FolderExists(string path) => disk.FolderExists(path);
+
+        public void CreateFolder(string path) => disk.CreateFolder(path);
+
+        public IReadOnlyList<string> ListFiles(string folder)
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            return disk.ListFiles(folder);
+        }
+
+        public bool FileExists(string path) => disk.FileExists(path);
+
+        public byte[] ReadAllBytes(string path, long maxBytes) => disk.ReadAllBytes(path, maxBytes);
+
+        public void WriteAtomically(string path, byte[] bytes) => disk.WriteAtomically(path, bytes);
+
+        public void Move(string from, string to) => disk.Move(from, to);
+
+        public void Delete(string path) => disk.Delete(path);
     }
 
     /// <summary>A folder that is unplugged while the save's data is being written.</summary>

@@ -33,13 +33,13 @@ internal sealed class CloudScene
 
     public WorldController World { get; }
 
-    public static CloudScene Create(string? cloudFolder, ICloudFileLayer? files = null, string? dataFolder = null)
+    public static CloudScene Create(string? cloudFolder, ICloudFileLayer? files = null, string? dataFolder = null, GameStart start = GameStart.None)
     {
         var log = new MemoryLogSink();
         var services = GameServices.Create(dataFolder ?? Directory.CreateTempSubdirectory("tolva-cloud-data-").FullName, new Log(log), seed: 5);
         var scene = GameScene.Create(services, new GameOptions
         {
-            StartNewGameImmediately = false,
+            Start = start,
             WorldSize = Tolva.Tests.Persistence.SaveScene.SmallWorld,
             CloudFolder = cloudFolder,
             CloudFiles = files,

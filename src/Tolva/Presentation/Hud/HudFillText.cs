@@ -1,0 +1,51 @@
+using System.Globalization;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+using Tolva.Vehicle;
+
+namespace Tolva.Presentation.Hud;
+
+/// <summary>
+/// A text of the HUD that shows one of the vehicle's contents against its capacity. It is written again only when
+/// the content, the capacity or the language's number culture changes.
+/// </summary>
+public abstract class HudFillText : HudDisplay, IFrameTick
+{
+    private Label? textField;
+    private float shownContent = float.NaN;
+    private float shownCapacity = float.NaN;
+    private CultureInfo? shownCulture;
+
+    public Label? TextField => textField;
+
+    public void FrameTick()
+    {
+        if (player == null || textField == null)
+        {
+            return;
+        }
+
+        var (content, capacity) = Read(player);
+        var culture = UIHelpers.CultureOf(Scene);
+        if (content.Equals(shownContent) && capacity.Equals(shownCapacity) && ReferenceEquals(culture, shownCulture))
+        {
+            return;
+        }
+
+        shownContent = content;
+        shownCapacity = capacity;
+        shownCulture = culture;
+        textField.Text = Format(content, capacity, culture);
+    }
+
+    /// <summary>The content and the capacity the text shows.</summary>
+    protected abstract (float Content, float Capacity) Read(Player player);
+
+    protected abstract string Format(float content, float capacity, CultureInfo culture);
+
+    protected override void Start()
+    {
+        base.Start();
+        textField = GetComponent<Label>();
+    }
+}
