@@ -24,15 +24,7 @@ public sealed class UIInitial : Component
     public const string LoadGameKey = "operator_load_game_0";
 
     /// <summary>The operator's greeting of a new game, sent in this order.</summary>
-    public static readonly IReadOnlyList<string> GreetingKeys = new[]
-    {
-        "operator_new_game_0",
-        "operator_new_game_1",
-        "operator_new_game_2",
-        "operator_new_game_3",
-        "operator_new_game_4",
-        "operator_new_game_5",
-    };
+    public static IReadOnlyList<string> GreetingKeys => NewGameGreeting.Keys;
 
     internal SceneObject? background;
     internal SceneObject? panel;
@@ -206,10 +198,13 @@ public sealed class UIInitial : Component
 
         State = StartScreenState.Closing;
         WorldReady = true;
-        var operatorEvents = Scene.Singletons.Get<OperatorEventsManager>();
-        foreach (var key in newWorld ? GreetingKeys : new[] { LoadGameKey })
+        if (newWorld)
         {
-            operatorEvents?.TriggerOperatorEvent(key);
+            NewGameGreeting.Send(Scene);
+        }
+        else
+        {
+            Scene.Singletons.Get<OperatorEventsManager>()?.TriggerOperatorEvent(LoadGameKey);
         }
 
         StartCoroutine(CloseUICoroutine());

@@ -39,6 +39,9 @@ public sealed class I18n : Component, ILocalizer
     /// <summary>Whether the chosen language's table holds the key (no fallback, no log line).</summary>
     public bool HasKey(string key) => localizedTexts != null && localizedTexts.ContainsKey(key);
 
+    /// <summary>Whether the key has a text in the chosen language or in the default one (no log line).</summary>
+    public bool Knows(string key) => HasKey(key) || localizedTextsDefault.ContainsKey(key);
+
     /// <summary>Makes the code the chosen language, stores it and loads its table; raises the change when asked.</summary>
     public void SetLanguage(string languageCode, bool localize)
     {

@@ -15,6 +15,10 @@ namespace Tolva.Presentation;
 /// </summary>
 public sealed class UIOperator : Component
 {
+    /// <summary>The key of the radio prefix, written before every message with a space.</summary>
+    public const string PrefixKey = "ui_operator_prefix";
+
+    /// <summary>The prefix when no language file has one.</summary>
     public const string Prefix = "Operator: ";
     public const int MaxFontSize = 15;
     public const int MinFontSize = 10;
@@ -60,13 +64,17 @@ public sealed class UIOperator : Component
 
     public Label? ScreenText => screenText;
 
+    /// <summary>The radio prefix in the chosen language, with its trailing space.</summary>
+    public static string PrefixIn(I18n? i18n) =>
+        i18n != null && i18n.Knows(PrefixKey) ? i18n.Localize(PrefixKey) + " " : Prefix;
+
     public RectTransform? ScreenRect => screenRect;
 
     /// <summary>The handler of the operator broadcast: queues the key's text and opens the panel.</summary>
     public void UpdateOperatorText(string textKey)
     {
         var i18n = Scene.Singletons.Get<I18n>();
-        queuedTexts.Enqueue(Prefix + (i18n != null ? i18n.Localize(textKey) : textKey));
+        queuedTexts.Enqueue(PrefixIn(i18n) + (i18n != null ? i18n.Localize(textKey) : textKey));
         ShowScreen(true);
         playerHasClosedScreen = false;
         StartQueueIfIdle();

@@ -137,7 +137,16 @@ public static partial class GameScene
                 1 => ("Position", PositionCaptionKey),
                 _ => ("Speed", "ui_status_speed"),
             };
-            Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
+            if (i == 0)
+            {
+                // Two figures under one heading: each half says whose temperature it is.
+                Caption(scene, panel.Transform, "Outside Temperature Caption", "ui_status_temperature_outside", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell / 2f, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
+                Caption(scene, panel.Transform, "Vehicle Temperature Caption", "ui_status_temperature_vehicle", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x + cell / 2f, -7f), new Vector2(cell / 2f, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
+            }
+            else
+            {
+                Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
+            }
 
             var valueTop = -29f;
             switch (i)
@@ -167,9 +176,9 @@ public static partial class GameScene
                         .AddComponent<PositionDisplay>();
                     break;
                 default:
-                    // Ten to one turns the vehicle's few cells a second into numbers that read like a speedometer.
+                    // A cell is a metre (the depths are told in metres), so metres a second times 3.6 give km/h.
                     TextAt(scene, panel.Transform, "Speed Text", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, valueTop), new Vector2(cell, 24f), 17f, TextAlignment.Center)
-                        .AddComponent(new SpeedDisplay { SpeedMultiplier = 10f });
+                        .AddComponent(new SpeedDisplay { SpeedMultiplier = 3.6f });
                     break;
             }
 

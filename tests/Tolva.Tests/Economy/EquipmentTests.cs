@@ -57,8 +57,8 @@ public class EquipmentTests
         });
         Assert.True(MathF.Abs(ladder[^1].requiredOre!.spawnAreaStart) >= 170f);
 
-        // The first step up is out of reach at the start and within reach after a few trips.
-        Assert.InRange(ladder[1].price, 2 * 1500, 6000);
+        // The first step up is well out of reach at the start; the scripted first dive measures the trips it takes.
+        Assert.InRange(ladder[1].price, 4 * 1500, 12000);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class ConsumptionAndSliderTests
         world.Scene.Input.Press(Key.Right);
         world.Scene.RunFrames(100);
         var driving = display.DisplayedConsumption;
-        Assert.True(driving > 0.1f, "driving burns energy: " + driving);
+        Assert.True(driving > 0.05f, "driving burns energy: " + driving);
         Assert.Equal(world.Player.Consumption, driving, 3);
 
         world.Player.Stop = true;

@@ -11,11 +11,11 @@ public sealed class DisplayTableTests
     {
         {
             "en",
-            new[] { "Day 3", "1,234,567 <sprite name=coin>", "4,321 <sprite name=emerald>", "0.00/s", "150°C", "-12°C", "-4 : -20", "0", "30/30", "100/100", "0/1000 kg" }
+            new[] { "Day 3", "1,234,567 <sprite name=coin>", "4,321 <sprite name=emerald>", "0.00/s", "150°C", "-12°C", "-4 : -20", "0 km/h", "30/30", "100/100", "0/1000 kg" }
         },
         {
             "de",
-            new[] { "Tag 3", "1.234.567 <sprite name=coin>", "4.321 <sprite name=emerald>", "0,00/s", "150°C", "-12°C", "-4 : -20", "0", "30/30", "100/100", "0/1000 kg" }
+            new[] { "Tag 3", "1.234.567 <sprite name=coin>", "4.321 <sprite name=emerald>", "0,00/s", "150°C", "-12°C", "-4 : -20", "0 km/h", "30/30", "100/100", "0/1000 kg" }
         },
     };
 

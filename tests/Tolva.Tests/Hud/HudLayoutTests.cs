@@ -20,7 +20,7 @@ public sealed class HudLayoutTests
         var day = world.Scene.Singletons.Get<I18n>()!.Localize(DaysDisplay.DayKey);
 
         var captions = world.Scene.FindComponents<HudCaption>();
-        Assert.Equal(6, captions.Count);
+        Assert.Equal(7, captions.Count);
         foreach (var caption in captions)
         {
             var label = caption.Label!;
@@ -43,7 +43,7 @@ public sealed class HudLayoutTests
             ("Gauges Panel/Environment Temperature Text", HudFormat.Temperature(2000, culture)),
             ("Gauges Panel/Vehicle Temperature Text", HudFormat.Temperature(1350, culture)),
             ("Gauges Panel/Position Text", HudFormat.Position(-50f, -1234f)),
-            ("Gauges Panel/Speed Text", HudFormat.Speed(99.9f, 10f, culture)),
+            ("Gauges Panel/Speed Text", HudFormat.Speed(99.9f, 3.6f, culture) + " " + world.Scene.Singletons.Get<I18n>()!.Localize(SpeedDisplay.UnitKey)),
         };
 
         foreach (var (path, text) in values)

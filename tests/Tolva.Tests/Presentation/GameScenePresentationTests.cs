@@ -22,7 +22,8 @@ public sealed class GameScenePresentationTests
                 GameServices.Create(folder, new Log(log), seed: 3),
                 new GameOptions { Language = code, WorldSize = new WorldSize(20, 20, 6, 40) });
             var panel = scene.Find("UI/UI Operator")!.GetComponent<UIOperator>()!;
-            var expected = UIOperator.Prefix + scene.Singletons.Get<I18n>()!.Localize("operator_new_game_0");
+            var i18n = scene.Singletons.Get<I18n>()!;
+            var expected = i18n.Localize(UIOperator.PrefixKey) + " " + i18n.Localize("operator_new_game_0");
 
             Assert.Equal(code, scene.Settings.GetString(I18n.LanguageKey));
             Assert.True(scene.RunUntil(() => panel.ScreenText!.Text == expected, 600), panel.ScreenText!.Text);

@@ -28,7 +28,7 @@ public sealed class OperatorMessagesFitTests
         var cut = new List<string>();
         foreach (var key in keys)
         {
-            var message = UIOperator.Prefix + i18n.Localize(key);
+            var message = UIOperator.PrefixIn(i18n) + i18n.Localize(key);
             var size = UIHelpers.SetFontSizeToFit(label, message, UIOperator.MaxFontSize, UIOperator.MinFontSize);
             label.Text = message;
             var laidOut = label.ForceLayout();

@@ -13,7 +13,7 @@ public sealed class UpgradeWorkshopTests
     public void Buy_the_next_engine_by_keys_then_swap_back_to_the_first_for_free()
     {
         using var world = StationScene.Create();
-        world.SetMoney(6000);
+        world.SetMoney(11000);
         var workhorseSpeed = world.Player.MaxMoveSpeedEngine;
         world.DriveRightTo(BaseLayout.UpgradeWorkshop.Left + 1f, maxFrames: 900);
         world.Tap(Key.Enter);
@@ -22,7 +22,7 @@ public sealed class UpgradeWorkshopTests
         Assert.False(world.Workshop.buttonUpgrade!.SceneObject.ActiveSelf);
 
         var strider = Card(world, "EngineStrider");
-        Assert.Equal("5,000 <sprite name=coin>", strider.priceText!.Text);
+        Assert.Equal("10,000 <sprite name=coin>", strider.priceText!.Text);
         world.Press(strider.infoButton!);
         Assert.Same(strider.UpgradeType, world.Workshop.SelectedUpgradeType);
         Assert.Equal("Buy and install", world.Workshop.buttonUpgrade.GetComponentInChildren<Label>()!.Text);
@@ -36,7 +36,7 @@ public sealed class UpgradeWorkshopTests
         Assert.Equal(strider.UpgradeType!.installTime, world.Workshop.sliderUpgrade.TransitionTime);
         Assert.Contains(("Upgrade installed!", 1), world.PlayerEvents);
         world.Scene.RunFrames(100);
-        Assert.Equal("Installed: 5,000 <sprite name=coin>", strider.priceText.Text);
+        Assert.Equal("Installed: 10,000 <sprite name=coin>", strider.priceText.Text);
         var workhorse = Card(world, "EngineWorkhorse");
         Assert.Equal(" 0 <sprite name=coin>", workhorse.priceText!.Text);
         Assert.Equal(UpgradeCard.BoughtColor, workhorse.priceText.Color);
@@ -172,7 +172,7 @@ public sealed class UpgradeWorkshopTests
         world.Workshop.OnButtonClickUpgrade();
         Assert.Equal(100_000, world.Player.MoneyAccount!.AbsoluteMoney);
         Assert.Equal("Price", strider.priceText!.SceneObject.Name);
-        Assert.Equal("5,000 <sprite name=coin>", strider.priceText.Text);
+        Assert.Equal("10,000 <sprite name=coin>", strider.priceText.Text);
 
         world.Press(Card(world, "DrillBronze").infoButton!);
         world.Workshop.OnClickClose();

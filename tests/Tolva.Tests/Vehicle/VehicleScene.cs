@@ -44,12 +44,12 @@ internal sealed class VehicleScene : IDisposable
     /// The game scene without a generated world (the tests lay their own ground), or with a small generated
     /// world. Without a world the upside-down zone lies far below, out of the way, until a test moves it.
     /// </summary>
-    public static VehicleScene Create(int seed = 7, bool withWorld = false)
+    public static VehicleScene Create(int seed = 7, bool withWorld = false, WorldSize? size = null)
     {
         var log = new MemoryLogSink();
         var dataFolder = Directory.CreateTempSubdirectory("tolva-vehicle-").FullName;
         var services = GameServices.Create(dataFolder, new Log(log), seed: seed);
-        var options = new GameOptions { StartNewGameImmediately = withWorld, WorldSize = new WorldSize(24, 16, 6, 40) };
+        var options = new GameOptions { StartNewGameImmediately = withWorld, WorldSize = size ?? new WorldSize(24, 16, 6, 40) };
         var scene = GameScene.Create(services, options);
         var world = new VehicleScene(scene, log, dataFolder);
         if (!withWorld)

@@ -3,9 +3,11 @@ using Tolva.Engine.UI;
 
 namespace Tolva.Presentation.Hud;
 
-/// <summary>The vehicle's speed, scaled by a tuning factor into numbers that read well.</summary>
+/// <summary>The vehicle's speed, scaled by a tuning factor into the unit shown after it.</summary>
 public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
 {
+    public const string UnitKey = "ui_status_speed_unit";
+
     private Label? speedText;
     private float speedMultiplier = 1f;
 
@@ -24,7 +26,8 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
             return;
         }
 
-        speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, UIHelpers.CultureOf(Scene));
+        var unit = Scene.Singletons.Get<I18n>()?.Localize(UnitKey) ?? "km/h";
+        speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, UIHelpers.CultureOf(Scene)) + " " + unit;
     }
 
     protected override void Start()

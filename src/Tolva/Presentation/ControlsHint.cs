@@ -1,0 +1,130 @@
+using Tolva.Engine.Input;
+using Tolva.Engine.Mathematics;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+
+namespace Tolva.Presentation;
+
+/// <summary>
+/// The short list of controls drawn over the world when a first game starts: the bound keys for driving, drilling,
+/// entering a building and pausing. It goes after the player's first few presses or after some seconds, whichever
+/// comes first, and is shown once per data folder.
+/// </summary>
+public sealed class ControlsHint : Component, IFrameTick
+{
+    public const string ShownSetting = "controlsHintShown";
+
+    /// <summary>Presses after which the player has found the controls.</summary>
+    public const int ActionsBeforeHiding = 4;
+
+    public const float ShowSeconds = 20f;
+
+    private const float FadeSeconds = 0.5f;
+
+    private static readonly Key[] DrivingKeys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.A, Key.D, Key.W, Key.S };
+
+    private float shownFor;
+    private float fade = -1f;
+    private int actions;
+
+    /// <summary>The panel shown and hidden; its children are the text.</summary>
+    public SceneObject? Panel { get; set; }
+
+    public Label? Text { get; set; }
+
+    public Image? Background { get; set; }
+
+    public bool IsShowing => Panel?.ActiveSelf == true;
+
+    /// <summary>Shows the hint unless this data folder has seen it already.</summary>
+    public void ShowForFirstGame()
+    {
+        if (Scene.Settings.GetInt(ShownSetting) == 1 || Panel == null || Text == null)
+        {
+            return;
+        }
+
+        Text.Text = Compose();
+        shownFor = 0f;
+        actions = 0;
+        fade = -1f;
+        SetOpacity(1f);
+        Panel.SetActive(true);
+        Scene.Settings.SetInt(ShownSetting, 1);
+        Scene.Settings.Save();
+    }
+
+    public void FrameTick()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        // Real time: the hint also counts down while the game stands still behind it.
+        var dt = Scene.Time.UnscaledDeltaTime;
+        if (fade >= 0f)
+        {
+            fade += dt;
+            SetOpacity(1f - GameMath.Clamp01(fade / FadeSeconds));
+            if (fade >= FadeSeconds)
+            {
+                Panel!.SetActive(false);
+            }
+
+            return;
+        }
+
+        shownFor += dt;
+        if (PressedSomething())
+        {
+            actions++;
+        }
+
+        if (actions >= ActionsBeforeHiding || shownFor >= ShowSeconds)
+        {
+            fade = 0f;
+        }
+    }
+
+    private bool PressedSomething()
+    {
+        var input = Scene.Input;
+        foreach (var key in DrivingKeys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return input.GetMouseButtonDown(0) || input.GetActionDown(InputAction.Enter) || input.GetActionDown(InputAction.UseItem)
+            || input.GetGamepadButtonDown(GamepadButton.A);
+    }
+
+    private string Compose()
+    {
+        var i18n = Scene.Singletons.Get<I18n>();
+        string T(string key) => i18n?.Localize(key) ?? key;
+        var bindings = Scene.Input.Bindings;
+        return Line("W A S D / " + T("ui_controls_arrow_keys"), T("ui_controls_move")) + "\n"
+            + Line("S / A / D", T("ui_controls_drill")) + "\n"
+            + Line(KeyLabels.Of(bindings[InputAction.Enter]), T("ui_controls_enter")) + "\n"
+            + Line(KeyLabels.Of(bindings[InputAction.Pause]), T("ui_controls_pause"));
+    }
+
+    private static string Line(string keys, string action) => "<color=#FFD65C><b>" + keys + "</b></color>   " + action;
+
+    private void SetOpacity(float opacity)
+    {
+        if (Background != null)
+        {
+            Background.Color = Background.Color.WithAlpha(0.78f * opacity);
+        }
+
+        if (Text != null)
+        {
+            Text.Color = Text.Color.WithAlpha(opacity);
+        }
+    }
+}
