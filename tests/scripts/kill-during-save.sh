@@ -4,8 +4,8 @@
 #
 # Usage: tests/scripts/kill-during-save.sh [ROUNDS] [DATA_DIR]
 # Each round continues the saved game, lets it stand, ends it with SIGTERM (the game then saves through
-# --save-at-exit), and SIGKILLs it after a random delay of 0 to 400 ms, which falls before, during or after
-# the save. Then a separate run continues the game for 30 frames and must load it.
+# --save-at-exit), and SIGKILLs it after a random delay of 0 to 2.5 s, which falls before, during or after
+# the save. Then a separate run continues the game for 300 frames and must load it.
 set -euo pipefail
 
 rounds=${1:-30}
@@ -34,7 +34,8 @@ for ((round = 1; round <= rounds; round++)); do
     done
     sleep 1.5
     kill -TERM "$pid"
-    sleep "0.$(printf '%03d' $((RANDOM % 400)))"
+    delay=$((RANDOM % 2500))
+    sleep "$((delay / 1000)).$(printf '%03d' $((delay % 1000)))"
     kill -KILL "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
     saved=$(grep -c "Saving game local to" "$log" || true)
@@ -45,7 +46,7 @@ for ((round = 1; round <= rounds; round++)); do
     fi
 
     check="$data/check.log"
-    if ! dotnet "$dll" --data-dir "$data" --continue --frames 30 >"$check" 2>&1; then
+    if ! dotnet "$dll" --data-dir "$data" --continue --frames 300 >"$check" 2>&1; then
         echo "round $round: the game did not start with a readable save"
         cat "$check"
         ls -la "$data"
@@ -60,7 +61,7 @@ for ((round = 1; round <= rounds; round++)); do
         from="the newest save"
     fi
 
-    echo "round $round: killed $( [[ $saved -gt 0 ]] && echo after || echo before or during ) the save; started from $from"
+    echo "round $round: killed ${delay} ms after the end was asked for ($( [[ $saved -gt 0 ]] && echo "the new save was in place" || echo "no new save in place yet" )); started from $from, $(stat -c %s "$data/tolva_save_data.bin") bytes"
 done
 
 echo "$rounds rounds: started from the newest save $newest times, from the one before $backup times, never without a save"
