@@ -30,7 +30,8 @@ public sealed class CommandLine
           --save-at-exit       save the game when the run ends (code 4 when it cannot be saved)
           --frame-times FILE   write one line per frame: milliseconds to update, draw and present
           --write-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR and exit (for packaging)
-          --debug-keys         keys for trying things out: F9 drops an explosive at the vehicle
+          --debug-keys         keys for trying things out: F9 drops an explosive at the vehicle,
+                               F10 turns the empty cell the vehicle is in into a mine shaft
         """;
 
     public bool ShowHelp { get; private set; }

@@ -32,4 +32,5 @@ public enum Key
     LeftControl,
     RightControl,
     F9,
+    F10,
 }

@@ -12,10 +12,9 @@ namespace Tolva.Economy;
 /// The cargo hold: one entry per ore type with its kilograms, in the order each ore first came in. The limit is
 /// the installed cargo hold's capacity; ore that no longer fits is lost.
 /// </summary>
-public sealed class PlayerCargo : Component, ISaveable
+public sealed class PlayerCargo : VehiclePart, ISaveable
 {
     private readonly List<CargoItem> cargo = new();
-    private Player player = null!;
     private int currentCargoKg;
     private bool cargoAdviceGiven;
 
@@ -24,7 +23,6 @@ public sealed class PlayerCargo : Component, ISaveable
 
     public int CurrentCargoKg => currentCargoKg;
 
-    protected override void Awake() => player = GetComponent<Player>()!;
 
     /// <summary>An empty hold, with the full-hold advice armed again.</summary>
     public void Initialize()
@@ -47,7 +45,7 @@ public sealed class PlayerCargo : Component, ISaveable
             return;
         }
 
-        var freeSpace = player.CargoCapacityKg - currentCargoKg;
+        var freeSpace = Parts.Equipment.CargoCapacityKg - currentCargoKg;
         if (freeSpace <= 0)
         {
             Scene.Audio.Play(SoundCues.CargoFull);
@@ -72,7 +70,7 @@ public sealed class PlayerCargo : Component, ISaveable
             cargo.Add(new CargoItem(ore, stored));
         }
 
-        player.Stats?.AddTotalMinedOreKg(stored);
+        Parts.Stats.AddTotalMinedOreKg(stored);
         currentCargoKg += stored;
         VehicleNotices.PlayerEvent(
             Scene,
@@ -82,7 +80,7 @@ public sealed class PlayerCargo : Component, ISaveable
 
     public float GetCargoPercent()
     {
-        var capacity = player.CargoCapacityKg;
+        var capacity = Parts.Equipment.CargoCapacityKg;
         return capacity > 0 ? currentCargoKg / (float)capacity * 100f : 0f;
     }
 

@@ -10,13 +10,12 @@ namespace Tolva.Economy;
 /// The money balance. The true balance changes at once and decides every purchase; the shown balance counts
 /// toward it over about a second, faster when several changes wait.
 /// </summary>
-public sealed class PlayerMoney : Component, ISaveable
+public sealed class PlayerMoney : VehiclePart, ISaveable
 {
     internal int initialMoney = 1500;
     internal float timeCountDuration = 1f;
 
     private readonly Queue<int> changeMoneyOverTimeQueue = new();
-    private Player player = null!;
     private Coroutine? changeMoneyOverTimeCoroutine;
     private int absoluteMoney;
 
@@ -27,7 +26,6 @@ public sealed class PlayerMoney : Component, ISaveable
 
     protected override void Awake()
     {
-        player = GetComponent<Player>()!;
         Initialize();
     }
 
@@ -51,7 +49,7 @@ public sealed class PlayerMoney : Component, ISaveable
         // Earnings go through the milestone counter, so the operator cheers the first sale and the big sums.
         if (amount > 0)
         {
-            player.Stats?.AddTotalEarnedMoney(amount);
+            Parts.Stats.AddTotalEarnedMoney(amount);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Tolva.Economy;
 /// The vehicle's six pieces of equipment, the pieces the player owns and the paint. The rules read the
 /// installed pieces' numbers every time, so installing a piece takes effect at once.
 /// </summary>
-public sealed class PlayerVehicle : Component, ISaveable
+public sealed class PlayerVehicle : VehiclePart, ISaveable
 {
     public const string SpriteDrillName = "Sprite Drill";
     public const string SpriteMiningArmName = "Sprite Mining Arm";
@@ -25,7 +25,6 @@ public sealed class PlayerVehicle : Component, ISaveable
     internal UpgradeTypeTank? initialTankType;
     internal ItemTypePaint? appliedPaintTypeDefault;
 
-    private Player player = null!;
 
     public UpgradeTypeCargo? CargoType { get; private set; }
 
@@ -41,12 +40,31 @@ public sealed class PlayerVehicle : Component, ISaveable
 
     public List<UpgradeType> BoughtUpgradeTypes { get; private set; } = new();
 
+    public float MaxHull => HullType?.maxHull ?? 0f;
+
+    public float TankCapacity => TankType?.tankCapacity ?? 0f;
+
+    public int CargoCapacityKg => CargoType?.cargoCapacityKg ?? 0;
+
+    public float ClimatePotential => ClimateType?.climatePotential ?? 0f;
+
+    public float MaxMoveSpeedEngine => EngineType?.MaxMoveSpeed ?? 0f;
+
+    public float MoveAccelerationEngine => EngineType?.moveAcceleration ?? 0f;
+
+    public float FlySpeedMultiplierEngine => EngineType?.flySpeedMultiplier ?? 1f;
+
+    public float EnergyConsumptionEngine => EngineType?.energyConsumption ?? 0f;
+
+    public float HeatExhaustionEngine => EngineType?.heatExhaustion ?? 0f;
+
+    public EnergyType? EnergyType => EngineType?.energyType;
+
     /// <summary>The paint on the vehicle; paint items set it, and setting it repaints the vehicle.</summary>
     public ItemTypePaint? AppliedPaintType { get; set; }
 
     protected override void Awake()
     {
-        player = GetComponent<Player>()!;
         Initialize();
     }
 
@@ -100,7 +118,7 @@ public sealed class PlayerVehicle : Component, ISaveable
             return true;
         }
 
-        if (player.CanAfford(upgradeType.price) && player.Pay(upgradeType.price))
+        if (Parts.Money.CanAfford(upgradeType.price) && Parts.Money.Pay(upgradeType.price))
         {
             SetUpgradeType(upgradeType);
             BoughtUpgradeTypes.Add(upgradeType);
@@ -127,15 +145,15 @@ public sealed class PlayerVehicle : Component, ISaveable
                 break;
             case UpgradeTypeTank tank:
                 TankType = tank;
-                player.EnergyAccount?.ClampToCapacity();
+                Parts.Energy.ClampToCapacity();
                 break;
             case UpgradeTypeCargo cargo:
                 CargoType = cargo;
                 break;
             case UpgradeTypeHull hull:
                 HullType = hull;
-                player.HullAccount?.ClampToMaximum();
-                player.FullRepair();
+                Parts.Hull.ClampToMaximum();
+                Parts.Hull.FullRepair();
                 break;
         }
     }

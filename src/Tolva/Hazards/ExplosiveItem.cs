@@ -64,6 +64,12 @@ public sealed class ExplosiveItem : Component, IFrameTick
             sprite.Enabled = false;
         }
 
+        // The burning fuse goes out with the charge.
+        foreach (var spark in SceneObject.GetComponentsInChildren<ParticleEmitter>())
+        {
+            spark.Stop();
+        }
+
         // Removing the object also ends its gas chain and rockfall sweep.
         StartCoroutine(RemoveLater());
     }

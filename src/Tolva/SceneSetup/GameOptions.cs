@@ -27,6 +27,6 @@ public sealed class GameOptions
     /// <summary>A smaller world for quick tests; null keeps the world of record.</summary>
     public WorldSize? WorldSize { get; init; }
 
-    /// <summary>Keys for trying things out (F9 drops an explosive); off for players.</summary>
+    /// <summary>Keys for trying things out (F9 drops an explosive, F10 makes a mine shaft); off for players.</summary>
     public bool DebugKeys { get; init; }
 }

@@ -100,6 +100,13 @@ public static partial class GameScene
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.AddComponent(new HudCaption { Key = ControlsHintKey, MaxFontSize = 15, MinFontSize = 11 });
 
+        var version = MenuText(scene, panel.Transform, "Text Version", Vector2.Zero, new Vector2(200f, 20f), 13f);
+        version.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(200f, 20f));
+        var versionLabel = version.GetComponent<Label>()!;
+        versionLabel.Text = "Tolva " + GameVersion.Current;
+        versionLabel.Alignment = TextAlignment.TopLeft;
+        versionLabel.Color = HudPalette.Caption;
+
         // The language menu takes this place on the start screen.
         var languages = scene.CreateObject(UIInitial.I18nChildName, root.Transform);
         languages.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(240f, 52f));

@@ -98,7 +98,7 @@ public static partial class GameScene
 
         if (options.DebugKeys)
         {
-            scene.CreateObject("Debug Keys").AddComponent(new ExplosiveDebugKey { explosive = Dynamite(assets) });
+            scene.CreateObject("Debug Keys").AddComponent(new HazardDebugKeys { explosive = Dynamite(assets) });
         }
     }
 

@@ -152,6 +152,9 @@ public static partial class GameScene
         vibrations.intensity = 0.012f;
         vibrations.changeFrequency = 0.08f;
 
+        // The parts get each other now, before they wake; one that is missing is an error here, not a silent default later.
+        VehicleParts.Connect(root, scene.Log);
+
         root.Transform.Position = new Vector3(19f, 1.5f, 0f);
         return root;
     }

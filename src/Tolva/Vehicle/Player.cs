@@ -167,7 +167,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     public void FullRepair() => playerHull?.FullRepair();
 
-    public float MaxHull => playerVehicle?.HullType?.maxHull ?? 0f;
+    public float MaxHull => playerVehicle?.MaxHull ?? 0f;
 
     public float GetAmountDamaged() => playerHull?.GetAmountDamaged() ?? 0f;
 
@@ -241,7 +241,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     public float TotalStoredKg => playerCargo?.GetTotalStoredKg() ?? 0f;
 
-    public int CargoCapacityKg => playerVehicle?.CargoType?.cargoCapacityKg ?? 0;
+    public int CargoCapacityKg => playerVehicle?.CargoCapacityKg ?? 0;
 
     public int GetTotalStoredOfOre(GroundTypeOre groundTypeOre) => playerCargo?.GetTotalStoredOfOre(groundTypeOre) ?? 0;
 
@@ -256,21 +256,21 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
     // Installed equipment.
     public UpgradeTypeEngine? UpgradeTypeEngine => playerVehicle?.EngineType;
 
-    public float MaxMoveSpeedEngine => UpgradeTypeEngine?.MaxMoveSpeed ?? 0f;
+    public float MaxMoveSpeedEngine => playerVehicle?.MaxMoveSpeedEngine ?? 0f;
 
-    public float MoveAccelerationEngine => UpgradeTypeEngine?.moveAcceleration ?? 0f;
+    public float MoveAccelerationEngine => playerVehicle?.MoveAccelerationEngine ?? 0f;
 
-    public float FlySpeedMultiplierEngine => UpgradeTypeEngine?.flySpeedMultiplier ?? 1f;
+    public float FlySpeedMultiplierEngine => playerVehicle?.FlySpeedMultiplierEngine ?? 1f;
 
-    public float EnergyConsumptionEngine => UpgradeTypeEngine?.energyConsumption ?? 0f;
+    public float EnergyConsumptionEngine => playerVehicle?.EnergyConsumptionEngine ?? 0f;
 
-    public float HeatExhaustionEngine => UpgradeTypeEngine?.heatExhaustion ?? 0f;
+    public float HeatExhaustionEngine => playerVehicle?.HeatExhaustionEngine ?? 0f;
 
-    public EnergyType? EnergyType => UpgradeTypeEngine?.energyType;
+    public EnergyType? EnergyType => playerVehicle?.EnergyType;
 
-    public float TankCapacity => playerVehicle?.TankType?.tankCapacity ?? 0f;
+    public float TankCapacity => playerVehicle?.TankCapacity ?? 0f;
 
-    public float ClimatePotential => playerVehicle?.ClimateType?.climatePotential ?? 0f;
+    public float ClimatePotential => playerVehicle?.ClimatePotential ?? 0f;
 
     public UpgradeTypeDrill? drillType => playerVehicle?.DrillType;
 

@@ -12,7 +12,7 @@ namespace Tolva.Vehicle;
 /// in over time. <see cref="Energy"/> is what the displays show; the true content, which decides death,
 /// sales and saving, already holds refills that are still flowing in. An empty tank ends the run.
 /// </summary>
-public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
+public sealed class PlayerEnergy : VehiclePart, IFrameTick, ISaveable
 {
     public const float MinimumLoadedEnergy = 15f;
 
@@ -22,7 +22,6 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
     internal int showAlertAtPercent = 10;
     internal List<string> DeathTexts = new();
 
-    private Player player = null!;
     private ShownValueFill changeEnergyOverTime = null!;
     private UIAlert? uIAlert;
     private UIPlayerInput? uIPlayerInput;
@@ -43,8 +42,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
 
     protected override void Awake()
     {
-        player = GetComponent<Player>()!;
-        changeEnergyOverTime = new ShownValueFill(100f, step => Energy = MathF.Min(Energy + step, player.TankCapacity));
+        changeEnergyOverTime = new ShownValueFill(100f, step => Energy = MathF.Min(Energy + step, Parts.Equipment.TankCapacity));
     }
 
     protected override void Start()
@@ -58,7 +56,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
     public void Initialize()
     {
         StopRefills();
-        Energy = absoluteEnergy = player.TankCapacity;
+        Energy = absoluteEnergy = Parts.Equipment.TankCapacity;
         isNewGameProtected = true;
         refuelAdviceGiven = false;
     }
@@ -89,7 +87,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
     /// <summary>One frame of the engine's consumption at the rate of what the vehicle is doing.</summary>
     public void ConsumeEnergy()
     {
-        var rate = player.EnergyConsumptionEngine;
+        var rate = Parts.Equipment.EnergyConsumptionEngine;
         switch (player.Task)
         {
             case PlayerTask.InteractingWithGround:
@@ -107,7 +105,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
     /// <summary>The one way to change the content. Refills never go above the tank; over time only the shown value lags.</summary>
     public void UpdateEnergy(float amount, bool overTime)
     {
-        var capacity = player.TankCapacity;
+        var capacity = Parts.Equipment.TankCapacity;
         var change = MathF.Min(amount, capacity - absoluteEnergy);
         if (change > 0f)
         {
@@ -155,17 +153,17 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
 
     public int GetEnergyPercent()
     {
-        var capacity = player.TankCapacity;
+        var capacity = Parts.Equipment.TankCapacity;
         return capacity > 0f ? GameMath.RoundToInt(Energy / capacity * 100f) : 0;
     }
 
     /// <summary>Room the energy station may sell: the true content counts refills still flowing in.</summary>
-    public float GetEnergySpaceLeft() => player.TankCapacity - absoluteEnergy;
+    public float GetEnergySpaceLeft() => Parts.Equipment.TankCapacity - absoluteEnergy;
 
     /// <summary>Keeps the content within a smaller tank that has just been installed.</summary>
     internal void ClampToCapacity()
     {
-        var capacity = player.TankCapacity;
+        var capacity = Parts.Equipment.TankCapacity;
         absoluteEnergy = MathF.Min(absoluteEnergy, capacity);
         Energy = MathF.Min(Energy, capacity);
     }
@@ -180,7 +178,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
     {
         // Refills still flowing in when the game was saved are already in the true value.
         StopRefills();
-        Energy = absoluteEnergy = MathF.Max(SavePayload.Finite(data.AbsoluteEnergy ?? player.TankCapacity, 0f), MinimumLoadedEnergy);
+        Energy = absoluteEnergy = MathF.Max(SavePayload.Finite(data.AbsoluteEnergy ?? Parts.Equipment.TankCapacity, 0f), MinimumLoadedEnergy);
         refuelAdviceGiven = false;
         isNewGameProtected = false;
     }
@@ -204,7 +202,7 @@ public sealed class PlayerEnergy : Component, IFrameTick, ISaveable
         while (rest > 0f)
         {
             var step = timePerUnit > 0f ? MathF.Min(Scene.Time.DeltaTime / timePerUnit, rest) : rest;
-            var capacity = player.TankCapacity;
+            var capacity = Parts.Equipment.TankCapacity;
             Energy = MathF.Min(Energy + step, capacity);
             absoluteEnergy = MathF.Min(absoluteEnergy + step, capacity);
             rest -= step;

@@ -16,7 +16,7 @@ namespace Tolva.Vehicle;
 /// explosions and rubble hit it; repairs restore it at once or over time, and a shield absorbs part of each
 /// hit. <see cref="Hull"/> is what the displays show; the true value decides death and saving.
 /// </summary>
-public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
+public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
 {
     internal float maxTempBeforeDamage = 90f;
     internal float minTempBeforeDamage = -40f;
@@ -29,7 +29,6 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     internal float suspensionAmountMultiplier = 0.004f;
     internal List<string> DeathTexts = new();
 
-    private Player player = null!;
     private Rigidbody? rb;
     private ShownValueFill changeHullOverTime = null!;
     private Coroutine? repairRoutine;
@@ -59,9 +58,8 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
     protected override void Awake()
     {
-        player = GetComponent<Player>()!;
         rb = GetComponent<Rigidbody>();
-        changeHullOverTime = new ShownValueFill(10f, step => Hull = MathF.Min(Hull + step, player.MaxHull));
+        changeHullOverTime = new ShownValueFill(10f, step => Hull = MathF.Min(Hull + step, Parts.Equipment.MaxHull));
     }
 
     protected override void Start()
@@ -75,7 +73,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     public void Initialize()
     {
         StopRepairs();
-        Hull = absoluteHull = player.MaxHull;
+        Hull = absoluteHull = Parts.Equipment.MaxHull;
         fallSpeed = 0f;
         landingCharged = false;
         repairAdviceGiven = false;
@@ -91,7 +89,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     /// <summary>The one way to damage or heal. A shield absorbs part of every hit; a true hull that rounds to 0 ends the run.</summary>
     public void UpdateHull(float amount, bool overTime)
     {
-        var maxHull = player.MaxHull;
+        var maxHull = Parts.Equipment.MaxHull;
         var change = MathF.Min(amount, maxHull - absoluteHull);
         if (change < 0f && shieldedAmount > 0f)
         {
@@ -140,12 +138,12 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         player.Die(true, deathText);
     }
 
-    public void FullRepair() => UpdateHull(player.MaxHull - Hull, false);
+    public void FullRepair() => UpdateHull(Parts.Equipment.MaxHull - Hull, false);
 
     /// <summary>Repairs at once, or raises the true hull at once and the shown hull over the repair time.</summary>
     public void RepairHull(float amount, float repairTime)
     {
-        amount = MathF.Min(amount, player.MaxHull - absoluteHull);
+        amount = MathF.Min(amount, Parts.Equipment.MaxHull - absoluteHull);
         if (repairTime <= 0f)
         {
             UpdateHull(amount, false);
@@ -181,12 +179,12 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
 
     public int GetHullPercent()
     {
-        var maxHull = player.MaxHull;
+        var maxHull = Parts.Equipment.MaxHull;
         return maxHull > 0f ? GameMath.FloorToInt(Hull / maxHull * 100f) : 0;
     }
 
     /// <summary>What the workshop charges for: the true hull counts repairs still in progress.</summary>
-    public float GetAmountDamaged() => player.MaxHull - absoluteHull;
+    public float GetAmountDamaged() => Parts.Equipment.MaxHull - absoluteHull;
 
     /// <summary>Dips the body on its suspension after a hard landing, unless a dip is already running.</summary>
     public void TransformPlayerSuspension(float amount)
@@ -203,7 +201,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     /// <summary>Keeps the hull within a smaller hull piece that has just been installed.</summary>
     internal void ClampToMaximum()
     {
-        var maxHull = player.MaxHull;
+        var maxHull = Parts.Equipment.MaxHull;
         absoluteHull = MathF.Min(absoluteHull, maxHull);
         Hull = MathF.Min(Hull, maxHull);
     }
@@ -217,7 +215,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
     private void Apply(HullData data)
     {
         StopRepairs();
-        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull ?? player.MaxHull, player.MaxHull);
+        Hull = absoluteHull = SavePayload.Finite(data.AbsoluteHull ?? Parts.Equipment.MaxHull, Parts.Equipment.MaxHull);
         fallSpeed = 0f;
         landingCharged = false;
         repairAdviceGiven = false;
@@ -248,12 +246,12 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         }
 
         var velocityY = rb?.Velocity.Y ?? 0f;
-        fallSpeed = player.IsInUpIsDown ? MathF.Max(velocityY, 0f) : MathF.Max(-velocityY, 0f);
+        fallSpeed = Parts.Air.IsInUpIsDown ? MathF.Max(velocityY, 0f) : MathF.Max(-velocityY, 0f);
     }
 
     private void TemperatureDamage()
     {
-        var temperature = player.VehicleTemp;
+        var temperature = Parts.Temperature.vehicleTemp;
         if (temperature >= minTempBeforeDamage && temperature <= maxTempBeforeDamage)
         {
             return;
@@ -290,7 +288,7 @@ public sealed class PlayerHull : Component, IPhysicsTick, ISaveable
         while (repaired < amount)
         {
             var step = MathF.Min(rate * Scene.Time.DeltaTime, amount - repaired);
-            Hull = MathF.Min(Hull + step, player.MaxHull);
+            Hull = MathF.Min(Hull + step, Parts.Equipment.MaxHull);
             repaired += step;
             repairToShow = amount - repaired;
             if (repaired < amount)

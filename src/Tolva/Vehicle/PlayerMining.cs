@@ -13,14 +13,13 @@ namespace Tolva.Vehicle;
 /// The vehicle drives into the cell kinematically at the drill's speed while the cell's picture is eaten
 /// away; at the end the cell's content is booked and the cell becomes empty. Rock refuses with sparks.
 /// </summary>
-public sealed class PlayerMining : Component
+public sealed class PlayerMining : VehiclePart
 {
     /// <summary>The vehicle rests a little above a drilled cell's centre, on its tracks.</summary>
     private static readonly Vector2 TargetOffset = new(0f, 0.045f);
 
     internal float baseMiningSpeed = 1f;
 
-    private Player player = null!;
     private Rigidbody? rb;
     private GroundEntity? currentGroundEntity;
     private float totalDistance;
@@ -37,11 +36,10 @@ public sealed class PlayerMining : Component
     /// <summary>The fraction of the way after which the gas pocket of the running drilling goes off.</summary>
     public float GasTriggerProgress => gasTriggerProgress;
 
-    public float GetMiningSpeed() => baseMiningSpeed * (player.drillType?.miningSpeedMultiplier ?? 1f);
+    public float GetMiningSpeed() => baseMiningSpeed * (Parts.Equipment.DrillType?.miningSpeedMultiplier ?? 1f);
 
     protected override void Awake()
     {
-        player = GetComponent<Player>()!;
         rb = GetComponent<Rigidbody>();
     }
 
@@ -91,7 +89,7 @@ public sealed class PlayerMining : Component
         }
 
         timeToReachTarget = totalDistance / (GetMiningSpeed() / currentGroundEntityHardness);
-        player.RotateDrillWhileMining(timeToReachTarget);
+        Parts.Rotation.RotateDrillWhileMining(timeToReachTarget);
 
         if (rb != null)
         {
@@ -129,7 +127,7 @@ public sealed class PlayerMining : Component
 
         if (cell.GroundType is GroundTypeOre { isMagma: true })
         {
-            player.EnvironmentTempOverwriter = cell.AmountKg;
+            Parts.Temperature.EnvironmentTempOverwriter = cell.AmountKg;
         }
 
         if (remaining < 0.01f)
@@ -186,32 +184,32 @@ public sealed class PlayerMining : Component
         {
             if (ore.isEmerald)
             {
-                player.UpdateEmeralds(groundEntity.AmountKg);
+                Parts.Emeralds.UpdateEmeralds(groundEntity.AmountKg, true);
             }
             else if (ore.isMagma)
             {
-                player.EnvironmentTempOverwriter = 0f;
+                Parts.Temperature.EnvironmentTempOverwriter = 0f;
             }
             else if (ore.isOil)
             {
-                player.UpdateEnergy(groundEntity.AmountKg);
+                Parts.Energy.UpdateEnergy(groundEntity.AmountKg, true);
                 var message = string.Format(
                     CultureInfo.InvariantCulture,
                     "{0} {1}{2}",
                     VehicleNotices.Localize(Scene, "player_events_oil_found"),
                     groundEntity.AmountKg,
-                    player.EnergyType?.unit ?? "");
+                    Parts.Equipment.EnergyType?.unit ?? "");
                 VehicleNotices.PlayerEvent(Scene, message, 1);
             }
             else
             {
-                player.AddCargo(groundEntity);
+                Parts.Cargo.AddCargo(groundEntity);
             }
         }
 
-        if (player.Stats is { } stats && groundEntity.GroundType is { } type)
+        if (groundEntity.GroundType is { } type)
         {
-            stats.AddPoints(type.points);
+            Parts.Stats.AddPoints(type.points);
         }
 
         groundEntity.SetGroundTypeEmpty();
@@ -267,7 +265,7 @@ public sealed class PlayerMining : Component
 
         if (rb != null)
         {
-            rb.GravityScale = player.IsInUpIsDown ? -1f : 1f;
+            rb.GravityScale = Parts.Air.IsInUpIsDown ? -1f : 1f;
         }
 
         player.InteractingGameObject = null;

@@ -12,9 +12,8 @@ namespace Tolva.Vehicle;
 /// one and two times the limit, higher while airborne. Also keeps the speed and horizontal acceleration for
 /// others, and runs the track animation, engine smoke, dust and mining light.
 /// </summary>
-public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
+public sealed class PlayerMovement : VehiclePart, IFrameTick, IPhysicsTick
 {
-    private Player player = null!;
     private Rigidbody? rb;
     private UIPlayerInput? uiPlayerInput;
     private SpriteRenderer? caterpillarSpriteRenderer;
@@ -43,7 +42,6 @@ public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
 
     protected override void Awake()
     {
-        player = GetComponent<Player>()!;
         rb = GetComponent<Rigidbody>();
     }
 
@@ -89,7 +87,7 @@ public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
             isFreezed = false;
         }
 
-        if ((player.Task == PlayerTask.PlayerMoves || player.Task == PlayerTask.Teleporting) && player.RotateDrillForMoving())
+        if ((player.Task == PlayerTask.PlayerMoves || player.Task == PlayerTask.Teleporting) && Parts.Rotation.RotateDrillForMoving())
         {
             rb.AddForce(DrivingForce(velocity));
         }
@@ -99,7 +97,7 @@ public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
     internal Vector2 DrivingForce(Vector2 velocity)
     {
         var (x, y) = (MovementInput.X, MovementInput.Y);
-        var upsideDown = player.IsInUpIsDown;
+        var upsideDown = Parts.Air.IsInUpIsDown;
         if (!upsideDown && y < 0f)
         {
             y = 0f;
@@ -109,10 +107,10 @@ public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
             y = 0f;
         }
 
-        var limit = player.MaxMoveSpeedEngine;
+        var limit = Parts.Equipment.MaxMoveSpeedEngine;
         if (!player.IsPlayerGrounded)
         {
-            limit *= player.FlySpeedMultiplierEngine;
+            limit *= Parts.Equipment.FlySpeedMultiplierEngine;
             if (player.IsOnMineShaft)
             {
                 limit *= IsOnMineShaftFlySpeedMultiplier;
@@ -123,7 +121,7 @@ public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
 
         var input = new Vector2(x, y);
         var direction = input.Length() > 1e-5f ? Vector2.Normalize(input) : Vector2.Zero;
-        var acceleration = player.MoveAccelerationEngine;
+        var acceleration = Parts.Equipment.MoveAccelerationEngine;
 
         var fx = direction.X * acceleration;
         if (MathF.Abs(velocity.X) > limit)
@@ -145,7 +143,7 @@ public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
 
     private void AnimateTracks(float step)
     {
-        if (player.Speed <= 0f || caterpillarSpriteRenderer == null || playerCaterpillarSprites.Count == 0)
+        if (Parts.Movement.Speed <= 0f || caterpillarSpriteRenderer == null || playerCaterpillarSprites.Count == 0)
         {
             return;
         }
@@ -166,7 +164,7 @@ public sealed class PlayerMovement : Component, IFrameTick, IPhysicsTick
     {
         if (player.PSEngineSmoke is { } smoke)
         {
-            var driving = player.HasInput();
+            var driving = Parts.Movement.HasInput();
             smoke.RateOverTime = driving ? 80f : 15f;
             smoke.StartSpeedMin = 2f;
             smoke.StartSpeedMax = driving ? 3.5f : 3f;

@@ -11,7 +11,7 @@ namespace Tolva.Vehicle;
 /// lean under acceleration and the drill angle. The drill angle is a game rule: drilling begins only once
 /// the drill points at the cell, and driving only once it points forward again.
 /// </summary>
-public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
+public sealed class PlayerRotation : VehiclePart, IFrameTick, IPhysicsTick
 {
     internal float rotationSpeed = 300f;
     internal float accelerationRotation = 4f;
@@ -19,7 +19,6 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
 
     private const float AngleTolerance = 0.01f;
 
-    private Player player = null!;
     private bool isRotatingForMoving;
 
     /// <summary>Right or left: the facing chosen by the last horizontal input.</summary>
@@ -28,7 +27,6 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
     /// <summary>The drill's local z angle in (-180, 180]: 0 points forward, -90 at the ground under the tracks.</summary>
     public float DrillAngle => player.PlayerDrill is { } drill ? GameMath.NormalizeSignedAngle(drill.Transform.LocalEulerAngles.Z) : 0f;
 
-    protected override void Awake() => player = GetComponent<Player>()!;
 
     public void FrameTick()
     {
@@ -37,7 +35,7 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
             return;
         }
 
-        var inputX = player.MovementInput.X;
+        var inputX = Parts.Movement.MovementInput.X;
         if (inputX > 0f)
         {
             Direction = Side.Right;
@@ -71,7 +69,7 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
         }
 
         var target = 0f;
-        if (player.AccelerationX > 5f)
+        if (Parts.Movement.accelerationX > 5f)
         {
             target = Direction == Side.Right ? accelerationRotation : -accelerationRotation;
         }
@@ -108,7 +106,7 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
             }
         }
 
-        player.InteractingWithGroundStart();
+        Parts.Mining.InteractingWithGroundStart();
     }
 
     /// <summary>Whether the vehicle may drive: the drill points forward or the vehicle touches a cell. Otherwise the drill turns back.</summary>
@@ -179,17 +177,17 @@ public sealed class PlayerRotation : Component, IFrameTick, IPhysicsTick
     private void Face()
     {
         var right = Direction == Side.Right;
-        var yAngle = player.IsInUpIsDown ? (right ? 180f : 0f) : (right ? 0f : 180f);
+        var yAngle = Parts.Air.IsInUpIsDown ? (right ? 180f : 0f) : (right ? 0f : 180f);
         var euler = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(euler.X, yAngle, euler.Z);
     }
 
     private void Tilt()
     {
-        var upsideDown = player.IsInUpIsDown;
+        var upsideDown = Parts.Air.IsInUpIsDown;
         var baseRoll = upsideDown ? 180f : 0f;
         var targetRoll = baseRoll;
-        if (!player.IsPlayerGrounded && player.MovementInput.X != 0f)
+        if (!player.IsPlayerGrounded && Parts.Movement.MovementInput.X != 0f)
         {
             targetRoll = Transform.Position.Y < 0f && !upsideDown ? baseRoll - 5f : baseRoll - 15f;
         }

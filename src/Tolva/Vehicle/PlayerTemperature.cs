@@ -9,7 +9,7 @@ namespace Tolva.Vehicle;
 /// drilling it) and the vehicle's own, which follows it slowly, is heated by the engine and is pulled back
 /// toward a comfortable base by the climate control.
 /// </summary>
-public sealed class PlayerTemperature : Component, IPhysicsTick, ISaveable
+public sealed class PlayerTemperature : VehiclePart, IPhysicsTick, ISaveable
 {
     public const float AbsoluteZero = -273f;
     public const float EnvironmentMaximum = 2000f;
@@ -24,7 +24,6 @@ public sealed class PlayerTemperature : Component, IPhysicsTick, ISaveable
     internal float temperatureChangeRate = 0.1f;
     internal float heatingMultiplier = 0.35f;
 
-    private Player player = null!;
 
     internal float environmentTemp;
     internal float vehicleTemp;
@@ -34,7 +33,6 @@ public sealed class PlayerTemperature : Component, IPhysicsTick, ISaveable
 
     protected override void Awake()
     {
-        player = GetComponent<Player>()!;
         Initialize();
     }
 
@@ -69,14 +67,14 @@ public sealed class PlayerTemperature : Component, IPhysicsTick, ISaveable
         }
 
         var step = Scene.Time.DeltaTime;
-        var height = player.IsInUpIsDown ? UpIsDownHeight : Transform.Position.Y;
+        var height = Parts.Air.IsInUpIsDown ? UpIsDownHeight : Transform.Position.Y;
         var target = EnvironmentTarget(height);
         environmentTemp += (target - environmentTemp) * GameMath.Clamp01(2f * step);
         environmentTemp = GameMath.Clamp(environmentTemp, AbsoluteZero, EnvironmentMaximum);
 
         vehicleTemp += (environmentTemp - vehicleTemp) * temperatureChangeRate * step;
-        vehicleTemp += player.HeatExhaustionEngine * step;
-        var climate = player.ClimatePotential;
+        vehicleTemp += Parts.Equipment.HeatExhaustionEngine * step;
+        var climate = Parts.Equipment.ClimatePotential;
         if (vehicleTemp > baseTemp)
         {
             vehicleTemp = MathF.Max(vehicleTemp - climate * step, baseTemp);

@@ -4,17 +4,15 @@ using Tolva.Engine.Scene;
 namespace Tolva.Vehicle;
 
 /// <summary>A constant small jitter of the vehicle's body and drill, as of a running engine.</summary>
-public sealed class PlayerVibrations : Component, IPhysicsTick
+public sealed class PlayerVibrations : VehiclePart, IPhysicsTick
 {
     internal float intensity = 0.1f;
     internal float changeFrequency = 0.1f;
 
-    private Player player = null!;
     private Vector3 originalPosition;
     private Vector3 targetOffset;
     private float timeSinceLastChange;
 
-    protected override void Awake() => player = GetComponent<Player>()!;
 
     protected override void Start() => originalPosition = player.PlayerBodyAndDrill?.Transform.LocalPosition ?? Vector3.Zero;
 

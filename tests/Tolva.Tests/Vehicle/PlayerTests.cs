@@ -1,3 +1,4 @@
+using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Terrain;
@@ -87,5 +88,22 @@ public class PlayerTests
         world.Run(2f);
         Assert.Equal(0, world.Player.Emeralds);
         Assert.False(world.Player.EmeraldsShouldAnimate);
+    }
+
+    [Fact]
+    public void The_parts_get_each_other_when_the_vehicle_is_built_and_a_missing_part_is_reported_there()
+    {
+        using var world = VehicleScene.Create();
+        Assert.DoesNotContain(world.Log.Messages(LogLevel.Error), m => m.Contains("lacks", StringComparison.Ordinal));
+
+        var bare = world.Scene.CreateObject("Bare Vehicle");
+        using (world.Scene.BeginBuild())
+        {
+            bare.AddComponent<Rigidbody>();
+            bare.AddComponent<PlayerHull>();
+            VehicleParts.Connect(bare, world.Scene.Log);
+        }
+
+        Assert.True(world.Log.Contains(LogLevel.Error, "The vehicle 'Bare Vehicle' lacks Player, PlayerMovement, PlayerRotation, PlayerMining, PlayerEnergy, PlayerTemperature"));
     }
 }

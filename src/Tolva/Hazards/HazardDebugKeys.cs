@@ -1,0 +1,40 @@
+using Tolva.Engine.Input;
+using Tolva.Engine.Scene;
+using Tolva.Items;
+using Tolva.Vehicle;
+
+namespace Tolva.Hazards;
+
+/// <summary>
+/// For trying hazards out, free of charge: one key drops an explosive at the vehicle, another turns the empty
+/// cell the vehicle is in into a mine shaft.
+/// </summary>
+public sealed class HazardDebugKeys : Component, IFrameTick
+{
+    public const Key DropExplosiveKey = Key.F9;
+    public const Key MineShaftKey = Key.F10;
+
+    internal ItemTypeExplosive? explosive;
+
+    private Player? player;
+
+    protected override void Start() => player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
+
+    public void FrameTick()
+    {
+        if (player == null || player.Stop)
+        {
+            return;
+        }
+
+        if (explosive != null && Scene.Input.GetKeyDown(DropExplosiveKey))
+        {
+            explosive.Drop(player);
+        }
+
+        if (Scene.Input.GetKeyDown(MineShaftKey))
+        {
+            player.GetCurrentGroundEntity(false)?.SetupMineShaft(true);
+        }
+    }
+}
