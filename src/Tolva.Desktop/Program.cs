@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Tolva.Desktop;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Storage;
@@ -59,6 +58,7 @@ using var fileLog = new FileLogSink(Path.Combine(dataFolder, "tolva.log"));
 var log = new Log(new ConsoleLogSink(), fileLog);
 log.Info($"Tolva {Tolva.GameVersion.Current} starting; data folder {dataFolder}");
 StaleTemporaries.Remove(dataFolder, log);
+using var signals = new ShutdownSignals();
 
 // The fonts are checked before any window opens: a damaged font would crash the rasteriser, not fail.
 if (FontLibrary.Check(Tolva.GameServices.FindAssetsFolder()) is { } fontProblem)
@@ -82,16 +82,7 @@ try
         });
     });
 
-    // SIGTERM and Ctrl+C end the game through its own loop, so the settings reach the disk on the way out.
-    void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        log.Info($"Tolva received {context.Signal}; ending.");
-        game.RequestExit();
-    }
-
-    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+    signals.Attach(game);
     game.Run();
     var exitCode = ScriptedRunEnd.Finish(game.Scene, options, log);
     game.FlushStoredState();

@@ -39,7 +39,7 @@ public sealed class TolvaGame : Game, IApplicationHost
     private int framesDrawn;
     private bool fullscreenKeyHeld;
     private readonly FaultTally drawFaults;
-    private volatile bool exitRequested;
+    private volatile string? exitReason;
 
     public TolvaGame(CommandLine options, Log log, Func<TolvaGame, Scene> createScene)
     {
@@ -74,8 +74,8 @@ public sealed class TolvaGame : Game, IApplicationHost
 
     public void Quit() => Exit();
 
-    /// <summary>Asks the loop to end at its next frame; safe from any thread (a signal handler's, say).</summary>
-    public void RequestExit() => exitRequested = true;
+    /// <summary>Asks the loop to end at its next frame, for the reason given; safe from any thread (a signal handler's, say).</summary>
+    public void RequestExit(string reason) => exitReason = reason;
 
     /// <summary>Writes whatever the game still holds for the disk; called on every way out.</summary>
     public void FlushStoredState() => scene?.Settings.Flush();
@@ -137,8 +137,11 @@ public sealed class TolvaGame : Game, IApplicationHost
 
     protected override void Update(GameTime gameTime)
     {
-        if (exitRequested)
+        if (exitReason is { } reason)
         {
+            // Logged here, on the loop's thread: the log is not written from two threads at once.
+            log.Info($"Tolva {reason}; ending.");
+            exitReason = null;
             Exit();
             return;
         }
