@@ -395,6 +395,8 @@ public sealed class GroundEntity : Component
     /// <summary>The cell collapses: it turns empty and its falling rock takes its place.</summary>
     public void StartRockfall()
     {
+        // Recorded before the speleothem and the gas go, so that a revert gives them back.
+        RecordChange();
         HasSpeleothem = -1;
         HasGas = false;
         DestroyNearbyCrystals();
@@ -410,6 +412,7 @@ public sealed class GroundEntity : Component
             return;
         }
 
+        RecordChange();
         HasSpeleothem = -1;
         ExplosionUtility.ExplodeObject(SceneObject, explosionData);
         ExplosionUtility.TriggerGasExplosionAndRockfallInRadius(this, explosionData, true);
