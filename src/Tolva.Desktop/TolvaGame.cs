@@ -99,6 +99,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         base.Initialize();
         WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
         mouseWatch = SdlMouseWatch.TryStart(input.MouseLatch);
+        Window.KeyDown += (_, e) => input.KeyLatch.Pressed(e.Key);
         if (options.Frames == null)
         {
             var rate = DisplayRefresh.RateOf(Window.Handle);
@@ -155,9 +156,10 @@ public sealed class TolvaGame : Game, IApplicationHost
         {
             var wasIdle = pacer.Idle;
             pacer.WaitForNextFrame();
-            if (pacer.Idle != wasIdle)
+            if (pacer.Idle && !wasIdle)
             {
-                log.Info(pacer.Idle ? $"No input for a while: drawing at {FramePacer.IdleRate} frames a second." : "Input again: drawing at the full rate.");
+                // The first input brings the full rate back at once; only the drop is worth a line.
+                log.Info($"No input for a while: drawing at {FramePacer.IdleRate} frames a second.");
             }
         }
 
