@@ -42,6 +42,7 @@ public static partial class GameScene
             BuildTerrain(scene, options);
             BuildVehicle(scene, options);
             BuildHazards(scene, options);
+            BuildItems(scene, options);
             BuildEconomy(scene, options);
             BuildWorldClock(scene);
             BuildHud(scene, options);
@@ -75,6 +76,8 @@ public static partial class GameScene
     static partial void BuildVehicle(Scene scene, GameOptions options);
 
     static partial void BuildHazards(Scene scene, GameOptions options);
+
+    static partial void BuildItems(Scene scene, GameOptions options);
 
     static partial void BuildEconomy(Scene scene, GameOptions options);
 
