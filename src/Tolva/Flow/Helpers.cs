@@ -9,9 +9,8 @@ using Tolva.Terrain;
 namespace Tolva.Flow;
 
 /// <summary>
-/// Turns names stored in saved games back into type assets of a scene's catalogue, and a world position back into
-/// a ground cell of a scene's world grid. Lookups go to the catalogue by path every time; they are used only while
-/// loading and by worms.
+/// The lookups by their familiar names: saved names back to type assets (<see cref="TypeAssetNames"/>), and a world
+/// position back to the ground cell of the scene's world grid (<see cref="WorldSpawner.GetCellAt"/>).
 /// </summary>
 public static class Helpers
 {
@@ -19,44 +18,23 @@ public static class Helpers
 
     public const string ItemTypeFolder = TypeFolders.Items;
 
-    private static readonly char[] PathCharacters = { '/', '\\', ':' };
-
     public static IReadOnlyList<string> GroundTypeFolders => TypeFolders.GroundTypes;
 
     public static IReadOnlyList<string> UpgradeTypeFolders => TypeFolders.UpgradeTypes;
 
-    public static GroundType? FindGroundTypeByName(AssetCatalogue assets, string name) => FindInFolders<GroundType>(assets, GroundTypeFolders, name);
+    public static GroundType? FindGroundTypeByName(AssetCatalogue assets, string name) => TypeAssetNames.FindGroundType(assets, name);
 
-    public static GroundTypeOre? FindOreTypeByName(AssetCatalogue assets, string name) => FindInFolder<GroundTypeOre>(assets, OreTypeFolder, name);
+    public static GroundTypeOre? FindOreTypeByName(AssetCatalogue assets, string name) => TypeAssetNames.FindOreType(assets, name);
 
-    public static ItemType? FindItemTypeByName(AssetCatalogue assets, string name) => FindInFolder<ItemType>(assets, ItemTypeFolder, name);
+    public static ItemType? FindItemTypeByName(AssetCatalogue assets, string name) => TypeAssetNames.FindItemType(assets, name);
 
-    public static UpgradeType? FindUpgradeTypeByName(AssetCatalogue assets, string name) => FindInFolders<UpgradeType>(assets, UpgradeTypeFolders, name);
+    public static UpgradeType? FindUpgradeTypeByName(AssetCatalogue assets, string name) => TypeAssetNames.FindUpgradeType(assets, name);
 
-    /// <summary>The first asset of the name and type found in the folders, tried in order; none when no folder holds it.</summary>
-    public static T? FindInFolders<T>(AssetCatalogue assets, IReadOnlyList<string> folders, string name) where T : class
-    {
-        foreach (var folder in folders)
-        {
-            var found = FindInFolder<T>(assets, folder, name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
+    public static T? FindInFolders<T>(AssetCatalogue assets, IReadOnlyList<string> folders, string name) where T : class =>
+        TypeAssetNames.FindInFolders<T>(assets, folders, name);
 
-        return null;
-    }
-
-    /// <summary>
-    /// The asset at folder + name if it is a <typeparamref name="T"/> (or a subclass), else none. Names come
-    /// from saved games, so a name that would leave the folder finds nothing.
-    /// </summary>
     public static T? FindInFolder<T>(AssetCatalogue assets, string folder, string name) where T : class =>
-        IsPlainName(name) ? assets.Load<T>(folder + name) : null;
-
-    private static bool IsPlainName(string? name) =>
-        name != null && name.IndexOfAny(PathCharacters) < 0 && !name.Contains("..", StringComparison.Ordinal);
+        TypeAssetNames.FindInFolder<T>(assets, folder, name);
 
     /// <summary>The scene object of the scene's ground cell under a point, or none (with a warning).</summary>
     public static SceneObject? GetGroundObjectAt(Scene scene, Vector2 position)

@@ -34,8 +34,7 @@ public static partial class GameScene
 
     static partial void BuildHud(Scene scene, GameOptions options)
     {
-        var clock = scene.CreateObject(WorldController.ObjectName).AddComponent<WorldController>();
-        clock.DayDurationInSeconds = WorldController.DefaultDayDuration;
+        var clock = scene.Find(WorldController.ObjectName)?.GetComponent<WorldController>() ?? BuildWorldClock(scene);
 
         var canvas = scene.Find(CanvasName);
         if (canvas == null)

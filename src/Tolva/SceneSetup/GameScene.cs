@@ -43,6 +43,7 @@ public static partial class GameScene
             BuildVehicle(scene, options);
             BuildHazards(scene, options);
             BuildEconomy(scene, options);
+            BuildWorldClock(scene);
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);

@@ -77,7 +77,7 @@ public sealed partial class WorldSpawner
         var entries = data.GroundEntities ?? new List<GroundEntityData>();
 
         // As for a new world: collections are held off while tens of thousands of cells that all stay alive are made.
-        var held = WorldAllocation.Hold(entries.Count, Scene.Log);
+        var held = CollectionHold.Hold(entries.Count, Scene.Log);
         SetSlider(5f);
         yield return null;
 
@@ -108,7 +108,7 @@ public sealed partial class WorldSpawner
         yield return null;
 
         // The last cells were dressed at the start of this frame.
-        WorldAllocation.Release(held);
+        CollectionHold.Release(held);
         SetupTopLayerBackground();
         SetSlider(91f);
         yield return null;

@@ -112,7 +112,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
 
         // The grid and the cells' first-frame setup are the two heavy frames: collections are held off from
         // here, where a collection the runtime may need first costs nothing that matters, until after them.
-        var held = WorldAllocation.Hold(GridCellCount, Scene.Log);
+        var held = CollectionHold.Hold(GridCellCount, Scene.Log);
         SetSlider(5f);
         yield return null;
 
@@ -125,7 +125,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         SetSlider(83f);
         yield return null;
 
-        WorldAllocation.Release(held);
+        CollectionHold.Release(held);
         SpawnSideStrip(WorldLeftX, gridStartPosX - 1, leftStrip: true);
         SetSlider(86f);
         yield return null;

@@ -10,7 +10,7 @@ namespace Tolva.Terrain;
 /// with collections held off, and one collection that sweeps without moving anything runs afterwards, at a
 /// quiet step behind the loading slider.
 /// </summary>
-internal static class WorldAllocation
+internal static class CollectionHold
 {
     /// <summary>Below this many cells the world is small enough for ordinary collections.</summary>
     public const int MinimumCells = 20000;
