@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tolva;
+using Tolva.Audio;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Input;
 using Tolva.Engine.Scene;
@@ -24,6 +25,10 @@ public class PlayFrameBenchmarks
     [Params("Record", "FourTimes")]
     public string World { get; set; } = "Record";
 
+    /// <summary>With the vehicle's, the accounts' and the music's sound components switched off, to show what sound costs a frame.</summary>
+    [Params(true, false)]
+    public bool Sound { get; set; } = true;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -40,6 +45,13 @@ public class PlayFrameBenchmarks
         // Endless fuel, so the run never ends in the middle of the measurement.
         var player = scene.Find(Player.ObjectName)!.GetComponent<Player>()!;
         player.UpgradeTypeEngine!.energyConsumption = 0f;
+        if (!Sound)
+        {
+            player.GetComponent<VehicleSounds>()!.Enabled = false;
+            player.GetComponent<EconomySounds>()!.Enabled = false;
+            scene.Find(MusicDirector.ObjectName)!.GetComponent<MusicDirector>()!.Enabled = false;
+        }
+
         scene.Input.Press(Key.Right);
         scene.RunFrames(120);
     }

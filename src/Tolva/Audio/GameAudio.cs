@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolva.Engine.Audio;
+using Tolva.Hazards;
 
 namespace Tolva.Audio;
 
@@ -15,6 +16,14 @@ public static class GameAudio
 
     /// <summary>The explosion sound of a blast radius, in world units.</summary>
     public static string ExplosionCue(float radius) => radius < 1.5f ? SoundCues.ExplosionSmall : radius < 3f ? SoundCues.ExplosionMedium : SoundCues.ExplosionLarge;
+
+    /// <summary>A blast at a place, its sound chosen by the size of its effect.</summary>
+    public static bool PlayExplosion(this AudioSystem audio, Vector2 position, ExplosionData.ExplosionType size) => size switch
+    {
+        ExplosionData.ExplosionType.Tiny => audio.PlayAt(SoundCues.ExplosionSmall, position, 0.75f),
+        ExplosionData.ExplosionType.Small => audio.PlayAt(SoundCues.ExplosionMedium, position, 0.9f),
+        _ => audio.PlayAt(SoundCues.ExplosionLarge, position, 1f),
+    };
 
     /// <summary>A blast at a place, its sound chosen and its volume set by its radius.</summary>
     public static bool PlayExplosion(this AudioSystem audio, Vector2 position, float radius) =>

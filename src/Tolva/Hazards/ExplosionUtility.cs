@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tolva.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Routines;
@@ -98,6 +99,7 @@ public static class ExplosionUtility
         }
 
         var effect = template.Instantiate(scene, new Vector3(centre, 0f), Quaternion.Identity);
+        scene.Audio.PlayExplosion(centre, explosionData.TypeOfExplosion);
         var scale = explosionData.ExplosionScale;
         effect.Transform.LocalScale = new Vector3(scale, scale, scale);
         effect.AddComponent(new DestroyAfter { Seconds = EffectLifetime });

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tolva.Audio;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
@@ -30,6 +31,7 @@ public sealed class Rockfall : Component
     protected override void Awake()
     {
         StartCoroutine(Release());
+        Scene.Audio.PlayAt(SoundCues.Rockfall, Transform.Position2D);
         var template = Scene.Singletons.Get<EffectManager>()?.RockfallEffectPrefab;
         rockfallEffect = template?.Instantiate(Scene, Transform.Position, Quaternion.Identity, Transform);
         PlayEffect(true);

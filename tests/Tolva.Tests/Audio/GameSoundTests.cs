@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tolva.Audio;
 using Tolva.Economy;
+using Tolva.Hazards;
+using Tolva.Tests.Hazards;
 using Tolva.Engine.Audio;
 using Tolva.Presentation;
 using Tolva.Tests.Vehicle;
@@ -138,5 +140,22 @@ public class GameSoundTests
         panel.HidePanels(false);
         panel.HidePanels(false);
         Assert.Equal(new[] { SoundCues.PanelOpen, SoundCues.PanelClose }, world.Scene.Audio.History.Select(c => c.Cue).Where(c => c.StartsWith("panel.")));
+    }
+
+    [Fact]
+    public void A_blast_and_the_rock_it_brings_down_are_heard_where_they_happen()
+    {
+        using var world = VehicleScene.Create();
+        var cells = world.Patch(16, -2, "#####", "##.##", "#####");
+        world.PlaceVehicle(18f, 8f, 0);
+        world.Scene.RunFrames(5);
+
+        ExplosionUtility.ExplodeObject(HazardWorld.Charge(world, new Vector2(14f, -3f)), HazardWorld.Data(radius: 0.4f));
+        var blast = Assert.Single(Played(world, SoundCues.ExplosionMedium));
+        Assert.True(blast.Pan < 0f, "the blast lies to the left of the view");
+
+        cells[(18, -2)].HasSpeleothem = 2;
+        cells[(18, -2)].EvaluateRockfall(1f);
+        Assert.Single(Played(world, SoundCues.Rockfall));
     }
 }
