@@ -25,7 +25,7 @@ public sealed class CommandLine
           --new-game           skip the title screen and start a new game at once
           --frames N           run N frames at a fixed 1/60 s each, then exit with code 0
           --screenshot FILE    with --frames, write the last frame as a PNG before exit
-          --continue           continue the saved game instead of making a new world
+          --continue           skip the title screen and continue the saved game
                                (a save that cannot be read ends a --frames run with code 3)
           --save-at-exit       save the game when the run ends (code 4 when it cannot be saved)
           --frame-times FILE   write one line per frame: milliseconds to update, draw and present

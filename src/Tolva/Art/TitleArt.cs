@@ -172,9 +172,13 @@ public static class TitleArt
         for (var i = 0; i < Letters.Length; i++)
         {
             var left = 2 + i * (letterWidth + LetterGap);
-            canvas.Set(left + 1, 3, Shine);
-            canvas.Set(left + 2, 3, Shine);
-            canvas.Set(left + 1, 4, Shine);
+            foreach (var (x, y) in new[] { (left + 1, 3), (left + 2, 3), (left + 1, 4) })
+            {
+                if (IsSolid(solid, x, y))
+                {
+                    canvas.Set(x, y, Shine);
+                }
+            }
         }
 
         return canvas.ToSprite(1f, name: LogoSprite);
@@ -199,7 +203,7 @@ public static class TitleArt
         var columns = BackdropWidth / CellSize + 1;
         var rows = (BackdropHeight - surfaceY) / CellSize + 1;
         var shaftColumn = columns / 2 + 11;
-        var tunnelRow = 5;
+        var tunnelRow = 8;
         var cave = sprites.Get(TerrainSpriteNames.Background);
         var dirt = sprites.Get(TerrainSpriteNames.Cell);
         for (var row = 0; row < rows; row++)

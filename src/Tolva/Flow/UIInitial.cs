@@ -31,6 +31,7 @@ public sealed class UIInitial : Component
     internal SceneObject? textDay;
     internal SceneObject? textLoadingAdvices;
     internal SceneObject? textMessage;
+    internal SceneObject? controlsHint;
     internal SceneObject? buttonLoad;
     internal SceneObject? buttonNew;
     internal SceneObject? buttonQuit;
@@ -289,6 +290,7 @@ public sealed class UIInitial : Component
         MessageKey = null;
         CancelQuit();
         SetActive(textMessage, false);
+        SetActive(controlsHint, false);
         SetChoiceButtons(false);
         SetActive(i18nObject, false);
         SetActive(sliderLoading, true);
@@ -308,6 +310,7 @@ public sealed class UIInitial : Component
         SetActive(textLoadingAdvices, false);
         SetActive(i18nObject, true);
         SetChoiceButtons(true);
+        SetActive(controlsHint, true);
         SetActive(buttonLoad, false);
         SetActive(textDay, false);
         ShowMessage();

@@ -118,6 +118,7 @@ public static partial class GameScene
         start.textDay = textDay;
         start.textLoadingAdvices = advice;
         start.textMessage = message;
+        start.controlsHint = hint;
         start.buttonLoad = buttonLoad;
         start.buttonNew = buttonNew;
         start.buttonQuit = buttonQuit;
@@ -179,6 +180,9 @@ public static partial class GameScene
         var text = MenuText(scene, plate.Transform, "Text Death", new Vector2(0f, 10f), new Vector2(680f, 170f), UIDeath.MaxFontSize);
         var label = text.GetComponent<Label>()!;
         label.WordWrap = true;
+
+        // Typed from the top, so the lines already typed stay put while the next one appears.
+        label.Alignment = TextAlignment.Top;
 
         var row = scene.CreateObject("Buttons", plate.Transform);
         row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 58f));
