@@ -130,6 +130,27 @@ public class RockfallTests
     }
 
     [Fact]
+    public void A_rougher_engine_multiplies_the_chance_that_ground_around_the_vehicle_falls()
+    {
+        using var world = VehicleScene.Create();
+        var cells = world.Patch(14, -3, "###########", "...........", "###########");
+        world.PlaceVehicle(19f, -3.9f);
+        var trigger = world.PlayerObject.GetComponent<PlayerRockfallTrigger>()!;
+        trigger.Enabled = false;
+        trigger.rockfallChange = 0.5f;
+        trigger.triggerRockfallRadiusMax = 2.2f;
+        world.Player.UpgradeTypeEngine!.vibrationMultiplier = 2f;
+
+        trigger.TriggerRockfall();
+
+        // A chance of 0.5 doubled is a certainty for every ceiling cell within the smallest radius.
+        foreach (var x in new[] { 18, 19, 20 })
+        {
+            Assert.True(HazardWorld.IsEmptied(cells[(x, -3)]), $"cell {x},-3");
+        }
+    }
+
+    [Fact]
     public void Rubble_released_from_above_lands_on_the_vehicle_and_hurts_it()
     {
         using var world = VehicleScene.Create();
