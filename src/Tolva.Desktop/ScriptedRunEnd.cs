@@ -27,7 +27,13 @@ public static class ScriptedRunEnd
 
         if (options.SaveAtExit)
         {
-            if (saveManager == null || !saveManager.SaveGameNow())
+            // Behind the title screen no world stands yet: a save would replace the player's game with an empty one.
+            if (scene?.Singletons.Get<Tolva.Terrain.WorldSpawner>() is { } spawner && !spawner.Grid.Cells.Any())
+            {
+                log.Error("The game is not saved at the end of the run: no world stands yet.");
+                exitCode = exitCode == 0 ? SaveFailed : exitCode;
+            }
+            else if (saveManager == null || !saveManager.SaveGameNow())
             {
                 log.Error("The game could not be saved at the end of the run.");
                 exitCode = exitCode == 0 ? SaveFailed : exitCode;

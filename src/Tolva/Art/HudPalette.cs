@@ -25,7 +25,7 @@ public static class HudPalette
 
     /// <summary>Text on the panels: warm off-white, and a dimmer tone for captions.</summary>
     public static readonly Color Text = Hex("#f2ecd9");
-    public static readonly Color Caption = Hex("#a9b4bf");
+    public static readonly Color Caption = Hex("#cdd5de");
     public static readonly Color TextOutline = new(0.04f, 0.05f, 0.06f, 0.9f);
 
     public static Color Hex(string hex) => Color.TryParseHex(hex, out var color) ? color : Color.White;

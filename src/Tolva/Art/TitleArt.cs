@@ -85,7 +85,6 @@ public static class TitleArt
     public static void Register(AssetCatalogue assets)
     {
         assets.Sprites.Add(LogoSprite, Logo());
-        assets.Sprites.Add(BackdropSprite, Backdrop(assets.Sprites));
     }
 
     /// <summary>"TOLVA": gold metal letters with a dark outline, a bevel and a drop shadow.</summary>
@@ -255,7 +254,8 @@ public static class TitleArt
         {
             var t = MathF.Pow(1f - y / (float)surfaceY, 0.6f);
             var color = t < 0.5f ? Color.Lerp(horizon, middle, t * 2f) : Color.Lerp(middle, zenith, (t - 0.5f) * 2f);
-            canvas.FillRect(0, y, canvas.Width, 1, color);
+            var packed = Texture.Pack((byte)(color.R * 255f + 0.5f), (byte)(color.G * 255f + 0.5f), (byte)(color.B * 255f + 0.5f));
+            canvas.Texture.Pixels.AsSpan(y * canvas.Width, canvas.Width).Fill(packed);
         }
 
         // A few stars in the deep blue.
@@ -289,25 +289,38 @@ public static class TitleArt
     /// <summary>The deep ground fades to near black, and the edges darken so the menu stands out.</summary>
     private static void PaintDepthAndVignette(PixelCanvas canvas, int surfaceY)
     {
-        var night = Color.FromBytes(0x08, 0x06, 0x0A);
+        // Worked on the packed pixels: the backdrop is made with every scene, so it has to be quick.
+        var pixels = canvas.Texture.Pixels;
+        const int nightR = 0x08, nightG = 0x06, nightB = 0x0A;
+        var width = canvas.Width;
         for (var y = 0; y < canvas.Height; y++)
         {
             var depth = y <= surfaceY ? 0f : (y - surfaceY) / (float)(canvas.Height - surfaceY);
-            for (var x = 0; x < canvas.Width; x++)
+            var dy = (y - canvas.Height * 0.45f) / (canvas.Height * 0.55f);
+            for (var x = 0; x < width; x++)
             {
-                var dx = (x - canvas.Width * 0.5f) / (canvas.Width * 0.5f);
-                var dy = (y - canvas.Height * 0.45f) / (canvas.Height * 0.55f);
+                var dx = (x - width * 0.5f) / (width * 0.5f);
                 var edge = GameMath.Clamp01((dx * dx + dy * dy - 0.35f) * 0.6f);
                 var shade = GameMath.Clamp01(depth * 0.75f + edge);
-                if (shade > 0f)
+                if (shade <= 0f)
                 {
-                    canvas.Set(x, y, Color.Lerp(canvas.Get(x, y), night, shade));
+                    continue;
                 }
+
+                var k = (int)(shade * 256f);
+                ref var pixel = ref pixels[y * width + x];
+                var r = (int)(pixel & 0xFF);
+                var g = (int)((pixel >> 8) & 0xFF);
+                var b = (int)((pixel >> 16) & 0xFF);
+                r += ((nightR - r) * k) >> 8;
+                g += ((nightG - g) * k) >> 8;
+                b += ((nightB - b) * k) >> 8;
+                pixel = (pixel & 0xFF000000u) | (uint)r | ((uint)g << 8) | ((uint)b << 16);
             }
         }
     }
 
-    /// <summary>Draws a sprite's pixels at a position, shrunk by a whole factor (nearest pixel), blending by alpha.</summary>
+    /// <summary>Draws a sprite's pixels at a position, shrunk by a whole factor (nearest pixel); opaque pixels are copied, the rest blended.</summary>
     private static void Draw(PixelCanvas canvas, Sprite? sprite, int left, int top, int shrink, int clip = int.MaxValue)
     {
         if (sprite == null)
@@ -315,23 +328,42 @@ public static class TitleArt
             return;
         }
 
-        var texture = sprite.Texture;
+        var source = sprite.Texture;
+        var target = canvas.Texture.Pixels;
         var region = sprite.Region;
         var width = Math.Min((int)region.Width / shrink, clip);
         var height = Math.Min((int)region.Height / shrink, clip);
         for (var y = 0; y < height; y++)
         {
+            var ty = top + y;
+            if ((uint)ty >= (uint)canvas.Height)
+            {
+                continue;
+            }
+
             for (var x = 0; x < width; x++)
             {
-                var packed = texture.GetPixel((int)region.X + x * shrink, (int)region.Y + y * shrink);
-                var alpha = (packed >> 24) / 255f;
-                if (alpha <= 0f)
+                var tx = left + x;
+                if ((uint)tx >= (uint)canvas.Width)
                 {
                     continue;
                 }
 
-                var color = new Color((packed & 0xFF) / 255f, ((packed >> 8) & 0xFF) / 255f, ((packed >> 16) & 0xFF) / 255f, alpha);
-                canvas.Blend(left + x, top + y, color);
+                var packed = source.GetPixel((int)region.X + x * shrink, (int)region.Y + y * shrink);
+                var alpha = packed >> 24;
+                if (alpha == 0)
+                {
+                    continue;
+                }
+
+                if (alpha == 255)
+                {
+                    target[ty * canvas.Width + tx] = packed;
+                    continue;
+                }
+
+                var color = new Color((packed & 0xFF) / 255f, ((packed >> 8) & 0xFF) / 255f, ((packed >> 16) & 0xFF) / 255f, alpha / 255f);
+                canvas.Blend(tx, ty, color);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tolva.Art;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
@@ -350,6 +351,7 @@ public sealed class UIInitial : Component
         if (background?.GetComponent<Image>() is { } image)
         {
             image.Color = image.Color.WithAlpha(1f);
+            image.Sprite ??= TitleArt.Backdrop(Scene.Assets.Sprites);
         }
 
         SceneObject.SetActive(true);

@@ -290,7 +290,8 @@ public sealed class SaveManager : Component
             return;
         }
 
-        if (IsLoading || Scene.Singletons.Get<WorldSpawner>() is { IsBuilding: true })
+        var spawner = Scene.Singletons.Get<WorldSpawner>();
+        if (IsLoading || spawner is { IsBuilding: true })
         {
             Scene.Log.Warning("SaveManager: the world is still being built or loaded; the game is not saved.");
             EndWithFailure(callbacks);

@@ -52,7 +52,8 @@ public static partial class GameScene
 
         var background = scene.CreateObject("Title Background", root.Transform);
         background.AddComponent<RectTransform>().Stretch();
-        background.AddComponent(new Image { Sprite = sprites.Get(TitleArt.BackdropSprite), PixelScale = 2f });
+        // A scene without a start flow paints the view only if a death brings the screen up.
+        background.AddComponent(new Image { Sprite = options.Start == GameStart.None ? null : TitleArt.Backdrop(sprites), PixelScale = 2f });
 
         var panel = scene.CreateObject(StartPanelName, root.Transform);
         panel.AddComponent<RectTransform>().Stretch();

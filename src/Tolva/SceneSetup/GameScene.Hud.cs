@@ -81,7 +81,7 @@ public static partial class GameScene
                 case "Energy":
                     value.AddComponent<TextEnergyPercent>();
                     bar.AddComponent<SliderEnergy>();
-                    var consumption = TextAt(scene, panel.Transform, "Consumption Text", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-PanelInset - valueWidth, top - 1f), new Vector2(80f, 18f), 13f, TextAlignment.Right);
+                    var consumption = TextAt(scene, panel.Transform, "Consumption Text", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-PanelInset - valueWidth, top - 1f), new Vector2(80f, 18f), 14f, TextAlignment.Right);
                     consumption.GetComponent<Label>()!.Color = HudPalette.Caption;
                     consumption.AddComponent<DisplayConsumption>();
                     break;
@@ -139,12 +139,12 @@ public static partial class GameScene
             if (i == 0)
             {
                 // Two figures under one heading: each half says whose temperature it is.
-                Caption(scene, panel.Transform, "Outside Temperature Caption", "ui_status_temperature_outside", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell / 2f, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
-                Caption(scene, panel.Transform, "Vehicle Temperature Caption", "ui_status_temperature_vehicle", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x + cell / 2f, -7f), new Vector2(cell / 2f, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
+                Caption(scene, panel.Transform, "Outside Temperature Caption", "ui_status_temperature_outside", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell / 2f, 20f), TextAlignment.Center, maxFontSize: 15, minFontSize: HudCaption.ReadableFontSize);
+                Caption(scene, panel.Transform, "Vehicle Temperature Caption", "ui_status_temperature_vehicle", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x + cell / 2f, -7f), new Vector2(cell / 2f, 20f), TextAlignment.Center, maxFontSize: 15, minFontSize: HudCaption.ReadableFontSize);
             }
             else
             {
-                Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell, 20f), TextAlignment.Center, maxFontSize: 14, minFontSize: 9);
+                Caption(scene, panel.Transform, name + " Caption", key, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -7f), new Vector2(cell, 20f), TextAlignment.Center, maxFontSize: 15, minFontSize: HudCaption.ReadableFontSize);
             }
 
             var valueTop = -29f;
@@ -307,7 +307,7 @@ public static partial class GameScene
         return text;
     }
 
-    private static void Caption(Scene scene, Transform parent, string name, string key, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, TextAlignment alignment, int maxFontSize = 15, int minFontSize = 10)
+    private static void Caption(Scene scene, Transform parent, string name, string key, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, TextAlignment alignment, int maxFontSize = 15, int minFontSize = HudCaption.ReadableFontSize)
     {
         var caption = TextAt(scene, parent, name, anchor, pivot, position, size, maxFontSize, alignment);
         caption.GetComponent<Label>()!.Color = HudPalette.Caption;

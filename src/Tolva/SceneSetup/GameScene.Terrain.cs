@@ -101,6 +101,14 @@ public static partial class GameScene
             backgroundSprite = assets.Sprites.Get(TerrainSpriteNames.Background),
             backgroundMagmaSprite = assets.Sprites.Get(TerrainSpriteNames.BackgroundMagma),
             backgroundSkyObject = sky,
+            surround = world.AddComponent(new WorldSurround
+            {
+                Rock = assets.Sprites.Get("Terrain/Rock/Bedrock/0"),
+                Grass = assets.Sprites.Get(TerrainSpriteNames.SurfaceEdge),
+                Sky = sky?.GetComponent<SpriteRenderer>()?.Sprite,
+                Soil = assets.Sprites.Get(TerrainSpriteNames.Cell),
+                Hills = assets.Sprites.Get(TerrainSpriteNames.TopLayerHills),
+            }),
             topLayerBackgroundObject = topLayer,
             mainParentObject = world,
             groundParentObject = ground,

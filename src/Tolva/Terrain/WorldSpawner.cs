@@ -39,6 +39,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
     internal Sprite? backgroundSprite;
     internal Sprite? backgroundMagmaSprite;
     internal SceneObject? backgroundSkyObject;
+    internal WorldSurround? surround;
     internal SceneObject? topLayerBackgroundObject;
     internal SceneObject? mainParentObject;
     internal SceneObject? groundParentObject;
@@ -257,6 +258,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         skyBorderObjects.Add(CreateSkyBorder("SkyBorderLeft", new Vector3(s - 5, skyHeight, 0f), new Vector3(gridStartPosX - 3 - 0.5f * s, wallHeightCentre, 0f)));
         skyBorderObjects.Add(CreateSkyBorder("SkyBorderRight", new Vector3(s - 5, skyHeight, 0f), new Vector3(gridEndPosX + 3 + 0.5f * s, wallHeightCentre, 0f)));
         skyBorderObjects.Add(CreateSkyBorder("SkyBorderTop", new Vector3(gridWidth + 25, 1f, 0f), new Vector3(0.5f, skyHeight - 18.5f, 0f)));
+        surround?.Fit(WorldLeftX, WorldRightX, gridEndPosY, skyHeight);
     }
 
     /// <summary>Starts the border pass over the whole world, in place of one that may still be running.</summary>

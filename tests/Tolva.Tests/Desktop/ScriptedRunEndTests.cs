@@ -33,6 +33,23 @@ public class ScriptedRunEndTests
         Assert.True(File.Exists(Path.Combine(folder, "tolva_save_data.bin.broken")));
     }
 
+    [Fact]
+    public void A_run_that_ends_on_the_title_screen_does_not_save_over_the_game_with_an_empty_world()
+    {
+        var folder = SaveScene.NewDataFolder();
+        var game = Run(folder, "--frames", "1", "--save-at-exit");
+        Assert.Equal(0, ScriptedRunEnd.Finish(game.Scene, game.Options, game.Log));
+        var saved = File.ReadAllBytes(Path.Combine(folder, "tolva_save_data.bin"));
+
+        var options = CommandLine.Parse(new[] { "--frames", "1", "--save-at-exit" }, out _)!;
+        var sink = new MemoryLogSink();
+        var title = GameScene.Create(GameServices.Create(folder, new Log(sink), seed: 3), new GameOptions { WorldSize = SaveScene.SmallWorld, Start = GameStart.Title });
+        title.RunFrames(5);
+
+        Assert.Equal(ScriptedRunEnd.SaveFailed, ScriptedRunEnd.Finish(title, options, new Log(sink)));
+        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(folder, "tolva_save_data.bin")));
+    }
+
     /// <summary>The scene a run with these options builds, run until its world stands.</summary>
     private static (Scene Scene, CommandLine Options, Log Log, MemoryLogSink Sink) Run(string folder, params string[] args)
     {

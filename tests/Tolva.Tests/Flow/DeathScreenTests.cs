@@ -123,6 +123,22 @@ public sealed class DeathScreenTests
         Assert.True(flow.Death.LoadOffered);
     }
 
+    [Fact]
+    public void A_scene_built_without_a_start_flow_still_comes_back_through_a_painted_start_screen()
+    {
+        using var flow = FlowScene.Create(GameStart.None, new ScriptedSavedGame());
+        var background = flow.Start.SceneObject.FindChild("Title Background")!.GetComponent<Image>()!;
+        Assert.Null(background.Sprite);
+        Assert.Equal(1f, flow.Scene.Time.TimeScale);
+
+        flow.RunOutOfFuel();
+        Assert.True(flow.Scene.RunUntil(() => flow.Death.Shown, 200));
+        flow.DeathNewGame.GetComponent<Button>()!.Click();
+        Assert.NotNull(background.Sprite);
+        Assert.True(flow.RunUntilPlaying());
+        Assert.Equal(UIInitial.GreetingKeys, flow.OperatorKeys.Where(k => k.StartsWith("operator_new_game_", StringComparison.Ordinal)));
+    }
+
     private static FlowScene Playing(ScriptedSavedGame saved)
     {
         var flow = FlowScene.Create(GameStart.NewGame, saved);

@@ -1,3 +1,4 @@
+using Tolva.Art;
 using System.Globalization;
 using System.Numerics;
 using Tolva.Engine.Mathematics;
@@ -25,6 +26,7 @@ public sealed class HudLayoutTests
         {
             var label = caption.Label!;
             Assert.True(label.FontSize >= caption.MinFontSize, caption.Key);
+            Assert.True(label.FontSize >= HudCaption.ReadableFontSize, caption.Key + " is drawn large enough to read");
             AssertFits(label, label.Text, caption.Key + " in " + code);
         }
 
@@ -49,6 +51,26 @@ public sealed class HudLayoutTests
         foreach (var (path, text) in values)
         {
             AssertFits(world.Object(path).GetComponent<Label>()!, text, path + " in " + code);
+        }
+    }
+
+    [Fact]
+    public void Every_text_colour_stands_out_from_the_panels_by_a_readable_contrast()
+    {
+        static double Luminance(Tolva.Engine.Mathematics.Color c)
+        {
+            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        }
+
+        foreach (var text in new[] { HudPalette.Text, HudPalette.Caption })
+        {
+            // The panel faces the texts sit on; small text at arm's length wants well above the usual 4.5 to 1.
+            foreach (var panel in new[] { HudPalette.Steel, HudPalette.SteelDark })
+            {
+                var (light, dark) = (Math.Max(Luminance(text), Luminance(panel)), Math.Min(Luminance(text), Luminance(panel)));
+                Assert.True((light + 0.05) / (dark + 0.05) >= 6.5, $"{text} on {panel}");
+            }
         }
     }
 

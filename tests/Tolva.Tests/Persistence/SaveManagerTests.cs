@@ -27,8 +27,10 @@ public class SaveManagerTests
     {
         var folder = SaveScene.NewDataFolder();
         var first = SaveScene.Create(folder);
-        first.Player.UpdateMoney(1234);
+        first.Player.UpdateMoney(20_000);
         first.Player.UpdateEmeralds(7);
+        var engine = first.Scene.Assets.Load<Tolva.Economy.UpgradeType>("Types/EngineTypes/EngineStrider")!;
+        Assert.True(first.Player.BuyUpgrade(engine));
         first.Player.UpdateHull(-13f, false);
         first.Scene.RunFrames(30);
         var written = first.Payloads();
@@ -44,6 +46,8 @@ public class SaveManagerTests
         Assert.Equal(LoadOutcome.Loaded, second.Load().Outcome);
         Assert.Equal(written, second.Payloads());
         Assert.Contains(second.Log.Entries, l => l.Message == "Successfully loaded game from local storage");
+        Assert.Equal("EngineStrider", second.Player.MoneyAccount is { } && second.Scene.FindComponent<Tolva.Economy.PlayerVehicle>() is { } vehicle ? vehicle.EngineType?.AssetName : null);
+        Assert.Equal(first.Player.MoneyAccount!.AbsoluteMoney, second.Player.MoneyAccount!.AbsoluteMoney);
     }
 
     [Fact]

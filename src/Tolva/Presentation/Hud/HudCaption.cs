@@ -20,6 +20,9 @@ public sealed class HudCaption : Component
         set => text.Key = value;
     }
 
+    /// <summary>The smallest caption, in canvas units (pixels at 1280 x 720), that still reads at arm's length.</summary>
+    public const int ReadableFontSize = 12;
+
     public int MaxFontSize { get; set; } = 15;
 
     public int MinFontSize { get; set; } = 10;
