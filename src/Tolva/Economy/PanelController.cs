@@ -60,7 +60,10 @@ public sealed class PanelController : Component
         }
     }
 
-    /// <summary>The panel starts hidden; the vehicle and its controls are left to the start screen, which frees them when play begins.</summary>
+    /// <summary>
+    /// Every panel starts closed. Only its content is hidden here: the start screen holds the vehicle and hides the
+    /// driving controls while it shows, and a panel waking up must not free them behind its back.
+    /// </summary>
     protected override void Start()
     {
         Gather();

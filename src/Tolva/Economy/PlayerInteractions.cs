@@ -24,6 +24,7 @@ public sealed class PlayerInteractions : Component, IFrameTick
     public List<SceneObject?> InteractablePanels = new();
 
     private readonly Dictionary<SceneObject, int> touched = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SceneObject> touchedWhileStopped = new();
     private Player? player;
     private SceneObject? buttonEnterBuildingObject;
     private int indexInteractableObject = -1;
@@ -35,6 +36,11 @@ public sealed class PlayerInteractions : Component, IFrameTick
 
     public void FrameTick()
     {
+        if (touchedWhileStopped.Count > 0 && player is { Stop: false })
+        {
+            TouchAgain();
+        }
+
         if (!EnterButtonShown)
         {
             return;
@@ -62,10 +68,19 @@ public sealed class PlayerInteractions : Component, IFrameTick
         }
 
         touched[obj] = touched.TryGetValue(obj, out var count) ? count + 1 : 1;
-        if (count == 0)
+        if (count > 0)
         {
-            CheckForInteractableObjects(obj);
+            return;
         }
+
+        // Reached while held (behind the start screen, in an earthquake): it counts once the vehicle may move.
+        if (player is { Stop: true })
+        {
+            touchedWhileStopped.Add(obj);
+            return;
+        }
+
+        CheckForInteractableObjects(obj);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -165,6 +180,19 @@ public sealed class PlayerInteractions : Component, IFrameTick
         }
 
         HideButton();
+    }
+
+    private void TouchAgain()
+    {
+        var reached = touchedWhileStopped.ToArray();
+        touchedWhileStopped.Clear();
+        foreach (var obj in reached)
+        {
+            if (touched.ContainsKey(obj) && obj.IsAlive)
+            {
+                CheckForInteractableObjects(obj);
+            }
+        }
     }
 
     private bool IsInteractable(SceneObject obj) => InteractableObjects.Contains(obj) || obj.GetComponent<IQuitPillar>() != null;

@@ -93,6 +93,21 @@ public sealed class PlayerInteractionsTests
     }
 
     [Fact]
+    public void A_building_reached_while_the_vehicle_is_held_is_offered_once_it_may_move()
+    {
+        using var world = StationScene.Create();
+        world.Player.Stop = true;
+        world.World.PlaceVehicle(BaseLayout.MiningMarket.CentreX, 1.2f);
+        Assert.False(world.Interactions.EnterButtonShown);
+
+        world.Player.Stop = false;
+        world.Scene.RunFrame();
+        Assert.True(world.Interactions.EnterButtonShown);
+        world.Tap(Key.Enter);
+        Assert.True(world.MarketPanel.IsOpen);
+    }
+
+    [Fact]
     public void The_save_point_opens_at_once_a_save_pillar_saves_from_the_button_and_the_quit_pillar_asks_to_quit()
     {
         using var world = StationScene.Create();
