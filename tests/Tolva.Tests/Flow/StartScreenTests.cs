@@ -165,6 +165,17 @@ public sealed class StartScreenTests
         Assert.Equal(UIInitial.GreetingKeys, flow.OperatorKeys);
     }
 
+    [Theory]
+    [MemberData(nameof(LanguageTheoryData.Codes), MemberType = typeof(LanguageTheoryData))]
+    public void Every_loading_hint_the_start_screen_can_draw_has_a_text(string code)
+    {
+        using var flow = FlowScene.Create(GameStart.None);
+        var i18n = flow.Scene.Singletons.Get<I18n>()!;
+        i18n.SetLanguage(code, true);
+        var missing = Enumerable.Range(0, GameScene.LoadingAdviceCount).Select(i => "loading_advice_" + i).Where(key => !i18n.HasKey(key));
+        Assert.Empty(missing);
+    }
+
     private static string LoadingAdviceKeyShown(FlowScene flow)
     {
         var text = flow.Start.SceneObject.FindChild("Panel/Text Loading Advices")!.GetComponent<Label>()!.Text;
