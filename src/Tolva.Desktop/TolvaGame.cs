@@ -155,9 +155,10 @@ public sealed class TolvaGame : Game, IApplicationHost
         {
             var wasIdle = pacer.Idle;
             pacer.WaitForNextFrame();
-            if (pacer.Idle != wasIdle)
+            if (pacer.Idle && !wasIdle)
             {
-                log.Info(pacer.Idle ? $"No input for a while: drawing at {FramePacer.IdleRate} frames a second." : "Input again: drawing at the full rate.");
+                // The first input brings the full rate back at once; only the drop is worth a line.
+                log.Info($"No input for a while: drawing at {FramePacer.IdleRate} frames a second.");
             }
         }
 
