@@ -33,13 +33,30 @@ public sealed class ChangedGroundManager : Component
     /// <summary>Puts every recorded cell back as it was at the last save, then forgets the records.</summary>
     public void RevertGroundChanges()
     {
+        // Reverted cells lie side by side (a shaft, a blast): each border is drawn once, after all are back.
+        var redraw = new HashSet<GroundEntity>(ReferenceEqualityComparer.Instance);
         foreach (var (groundEntity, state) in changedGroundEntities)
         {
             // Cells of a world destroyed since (a new game) have nothing left to revert.
-            if (groundEntity.SceneObject.IsAlive)
+            if (!groundEntity.SceneObject.IsAlive)
             {
-                groundEntity.RevertTo(state);
+                continue;
             }
+
+            groundEntity.RevertTo(state, redrawBorders: false);
+            redraw.Add(groundEntity);
+            foreach (var (dx, dy) in GroundNeighbours.Eight)
+            {
+                if (groundEntity.GetNeighbour(dx, dy) is { } neighbour)
+                {
+                    redraw.Add(neighbour);
+                }
+            }
+        }
+
+        foreach (var cell in redraw)
+        {
+            cell.EvaluateBorders();
         }
 
         changedGroundEntities.Clear();

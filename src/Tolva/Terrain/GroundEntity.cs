@@ -152,7 +152,10 @@ public sealed class GroundEntity : Component
     /// otherwise draw anew (the ore amount), the speleothem, the gas pocket with its marker, and whether the
     /// player had mined it; a cell that was a mine shaft gets its shaft back.
     /// </summary>
-    public void RevertTo(GroundState state)
+    public void RevertTo(GroundState state) => RevertTo(state, redrawBorders: true);
+
+    /// <summary>The revert without the border redraws, for a caller that redraws the borders of many reverted cells once.</summary>
+    internal void RevertTo(GroundState state, bool redrawBorders)
     {
         ResetToPrefab();
         GroundType = state.Type;
@@ -167,7 +170,11 @@ public sealed class GroundEntity : Component
 
         GroundType?.Setup(this, true);
         ShowStoredGas();
-        EvaluateBordersAround(includeSelf: true);
+        if (redrawBorders)
+        {
+            EvaluateBordersAround(includeSelf: true);
+        }
+
         IsFutureEmpty = false;
         if (state.WasMineShaft)
         {
@@ -395,6 +402,8 @@ public sealed class GroundEntity : Component
     /// <summary>The cell collapses: it turns empty and its falling rock takes its place.</summary>
     public void StartRockfall()
     {
+        // Recorded before the speleothem and the gas go, so that a revert gives them back.
+        RecordChange();
         HasSpeleothem = -1;
         HasGas = false;
         DestroyNearbyCrystals();

@@ -91,7 +91,7 @@ public class WorldPersistenceTests
         if (round == 0)
         {
             // Two gas pockets with speleothems: one blown before the save, one after.
-            foreach (var pocket in cells.Where(c => c.IsDirt()).Skip(20).Take(2))
+            foreach (var pocket in cells.Where(c => c.IsDirt()).Skip(20).Take(3))
             {
                 pocket.HasGas = true;
                 GasEffect.CreateFor(pocket);
@@ -112,6 +112,9 @@ public class WorldPersistenceTests
             refilled.FirstFrameSetup();
             var shaft = spawner.Grid.Cells.First(c => c.SceneObject.Layer == PhysicsLayer.MineShaft && c != dirt[round]);
             shaft.SetEmptyDueToExplosion();
+
+            // A gas pocket with a speleothem that falls as rock.
+            cells.First(c => c.IsDirt() && c.HasGas && c.HasSpeleothem == 3).StartRockfall();
         }
 
         game.Scene.RunFrame();
