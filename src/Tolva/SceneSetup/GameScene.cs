@@ -43,7 +43,6 @@ public static partial class GameScene
             BuildVehicle(scene, options);
             BuildHazards(scene, options);
             BuildItems(scene, options);
-            BuildEconomy(scene, options);
             BuildWorldClock(scene);
             BuildHud(scene, options);
             BuildControlsHint(scene);
@@ -78,8 +77,6 @@ public static partial class GameScene
     static partial void BuildHazards(Scene scene, GameOptions options);
 
     static partial void BuildItems(Scene scene, GameOptions options);
-
-    static partial void BuildEconomy(Scene scene, GameOptions options);
 
     static partial void BuildHud(Scene scene, GameOptions options);
 
