@@ -2,6 +2,7 @@ using Tolva.Art;
 using Tolva.Economy;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
 using Tolva.Presentation.Controls;
 using Tolva.SceneSetup;
 using Tolva.Tests.Flow;
@@ -76,6 +77,21 @@ public sealed class QuitControlsTests
         flow.Scene.RunFrames(3 * 60);
         interactions.CheckForInteractableObjects(pillar.SceneObject);
         Assert.True(flow.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Driving_into_the_quit_pillar_asks_and_driving_into_it_again_within_five_seconds_quits()
+    {
+        using var station = Tolva.Tests.Stations.StationScene.Create();
+        var pillar = station.Scene.Find(BaseLayout.QuitPillar.Name)!.GetComponent<PillarQuitGame>()!;
+        var application = (HeadlessApplication)station.Scene.Application;
+
+        station.DriveLeftTo(BaseLayout.QuitPillar.Left - 1.5f, maxFrames: 1500);
+        Assert.True(pillar.IsAsking);
+        Assert.False(application.QuitRequested);
+
+        station.DriveRightTo(BaseLayout.QuitPillar.Right + 1.5f);
+        Assert.True(application.QuitRequested);
     }
 
     [Fact]
