@@ -26,10 +26,14 @@ public sealed class InputMapper
     private int lastWheel;
     private System.Numerics.Vector2 lastPointer;
     private readonly MouseButtonLatch mouseLatch = new();
+    private readonly KeyLatch keyLatch = new();
     private bool firstRead = true;
 
     /// <summary>Takes the presses the window receives between frames.</summary>
     public MouseButtonLatch MouseLatch => mouseLatch;
+
+    /// <summary>Takes the key presses the window receives between frames.</summary>
+    public KeyLatch KeyLatch => keyLatch;
 
     /// <summary>The state of the devices now; the pointer in pixels from the bottom-left of a surface of the given height.</summary>
     public InputState Read(bool windowActive, int surfaceHeight)
@@ -47,7 +51,7 @@ public sealed class InputMapper
         {
             foreach (var (xna, key) in KeyMap)
             {
-                if (keyboard.IsKeyDown(xna))
+                if (keyLatch.IsDown(xna, keyboard.IsKeyDown(xna)))
                 {
                     state.KeysDown.Add(key);
                 }
@@ -62,6 +66,7 @@ public sealed class InputMapper
             mouseLatch.Read(false, false);
         }
 
+        keyLatch.Clear();
         lastWheel = mouse.ScrollWheelValue;
         state.PointerPosition = new System.Numerics.Vector2(mouse.X, surfaceHeight - mouse.Y);
 

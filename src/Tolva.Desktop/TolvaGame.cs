@@ -99,6 +99,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         base.Initialize();
         WindowIcon.TrySet(Window.Handle, IconArt.Paint(), log);
         mouseWatch = SdlMouseWatch.TryStart(input.MouseLatch);
+        Window.KeyDown += (_, e) => input.KeyLatch.Pressed(e.Key);
         if (options.Frames == null)
         {
             var rate = DisplayRefresh.RateOf(Window.Handle);

@@ -42,6 +42,9 @@ public sealed class AudioSystem
 
     public AudioMix Mix { get; } = new();
 
+    /// <summary>The music goes on while game time stands still (a title screen); a pause menu leaves it off.</summary>
+    public bool MusicWhilePaused { get; set; }
+
     /// <summary>A host plays this scene's sound. Work that only matters to the ear (composing music) waits for it.</summary>
     public bool HasOutput { get; set; }
 
@@ -93,7 +96,7 @@ public sealed class AudioSystem
     /// <summary>The volume a sound of the bus plays at after the settings, the pause and its distance.</summary>
     public float EffectiveVolume(AudioBus bus, float volume, Vector2? position = null)
     {
-        if (IsPaused && bus != AudioBus.Interface)
+        if (IsPaused && bus != AudioBus.Interface && !(bus == AudioBus.Music && MusicWhilePaused))
         {
             return 0f;
         }

@@ -17,6 +17,7 @@ public static class StationArt
     public const string UpgradeWorkshopSprite = "station_upgrade_workshop";
     public const string SoldStampSprite = "station_sold_stamp";
     public const string InfoIconSprite = "station_info_icon";
+    public const string SoldTintSprite = "station_sold_tint";
 
     private static readonly Color Outline = new(0.09f, 0.08f, 0.1f);
     private static readonly Color Concrete = new(0.56f, 0.55f, 0.52f);
@@ -37,6 +38,7 @@ public static class StationArt
         assets.Sprites.Add(UpgradeWorkshopSprite, UpgradeWorkshop());
         assets.Sprites.Add(SoldStampSprite, SoldStamp());
         assets.Sprites.Add(InfoIconSprite, InfoIcon());
+        assets.Sprites.Add(SoldTintSprite, SoldTint());
     }
 
     /// <summary>Four units wide, three high: a rust-red shed with a striped awning over its counter, ore crates and a scale.</summary>
@@ -245,6 +247,17 @@ public static class StationArt
         }
 
         return c.ToSprite(PixelsPerUnit, name: SoldStampSprite);
+    }
+
+    /// <summary>
+    /// The green wash over a sold card. Its see-through is in the picture, so fading the image in to full opacity
+    /// still leaves the card readable beneath.
+    /// </summary>
+    public static Sprite SoldTint()
+    {
+        var c = new PixelCanvas(SoldTintSprite, 4, 4);
+        c.Fill(new Color(0.12f, 0.42f, 0.22f, 0.5f));
+        return c.ToSprite(PixelsPerUnit, name: SoldTintSprite);
     }
 
     /// <summary>A round "i" badge for the info buttons of the cards.</summary>

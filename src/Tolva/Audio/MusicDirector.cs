@@ -1,13 +1,14 @@
 using Tolva.Engine.Audio;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Scene;
+using Tolva.Flow;
 using Tolva.Vehicle;
 
 namespace Tolva.Audio;
 
 /// <summary>
 /// The background music: a calm track near the surface and a darker one in the depths, crossfading as the vehicle
-/// goes down and back up. The tracks are composed a few parts per frame while the game starts (only when a host
+/// goes down and back up, and on behind the start screen. The tracks are composed a few parts per frame while the game starts (only when a host
 /// plays the sound), since composing them at once would hold up the first frame.
 /// </summary>
 public sealed class MusicDirector : Component, IFrameTick
@@ -33,6 +34,7 @@ public sealed class MusicDirector : Component, IFrameTick
     private AudioLoop? surface;
     private AudioLoop? deep;
     private Transform? listener;
+    private UIInitial? startScreen;
 
     public bool TracksReady => surface != null;
 
@@ -47,10 +49,16 @@ public sealed class MusicDirector : Component, IFrameTick
         return t * t * (3f - 2f * t);
     }
 
-    protected override void Start() => listener = Scene.Find(Player.ObjectName)?.Transform;
+    protected override void Start()
+    {
+        listener = Scene.Find(Player.ObjectName)?.Transform;
+        startScreen = Scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>();
+    }
 
     public void FrameTick()
     {
+        // Game time stands still behind the start screen and while a world is made; the music plays on there.
+        Scene.Audio.MusicWhilePaused = startScreen is { State: not StartScreenState.Playing };
         if (surface == null || deep == null)
         {
             if (Scene.Audio.HasOutput)

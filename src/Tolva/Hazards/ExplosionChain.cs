@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Scene;
-using Tolva.Flow;
 using Tolva.Terrain;
+using Tolva.View;
 
 namespace Tolva.Hazards;
 

@@ -4,7 +4,7 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
-using Tolva.Flow;
+using Tolva.View;
 
 namespace Tolva.SceneSetup;
 

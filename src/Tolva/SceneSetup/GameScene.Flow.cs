@@ -67,6 +67,8 @@ public static partial class GameScene
 
         var message = MenuText(scene, panel.Transform, "Text Message", new Vector2(0f, 58f), new Vector2(760f, 56f), 20f);
         message.GetComponent<Label>()!.Color = MessageColor;
+        message.GetComponent<Label>()!.Bold = true;
+        message.GetComponent<Label>()!.WordWrap = true;
         message.SetActive(false);
 
         var buttons = scene.CreateObject("Buttons", panel.Transform);

@@ -273,7 +273,7 @@ public static partial class GameScene
 
         var overlay = s.CreateObject("Overlay Sold", card.Transform);
         overlay.AddComponent<RectTransform>().Stretch(4f, 4f, 4f, 4f);
-        overlay.AddComponent(new Image { Color = new Color(0.1f, 0.35f, 0.18f, 0.55f), RaycastTarget = false });
+        overlay.AddComponent(new Image { Sprite = sprites.Get(StationArt.SoldTintSprite), RaycastTarget = false });
         var stamp = s.CreateObject("Stamp", overlay.Transform);
         stamp.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 10f), new Vector2(64f, 64f));
         stamp.AddComponent(new Image { Sprite = sprites.Get(StationArt.SoldStampSprite), PreserveAspect = true, RaycastTarget = false });

@@ -9,6 +9,7 @@ using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 using Tolva.Flow;
 using Tolva.Vehicle;
+using Tolva.View;
 
 namespace Tolva.SceneSetup;
 

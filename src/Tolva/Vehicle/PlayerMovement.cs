@@ -3,7 +3,7 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
-using Tolva.Flow;
+using Tolva.View;
 
 namespace Tolva.Vehicle;
 

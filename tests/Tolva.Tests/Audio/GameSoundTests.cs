@@ -158,4 +158,31 @@ public class GameSoundTests
         cells[(18, -2)].EvaluateRockfall(1f);
         Assert.Single(Played(world, SoundCues.Rockfall));
     }
+
+    [Fact]
+    public void Behind_the_title_screen_the_music_plays_while_the_world_stands_silent()
+    {
+        var folder = Directory.CreateTempSubdirectory("tolva-sound-").FullName;
+        try
+        {
+            var services = GameServices.Create(folder, new Tolva.Engine.Diagnostics.Log(), seed: 3);
+            var scene = Tolva.SceneSetup.GameScene.Create(services, new Tolva.SceneSetup.GameOptions { Start = Tolva.Flow.GameStart.Title, WorldSize = new Tolva.SceneSetup.WorldSize(24, 16, 6, 40) });
+            var start = scene.Find(Tolva.Flow.UIInitial.ObjectName)!.GetComponent<Tolva.Flow.UIInitial>()!;
+            var music = scene.Find(MusicDirector.ObjectName)!.GetComponent<MusicDirector>()!;
+            scene.Audio.HasOutput = true;
+            Assert.True(scene.RunUntil(() => music.TracksReady, 2000));
+            scene.RunFrames(200);
+
+            Assert.Equal(Tolva.Flow.StartScreenState.Choice, start.State);
+            Assert.True(scene.Audio.IsPaused);
+            Assert.True(music.SurfaceTrack!.EffectiveVolume > 0.2f);
+            var engine = scene.Find(Tolva.Vehicle.Player.ObjectName)!.GetComponent<VehicleSounds>()!.Engine;
+            Assert.Equal(0f, engine.EffectiveVolume);
+            Assert.False(scene.Audio.Play(SoundCues.Landing));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tolva.Engine.Input;
 using Tolva.Engine.Physics;
-using Tolva.Flow;
 using Tolva.Terrain;
 using Tolva.Tests.Vehicle;
 using Tolva.Vehicle;
+using Tolva.View;
 
 namespace Tolva.Tests.Hazards;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
-using Tolva.Flow;
+using Tolva.View;
 
 namespace Tolva.Tests.Vehicle;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tolva.Engine.Rendering;
-using Tolva.Flow;
+using Tolva.View;
 
 namespace Tolva.Tests.Vehicle;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolva.Engine.Scene;
 
-namespace Tolva.Flow;
+namespace Tolva.View;
 
 /// <summary>Bobs a decorative object around its starting place.</summary>
 public sealed class Oscillation : Component, IFrameTick

@@ -1,7 +1,7 @@
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 
-namespace Tolva.Flow;
+namespace Tolva.View;
 
 /// <summary>Pulses a sprite's opacity; switched off, the sprite is invisible.</summary>
 public sealed class SpriteOpacityOscillation : Component, IFrameTick

@@ -4,7 +4,7 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Scene;
 using Tolva.Vehicle;
 
-namespace Tolva.Flow;
+namespace Tolva.View;
 
 /// <summary>Keeps the camera at an offset from the vehicle, and shakes it on request.</summary>
 public sealed class MainCamera : Component, ILateTick

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolva.Engine.Scene;
 
-namespace Tolva.Flow;
+namespace Tolva.View;
 
 /// <summary>A background layer that moves back against the camera by a share of its movement, for depth.</summary>
 public sealed class ParallaxBackground : Component, IPhysicsTick

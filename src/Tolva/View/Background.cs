@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolva.Engine.Scene;
 
-namespace Tolva.Flow;
+namespace Tolva.View;
 
 /// <summary>A background layer that follows the camera sideways at a fixed height.</summary>
 public sealed class Background : Component, ILateTick

@@ -3,7 +3,7 @@ using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Vehicle;
 
-namespace Tolva.Flow;
+namespace Tolva.View;
 
 /// <summary>Dims the scene's global light as the vehicle goes below the surface; outside the band the light keeps its last value.</summary>
 public sealed class LightDimmer : Component, IPhysicsTick
