@@ -37,7 +37,7 @@ public static partial class GameScene
         overlay.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.05f, 0.55f) });
 
         var paused = scene.CreateObject("Text Paused", overlay.Transform);
-        paused.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 70f));
+        paused.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(600f, 70f));
         paused.AddComponent(new Label { FontSize = 54f, Bold = true, Alignment = TextAlignment.Center, WordWrap = false, Color = HudPalette.Text, OutlineColor = HudPalette.TextOutline, RaycastTarget = false });
         paused.AddComponent(new HudCaption { Key = PausedCaptionKey, MaxFontSize = 54, MinFontSize = 24 });
 
