@@ -42,7 +42,6 @@ public static partial class GameScene
             BuildTerrain(scene, options);
             BuildVehicle(scene, options);
             BuildHazards(scene, options);
-            BuildEconomy(scene, options);
             BuildWorldClock(scene);
             BuildHud(scene, options);
             BuildControlsHint(scene);
@@ -76,8 +75,6 @@ public static partial class GameScene
     static partial void BuildVehicle(Scene scene, GameOptions options);
 
     static partial void BuildHazards(Scene scene, GameOptions options);
-
-    static partial void BuildEconomy(Scene scene, GameOptions options);
 
     static partial void BuildHud(Scene scene, GameOptions options);
 

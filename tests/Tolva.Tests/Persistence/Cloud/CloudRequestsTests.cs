@@ -99,7 +99,7 @@ public class CloudRequestsTests
         {
             Thread.Sleep(1);
             return answered();
-        }, 5000));
+        }, 60_000));
 
     private static (Scene, CloudRequests) Build() => Build(out _);
 

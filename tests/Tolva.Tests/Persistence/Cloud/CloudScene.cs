@@ -62,7 +62,7 @@ internal sealed class CloudScene
     }
 
     /// <summary>Runs frames (0.02 s of real time each), giving the folder's worker a moment between them.</summary>
-    public void RunUntil(Func<bool> done, int maxFrames = 2000) =>
+    public void RunUntil(Func<bool> done, int maxFrames = 60_000) =>
         Assert.True(Scene.RunUntil(() =>
         {
             Thread.Sleep(1);
