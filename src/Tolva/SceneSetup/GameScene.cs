@@ -47,6 +47,7 @@ public static partial class GameScene
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
+            BuildControls(scene);
             BuildFlow(scene, options);
             BuildPersistence(scene, options);
             BuildAudio(scene, options);
