@@ -177,6 +177,8 @@ public sealed class AssetCatalogueTests : IDisposable
     [InlineData("\"points\": 3000000000", "points is 3000000000, outside")]
     [InlineData("\"free\": 2e9", "free is 2e9, outside -1E+09 to 1E+09; its default 0 is used.")]
     [InlineData("\"kind\": 7", "kind is 7, which is not one of its values; its default Dig is used.")]
+    [InlineData("\"kind\": 1e30", "kind is 1e30, which is not one of its values")]
+    [InlineData("\"kind\": \"Blast\"", "kind is \"Blast\", which is not one of its values")]
     [InlineData("\"spread\": [0.5, \"Infinity\"]", "spread is [0.5,\"Infinity\"], and one of its numbers is not a number")]
     [InlineData("\"spread\": {\"x\": 0.5, \"y\": 2}", "spread is {\"x\":0.5,\"y\":2}, outside 0 to 1")]
     [InlineData("\"steps\": [1, 2, -3]", "steps is [1,2,-3], outside 0 to 10")]

@@ -71,6 +71,28 @@ public class RigidbodyTests
         Assert.Equal(-0.5f, body.Velocity.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_body_moved_by_code_in_the_frame_it_is_made_falls_from_where_it_was_put(float turn)
+    {
+        var scene = new Scene.Scene();
+        var dropped = scene.CreateObject("Dropped");
+        dropped.AddComponent<Rigidbody>();
+        dropped.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
+        dropped.Transform.Position = new Vector3(10f, -4f, 0f);
+        dropped.Transform.EulerAngles = new Vector3(0f, 0f, turn);
+
+        scene.RunFrame();
+
+        var body = dropped.GetComponent<Rigidbody>()!;
+        Assert.Equal(10f, dropped.Transform.Position.X, 3);
+        Assert.InRange(dropped.Transform.Position.Y, -4.01f, -4f);
+        Assert.InRange(body.Velocity.Length(), 0.1f, 0.3f);
+        var box = dropped.GetComponent<BoxCollider>()!.Geometry;
+        Assert.True(Vector2.Distance(dropped.Transform.Position2D, box.Center) < 1e-3f, $"shape at {box.Center}");
+    }
+
     [Fact]
     public void A_continuous_force_accelerates_by_force_over_mass()
     {

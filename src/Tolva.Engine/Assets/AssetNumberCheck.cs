@@ -76,12 +76,7 @@ internal static class AssetNumberCheck
     {
         if (memberType.IsEnum)
         {
-            if (!TryNumber(node, out var number) || number != Math.Floor(number) || !Enum.IsDefined(memberType, Convert.ChangeType(number, Enum.GetUnderlyingType(memberType), CultureInfo.InvariantCulture)))
-            {
-                return "which is not one of its values";
-            }
-
-            return null;
+            return IsEnumValue(node, memberType) ? null : "which is not one of its values";
         }
 
         if (Whole.Contains(memberType) || Fractional.Contains(memberType))
@@ -115,7 +110,7 @@ internal static class AssetNumberCheck
             return null;
         }
 
-        if (node is JsonObject inner && (memberType.IsClass || memberType.IsValueType) && memberType != typeof(string))
+        if (node is JsonObject inner && memberType != typeof(string))
         {
             nested.Add((inner, memberType, name));
         }
@@ -164,6 +159,23 @@ internal static class AssetNumberCheck
         }
 
         return null;
+    }
+
+    private static bool IsEnumValue(JsonNode? node, Type enumType)
+    {
+        if (!TryNumber(node, out var number) || number != Math.Floor(number) || Math.Abs(number) > long.MaxValue)
+        {
+            return false;
+        }
+
+        try
+        {
+            return Enum.IsDefined(enumType, Convert.ChangeType((long)number, Enum.GetUnderlyingType(enumType), CultureInfo.InvariantCulture));
+        }
+        catch (OverflowException)
+        {
+            return false;
+        }
     }
 
     private static bool TryNumber(JsonNode? node, out double value)

@@ -771,10 +771,16 @@ public sealed class PhysicsWorld
         collider.Fixtures = null;
     }
 
+    /// <summary>
+    /// A collider's shape in its body's frame. The frame is the rigidbody's transform, which the body is set to
+    /// before its next step: a body moved by code in the frame it was made would otherwise keep its old place
+    /// as the origin, and its shape would sit off the body by the move.
+    /// </summary>
     private static ShapeGeometry ToBodyLocal(in ShapeGeometry shape, PhysicsBody body)
     {
-        var origin = body.Aether.Position.ToNumerics();
-        var angle = body.Aether.Rotation;
+        var pose = body.Owner.Transform;
+        var origin = pose.Position2D;
+        var angle = pose.EulerAngles.Z * Mathematics.GameMath.Deg2Rad;
         var cos = MathF.Cos(-angle);
         var sin = MathF.Sin(-angle);
         Vector2 Point(Vector2 p)

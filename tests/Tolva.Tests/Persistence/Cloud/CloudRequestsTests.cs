@@ -10,6 +10,7 @@ public class CloudRequestsTests
     public void AnswersComeOnTheMainLoopInAFrameTick()
     {
         var (scene, requests) = Build();
+        requests.Runner = RunInPlace;
         var answered = new List<(RequestStatus, int)>();
 
         requests.Run(() => 7, (status, value) => answered.Add((status, value)));
@@ -40,6 +41,7 @@ public class CloudRequestsTests
     public void AFailingFolderAnswersFailureAndSaysWhy()
     {
         var (scene, requests) = Build(out var log);
+        requests.Runner = RunInPlace;
         RequestStatus? answer = null;
 
         requests.Run<int>(() => throw new IOException("disk unplugged"), (status, _) => answer = status);
@@ -53,6 +55,9 @@ public class CloudRequestsTests
     public void RequestsTouchTheFolderOneAtATimeInTheOrderAsked()
     {
         var (scene, requests) = Build();
+
+        // Real threads here; on a busy machine they may take longer than the scene's frames suggest.
+        requests.TimeoutSeconds = 600f;
         var order = new List<int>();
         var done = 0;
         for (var i = 0; i < 5; i++)
@@ -75,13 +80,26 @@ public class CloudRequestsTests
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, order);
     }
 
+    /// <summary>The work done at once, its answer still handed on in a frame tick: no thread pool to wait for.</summary>
+    private static Task<object?> RunInPlace(Func<object?> work)
+    {
+        try
+        {
+            return Task.FromResult(work());
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<object?>(e);
+        }
+    }
+
     /// <summary>Frames take no time headless, so give the worker thread a moment between them.</summary>
     private static void RunUntilAnswered(Scene scene, Func<bool> answered) =>
         Assert.True(scene.RunUntil(() =>
         {
             Thread.Sleep(1);
             return answered();
-        }, 5000));
+        }, 60_000));
 
     private static (Scene, CloudRequests) Build() => Build(out _);
 

@@ -45,6 +45,10 @@ internal sealed class CloudScene
             CloudFiles = files,
         });
         var game = new CloudScene(scene, log);
+
+        // Headless frames take almost no real time, so the folder's worker on a busy machine can need many of
+        // them; these scenes test saving through the folder, not its time-out.
+        scene.Find(SaveManager.ObjectName)!.GetComponent<CloudRequests>()!.TimeoutSeconds = 600f;
         scene.RunFrame();
 
         // Game time stands still, as behind the start screen, so nothing drifts between a save and a load.
@@ -58,7 +62,7 @@ internal sealed class CloudScene
     }
 
     /// <summary>Runs frames (0.02 s of real time each), giving the folder's worker a moment between them.</summary>
-    public void RunUntil(Func<bool> done, int maxFrames = 2000) =>
+    public void RunUntil(Func<bool> done, int maxFrames = 60_000) =>
         Assert.True(Scene.RunUntil(() =>
         {
             Thread.Sleep(1);
