@@ -43,6 +43,7 @@ public sealed class EarthquakeController : Component, ISaveable, IEarthquakeChan
     internal Vector2 magnitudeReductionRange = new(0.85f, 1.1f);
 
     private Coroutine? shake;
+    private GameRandom? scheduleRandom;
     private AudioLoop? rumble;
 
     /// <summary>The day on or after which leaving a station starts the next earthquake.</summary>
@@ -60,7 +61,9 @@ public sealed class EarthquakeController : Component, ISaveable, IEarthquakeChan
     /// <summary>The next earthquake comes 10 to 20 days (by default) after the current day.</summary>
     public void SetNextEarthquakeDay()
     {
-        var days = Scene.Random.Range(daysUntilEarthquakeRange.X, daysUntilEarthquakeRange.Y);
+        // Its own stream: planning at start-up must not change the world that a seed generates.
+        scheduleRandom ??= new GameRandom(Scene.Seed is { } seed ? unchecked(seed * 31 + 17) : null);
+        var days = scheduleRandom.Range(daysUntilEarthquakeRange.X, daysUntilEarthquakeRange.Y);
         var day = (long)CurrentDay + GameMath.RoundToInt(days);
         nextEarthquakeDay = (int)Math.Clamp(day, int.MinValue, int.MaxValue);
     }
