@@ -42,12 +42,13 @@ public static partial class GameScene
             BuildTerrain(scene, options);
             BuildVehicle(scene, options);
             BuildHazards(scene, options);
-            BuildEconomy(scene, options);
+            BuildItems(scene, options);
             BuildWorldClock(scene);
             BuildEarthquakes(scene);
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
+            BuildControls(scene);
             BuildFlow(scene, options);
             BuildPersistence(scene, options);
             BuildAudio(scene, options);
@@ -77,7 +78,7 @@ public static partial class GameScene
 
     static partial void BuildHazards(Scene scene, GameOptions options);
 
-    static partial void BuildEconomy(Scene scene, GameOptions options);
+    static partial void BuildItems(Scene scene, GameOptions options);
 
     static partial void BuildHud(Scene scene, GameOptions options);
 

@@ -38,8 +38,9 @@ public class WorldGenerationTests
         Assert.All(cells, c => Assert.Same(c, s.TryGetCell(c.CellX, c.CellY, out var found) ? found : null));
 
         var gridTop = cells.Where(c => c.CellY is 0 or -1).ToList();
-        Assert.All(gridTop.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX), c => Assert.True(c.IsDirt()));
-        Assert.All(gridTop, c => Assert.True(c.IsDirt() || c.GroundType == s.groundTypeRock));
+        Assert.All(gridTop.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && !UnderQuitPillar(c)), c => Assert.True(c.IsDirt()));
+        Assert.All(gridTop.Where(UnderQuitPillar), c => Assert.True(c.Indestructible));
+        Assert.All(gridTop, c => Assert.True(c.IsDirt() || c.GroundType == s.groundTypeRock || UnderQuitPillar(c)));
 
         // The outer half of each side strip is rock.
         var outer = cells.Where(c => c.CellY <= 0 && c.CellY >= s.gridEndPosY && (c.CellX < left + 2 || c.CellX > right - 2));
@@ -180,9 +181,13 @@ public class WorldGenerationTests
         terrain.Spawner.groundTypes.Clear();
         RunToEnd(terrain);
         var s = terrain.Spawner;
-        var grid = terrain.Cells.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY);
+        var grid = terrain.Cells.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY && !UnderQuitPillar(c));
         Assert.All(grid, c => Assert.Same(s.groundTypeDirt, c.GroundType));
     }
+
+    /// <summary>The ground under the quit pillar of the base holds it up: rock, not the generated ground.</summary>
+    private static bool UnderQuitPillar(GroundEntity cell) =>
+        cell.CellY == 0 && cell.Transform.Position.X >= BaseLayout.QuitPillar.Left && cell.Transform.Position.X <= BaseLayout.QuitPillar.Right;
 
     private static void RunToEnd(TerrainScene terrain)
     {

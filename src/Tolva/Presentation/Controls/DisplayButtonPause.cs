@@ -1,0 +1,94 @@
+using Tolva.Engine.Input;
+using Tolva.Engine.Scene;
+using Tolva.Engine.UI;
+using Tolva.Flow;
+
+namespace Tolva.Presentation.Controls;
+
+/// <summary>
+/// The pause button of the heads-up display, and the pause key (Escape, P, the gamepad's Start): game time stops
+/// under a dimmed screen and comes back at the pace it had. Pausing is offered only while the vehicle is being
+/// played, never under the title, the death screen or an open station.
+/// </summary>
+public sealed class DisplayButtonPause : Component, IFrameTick
+{
+    public const string OverlayName = "UI Pause Stop";
+    public const string PauseImageName = "Image Pause";
+    public const string PlayImageName = "Image Play";
+
+    internal SceneObject? uiPause;
+    internal SceneObject? imagePause;
+    internal SceneObject? imagePlay;
+
+    /// <summary>The caption and hint over the dimmed screen, shown with it.</summary>
+    internal SceneObject? pausedText;
+
+    private bool isPaused;
+    private float resumeScale = 1f;
+    private bool screenOpenLastFrame;
+    private UIInitial? start;
+
+    public bool IsPaused => isPaused;
+
+    /// <summary>Whether the player is driving now, with no screen in front of the game.</summary>
+    public bool CanPause => start is not { State: not StartScreenState.Playing } && !Scene.Ui.Focus.HasOpenScreen && !screenOpenLastFrame;
+
+    public void OnButtonClickPause()
+    {
+        if (isPaused)
+        {
+            Resume();
+        }
+        else if (CanPause)
+        {
+            Pause();
+        }
+    }
+
+    public void FrameTick()
+    {
+        // A back key that closed a screen in the frame before must not pause the game behind it.
+        var wasOpen = screenOpenLastFrame;
+        screenOpenLastFrame = Scene.Ui.Focus.HasOpenScreen;
+        if (Scene.Input.GetActionDown(InputAction.Pause) && !wasOpen)
+        {
+            OnButtonClickPause();
+        }
+    }
+
+    protected override void Start()
+    {
+        start = Scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>();
+        Show(false);
+    }
+
+    private void Pause()
+    {
+        // The pace in force comes back on resume: whoever else stopped or slowed time keeps it so.
+        resumeScale = Scene.Time.TimeScale;
+        Scene.Time.TimeScale = 0f;
+        isPaused = true;
+        Show(true);
+        Scene.Log.Info("Game paused");
+    }
+
+    private void Resume()
+    {
+        Scene.Time.TimeScale = resumeScale;
+        isPaused = false;
+        Show(false);
+        Scene.Log.Info("Game resumed");
+    }
+
+    private void Show(bool paused)
+    {
+        if (uiPause?.GetComponent<Image>() is { } overlay)
+        {
+            overlay.Enabled = paused;
+        }
+
+        pausedText?.SetActive(paused);
+        imagePause?.SetActive(!paused);
+        imagePlay?.SetActive(paused);
+    }
+}
