@@ -28,7 +28,8 @@ public class EarthquakeTests
         }
 
         world.PlaceVehicle(10f, -11.5f, settleFrames: 60);
-        var mined = cells.Values.Where(c => c.CellY >= -12).ToList();
+        // The base keeps the rock under its buildings on the surface rows.
+        var mined = cells.Values.Where(c => c.CellY >= -12 && HazardWorld.IsEmptied(c)).ToList();
         return (world, mined.Where(c => c.CellY >= -2).ToList(), mined.Where(c => c.CellY < -2).ToList());
     }
 
