@@ -11,6 +11,7 @@ public static partial class GameScene
     {
         GroundTypeCatalogue.RegisterTypes(scene.Assets);
         VehicleAssetTypes.Register(scene.Assets);
+        Tolva.Items.ItemAssetTypes.Register(scene.Assets);
     }
 
     static partial void RegisterArt(Scene scene)
@@ -18,6 +19,7 @@ public static partial class GameScene
         TerrainArt.Register(scene.Assets);
         VehicleArt.Register(scene.Assets);
         HazardArt.Register(scene.Assets);
+        ItemArt.Register(scene.Assets);
         HudArt.Register(scene);
     }
 }

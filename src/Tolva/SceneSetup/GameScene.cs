@@ -42,6 +42,7 @@ public static partial class GameScene
             BuildTerrain(scene, options);
             BuildVehicle(scene, options);
             BuildHazards(scene, options);
+            BuildItems(scene, options);
             BuildWorldClock(scene);
             BuildHud(scene, options);
             BuildControlsHint(scene);
@@ -76,6 +77,8 @@ public static partial class GameScene
     static partial void BuildVehicle(Scene scene, GameOptions options);
 
     static partial void BuildHazards(Scene scene, GameOptions options);
+
+    static partial void BuildItems(Scene scene, GameOptions options);
 
     static partial void BuildHud(Scene scene, GameOptions options);
 

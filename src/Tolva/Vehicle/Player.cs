@@ -53,6 +53,11 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
     private Rigidbody? rb;
     private Collider? ownCollider;
     private Coroutine? deathRoutine;
+    private PlayerInventory? playerInventory;
+    private PlayerItemEffects? playerItemEffects;
+
+    // A vehicle without an inventory (a bare test object) still answers with an empty list of blueprints.
+    private readonly List<UpgradeType> noBlueprints = new();
 
     /// <summary>While set the vehicle is frozen; when it clears, damage taken meanwhile may still end the run.</summary>
     public bool Stop
@@ -295,7 +300,36 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
     public bool HasUpgradeInstalled(UpgradeType upgradeType) => playerVehicle?.HasUpgradeInstalled(upgradeType) ?? false;
 
     /// <summary>Pieces of equipment found in the upside-down zone and not yet bought; the workshop offers them.</summary>
-    public List<UpgradeType> UpIsDownUpgrades { get; } = new();
+    public List<UpgradeType> UpIsDownUpgrades => Inventory?.UpIsDownUpgrades ?? noBlueprints;
+
+    // Items.
+    public PlayerInventory? Inventory => playerInventory ??= GetComponent<PlayerInventory>();
+
+    public PlayerItemEffects? ItemEffects => playerItemEffects ??= GetComponent<PlayerItemEffects>();
+
+    public IReadOnlyList<InventoryItem> playerItems => Inventory?.Items ?? Array.Empty<InventoryItem>();
+
+    public void AddItem(ItemType itemType, int amount) => Inventory?.AddItem(itemType, amount);
+
+    public void RemoveItem(ItemType itemType, int amount)
+    {
+        if (Inventory == null)
+        {
+            throw new InvalidOperationException(PlayerInventory.ItemNotFoundMessage);
+        }
+
+        Inventory.RemoveItem(itemType, amount);
+    }
+
+    public bool BuyItem(ItemType itemType) => Inventory?.BuyItem(itemType) ?? false;
+
+    public bool HasItems() => Inventory?.HasItems() ?? false;
+
+    public bool HasItem(ItemType itemType) => Inventory?.HasItem(itemType) ?? false;
+
+    public int GetItemAmount(ItemType itemType) => Inventory?.GetItemAmount(itemType) ?? 0;
+
+    public InventoryItem GetItemAtIndex(int index) => Inventory?.GetItemAtIndex(index) ?? throw new InvalidOperationException(PlayerInventory.EmptyMessage);
 
     // Energy.
     public float Energy => playerEnergy?.Energy ?? 0f;
@@ -499,6 +533,11 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         playerMoney?.Initialize();
         playerEmeralds?.Initialize();
         playerStats?.Initialize();
+
+        // A new game starts in a new world: nothing bought or found in the last one is carried over.
+        Inventory?.ClearInventory();
+        Inventory?.ForgetBlueprints();
+        ItemEffects?.StopAll();
     }
 
     public string SaveToJson()
