@@ -33,4 +33,5 @@ public enum Key
     RightControl,
     F9,
     F10,
+    F8,
 }

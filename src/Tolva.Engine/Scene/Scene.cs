@@ -43,6 +43,7 @@ public sealed class Scene
         Settings = services.Settings ?? SettingsStore.InMemory(Log);
         Assets = services.Assets ?? new AssetCatalogue(Path.Combine(AppContext.BaseDirectory, "assets"), Log);
         Application = services.Application ?? new HeadlessApplication();
+        Seed = services.Seed;
         Random = new GameRandom(services.Seed);
         Time = new SceneTime();
         Routines = new RoutineScheduler(this);
@@ -67,6 +68,9 @@ public sealed class Scene
     public IApplicationHost Application { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>The seed of <see cref="Random"/>, for a part that keeps a random stream of its own; none when unseeded.</summary>
+    public int? Seed { get; }
 
     public SceneTime Time { get; }
 

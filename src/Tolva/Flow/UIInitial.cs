@@ -4,6 +4,7 @@ using Tolva.Art;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Hazards;
 using Tolva.Presentation;
 using Tolva.Terrain;
 using Tolva.Vehicle;
@@ -122,6 +123,7 @@ public sealed class UIInitial : Component
         SetActive(textDay, false);
         player?.Reset();
         worldController?.Initialize();
+        Scene.Find(EarthquakeController.ObjectName)?.GetComponent<EarthquakeController>()?.Initialize();
         Scene.Settings.SetInt(CurrentDaySetting, 0);
         Scene.Settings.SetInt(Player.DeathsSetting, 0);
         if (worldSpawner == null)

@@ -44,6 +44,7 @@ public static partial class GameScene
             BuildHazards(scene, options);
             BuildItems(scene, options);
             BuildWorldClock(scene);
+            BuildEarthquakes(scene);
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);

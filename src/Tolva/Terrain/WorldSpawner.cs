@@ -205,10 +205,11 @@ public sealed partial class WorldSpawner : Component, ISaveable
     public SceneObject? InstantiateGroundEntity(Vector3 spawnPosition, string name) =>
         InstantiateCell(spawnPosition, name, groundParentObject)?.SceneObject;
 
-    /// <summary>Destroys every cell of the world (at the end of the frame) and stops a border pass that is walking it.</summary>
+    /// <summary>Destroys every cell of the world (at the end of the frame) and stops a border pass or an earthquake refill that is walking it.</summary>
     public void DestroyGroundEntities()
     {
         StopBorderPass();
+        StopEarthquakeRefill();
         DestroyChildren(groundParentObject);
         DestroyChildren(asteroidsParentObject);
     }

@@ -20,13 +20,16 @@ public sealed class MainCamera : Component, ILateTick
 
     public Vector3 ShakeOffset => shakeOffset;
 
+    /// <summary>Where an earthquake has moved the camera from its place behind the vehicle; the quake moves it by its own routine.</summary>
+    public Vector3 QuakeOffset { get; set; }
+
     protected override void Start() => playerTransform ??= Scene.Find(Player.ObjectName)?.Transform;
 
     public void LateTick()
     {
         if (playerTransform != null)
         {
-            Transform.Position = playerTransform.Position + offset + shakeOffset;
+            Transform.Position = playerTransform.Position + offset + shakeOffset + QuakeOffset;
         }
     }
 

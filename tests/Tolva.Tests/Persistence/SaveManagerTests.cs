@@ -14,7 +14,7 @@ public class SaveManagerTests
 
         var keys = game.Manager.Saveables.Select(SaveData.KeyOf).ToList();
 
-        foreach (var key in new[] { "Player", "PlayerCargo", "PlayerEmeralds", "PlayerEnergy", "PlayerHull", "PlayerInventory", "PlayerMoney", "PlayerStats", "PlayerTemperature", "PlayerVehicle", "WorldController" })
+        foreach (var key in new[] { "Player", "PlayerCargo", "PlayerEmeralds", "PlayerEnergy", "PlayerHull", "PlayerInventory", "PlayerMoney", "PlayerStats", "PlayerTemperature", "PlayerVehicle", "WorldController", "EarthquakeController" })
         {
             Assert.Contains(key, keys);
         }

@@ -76,6 +76,8 @@ public sealed class MiningMarketTests
     public void Closing_with_nothing_marked_credits_nothing_sends_no_event_and_gives_the_earthquake_its_chance()
     {
         using var world = StationScene.Create();
+        world.Scene.Find(PanelController.EarthquakeControllerName)!.Destroy();
+        world.Scene.RunFrame();
         var quakes = world.Scene.CreateObject(PanelController.EarthquakeControllerName).AddComponent<EarthquakeProbe>();
         world.Hold(("Coal", 50));
         world.SetMoney(500);
