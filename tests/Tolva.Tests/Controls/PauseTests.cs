@@ -23,6 +23,7 @@ public sealed class PauseTests
         Assert.True(Overlay(flow).Enabled);
         Assert.False(pause.imagePause!.ActiveSelf);
         Assert.True(pause.imagePlay!.ActiveSelf);
+        Assert.Contains("Esc", pause.resumeHint!.Text);
 
         var before = Snapshot(flow);
         flow.Scene.RunFrames(600);

@@ -15,6 +15,7 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     public const string OverlayName = "UI Pause Stop";
     public const string PauseImageName = "Image Pause";
     public const string PlayImageName = "Image Play";
+    public const string ResumeKey = "ui_pause_resume";
 
     internal SceneObject? uiPause;
     internal SceneObject? imagePause;
@@ -22,6 +23,9 @@ public sealed class DisplayButtonPause : Component, IFrameTick
 
     /// <summary>The caption and hint over the dimmed screen, shown with it.</summary>
     internal SceneObject? pausedText;
+
+    /// <summary>The line under the caption naming the keys that resume.</summary>
+    internal Label? resumeHint;
 
     private bool isPaused;
     private float resumeScale = 1f;
@@ -88,6 +92,14 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         }
 
         pausedText?.SetActive(paused);
+        if (paused && resumeHint != null)
+        {
+            // Read when shown, so it names the keys bound now, in the language chosen now.
+            var keys = KeyLabels.Of(Scene.Input.Bindings[InputAction.Pause]);
+            var resume = Scene.Singletons.Get<I18n>()?.Localize(ResumeKey) ?? ResumeKey;
+            resumeHint.Text = keys + " / Start: " + resume;
+        }
+
         imagePause?.SetActive(!paused);
         imagePlay?.SetActive(paused);
     }
