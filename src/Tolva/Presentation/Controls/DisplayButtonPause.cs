@@ -17,6 +17,9 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     public const string PlayImageName = "Image Play";
     public const string ResumeKey = "ui_pause_resume";
 
+    /// <summary>The stored choice whether a window losing the focus pauses the game: 1 (the default) or 0.</summary>
+    public const string PauseOnFocusLossSetting = "pauseOnFocusLoss";
+
     internal SceneObject? uiPause;
     internal SceneObject? imagePause;
     internal SceneObject? imagePlay;
@@ -47,6 +50,18 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         {
             Pause();
         }
+    }
+
+    /// <summary>The window lost the player's attention: pause, if the stored choice wants it and the game is being driven.</summary>
+    public void PauseForFocusLoss()
+    {
+        if (isPaused || !CanPause || Scene.Settings.GetInt(PauseOnFocusLossSetting, 1) == 0)
+        {
+            return;
+        }
+
+        Scene.Log.Info("The window lost the focus: the game pauses");
+        Pause();
     }
 
     public void FrameTick()
