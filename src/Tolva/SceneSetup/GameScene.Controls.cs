@@ -43,13 +43,17 @@ public static partial class GameScene
         paused.AddComponent(new Label { FontSize = 54f, Bold = true, Alignment = TextAlignment.Center, WordWrap = false, Color = HudPalette.Text, OutlineColor = HudPalette.TextOutline, RaycastTarget = false });
         paused.AddComponent(new HudCaption { Key = PausedCaptionKey, MaxFontSize = 54, MinFontSize = 24 });
 
+        var hint = scene.CreateObject("Text Resume", paused.Transform);
+        hint.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(600f, 30f));
+        var hintLabel = hint.AddComponent(new Label { FontSize = 20f, Alignment = TextAlignment.Center, WordWrap = false, Color = HudPalette.Caption, OutlineColor = HudPalette.TextOutline, RaycastTarget = false });
+
         // Left of the wallet, as high as it is: two square buttons, one above the other.
         var column = scene.CreateObject(PauseStopButtonsName, overlay.Transform);
         var walletWidth = scene.Find(WalletPanelName)?.GetComponent<RectTransform>()?.Size.X ?? 210f;
         column.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-HudMargin - walletWidth - HudMargin, -HudMargin), new Vector2(ControlButtonSize, 2f * ControlButtonSize + HudMargin));
         column.AddComponent(new StackLayout { Spacing = HudMargin });
 
-        var pause = overlay.AddComponent(new DisplayButtonPause { uiPause = overlay, pausedText = paused });
+        var pause = overlay.AddComponent(new DisplayButtonPause { uiPause = overlay, pausedText = paused, resumeHint = hintLabel });
         var pauseButton = ControlButton(scene, column.Transform, PauseButtonName, sprites, pause.OnButtonClickPause);
         pause.imagePause = ControlIcon(scene, pauseButton.Transform, DisplayButtonPause.PauseImageName, sprites.Get(ControlsArt.PauseIcon));
         pause.imagePlay = ControlIcon(scene, pauseButton.Transform, DisplayButtonPause.PlayImageName, sprites.Get(ControlsArt.PlayIcon));
