@@ -58,6 +58,7 @@ public class TimedItemTests
         var hull = world.Player.HullAccount!;
 
         Assert.True(world.Player.Inventory!.UseItem(shield));
+        Assert.True(HasEffect(world, "Shield Effect"));
         var before = hull.AbsoluteHull;
         world.Player.UpdateHull(-20f, false);
         Assert.Equal(before - 12f, hull.AbsoluteHull, 3);
@@ -70,6 +71,11 @@ public class TimedItemTests
         before = hull.AbsoluteHull;
         world.Player.UpdateHull(-20f, false);
         Assert.Equal(before - 20f, hull.AbsoluteHull, 3);
+
+        // The glow stays a second longer than the shield, then goes.
+        Assert.True(HasEffect(world, "Shield Effect"));
+        world.Run(1f);
+        Assert.False(HasEffect(world, "Shield Effect"));
     }
 
     [Fact]
@@ -82,6 +88,7 @@ public class TimedItemTests
 
         Assert.True(world.Player.Inventory!.UseItem(teleporter));
         Assert.Equal(PlayerTask.Teleporting, world.Player.Task);
+        Assert.True(HasEffect(world, "Teleport Effect"));
         Assert.True(world.Scene.RunUntil(() => world.Position.Y > 5f, 200), "the vehicle never left");
 
         var landed = world.Position;
@@ -93,7 +100,12 @@ public class TimedItemTests
         Assert.Equal(PlayerTask.Idle, world.Player.Task);
         Assert.Equal(1f, world.Player.Body!.GravityScale);
         Assert.Equal(System.Numerics.Vector3.One, world.PlayerObject.Transform.LocalScale);
+        world.Run(1.6f);
+        Assert.False(HasEffect(world, "Teleport Effect"));
     }
+
+    private static bool HasEffect(VehicleScene world, string name) =>
+        world.PlayerObject.Transform.Children.Any(t => t.SceneObject.IsAlive && t.SceneObject.Name == name);
 
     [Theory]
     [InlineData(PlayerTask.InteractingWithGround)]
