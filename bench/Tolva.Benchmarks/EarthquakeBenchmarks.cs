@@ -29,7 +29,7 @@ public class EarthquakeBenchmarks
     private WorldSpawner spawner = null!;
     private EarthquakeController quake = null!;
     private string dataFolder = null!;
-    private double slowestFrame;
+    private readonly List<double> slowestPerQuake = new();
     private int frames;
 
     [GlobalSetup]
@@ -51,7 +51,8 @@ public class EarthquakeBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Slowest earthquake frame: {slowestFrame:F2} ms over {frames} frames");
+        // Each earthquake's slowest frame in order: the first ones include the JIT of the warm-up.
+        Console.WriteLine($"// Slowest earthquake frame per quake (ms, {frames} frames): " + string.Join(", ", slowestPerQuake.Select(ms => ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture))));
         try
         {
             Directory.Delete(dataFolder, recursive: true);
@@ -77,20 +78,26 @@ public class EarthquakeBenchmarks
         }
 
         scene.RunUntil(() => !spawner.BorderPassRunning, 100_000);
+
+        // The first frame after that is slow with or without a quake; it is not the quake's.
+        scene.RunFrame();
     }
 
     /// <summary>One earthquake, frame by frame, until it is over.</summary>
     [Benchmark]
     public void Earthquake()
     {
+        var slowest = 0.0;
         var watch = Stopwatch.StartNew();
         quake.StartEarthquake();
         while (quake.IsQuaking || spawner.BorderPassRunning)
         {
             scene.RunFrame();
-            slowestFrame = Math.Max(slowestFrame, watch.Elapsed.TotalMilliseconds);
+            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
             frames++;
             watch.Restart();
         }
+
+        slowestPerQuake.Add(slowest);
     }
 }
