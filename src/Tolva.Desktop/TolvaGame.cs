@@ -30,6 +30,7 @@ public sealed class TolvaGame : Game, IApplicationHost
     private FramePacer? pacer;
     private SdlMouseWatch? mouseWatch;
     private Scene? scene;
+    private bool wasActive = true;
     private TextureCache? textures;
     private FontLibrary? fonts;
     private WorldRenderer? world;
@@ -172,6 +173,13 @@ public sealed class TolvaGame : Game, IApplicationHost
             measurer.PixelScale = scene.Ui.ScaleFactor;
         }
 
+        // A scripted run has no player to look away; a real one pauses when the window goes to the background.
+        if (wasActive && !IsActive && options.Frames == null)
+        {
+            scene.Find(Tolva.Presentation.Controls.DisplayButtonPause.OverlayName)?.GetComponent<Tolva.Presentation.Controls.DisplayButtonPause>()?.PauseForFocusLoss();
+        }
+
+        wasActive = IsActive;
         var devices = input.Read(IsActive, size.Y);
         pacer?.NoteInput(input.AnyInput(devices));
         scene.Input.Feed(devices);

@@ -4,12 +4,16 @@ using Tolva.Engine.Rendering;
 
 namespace Tolva.Art;
 
-/// <summary>The item icons drawn in code: a spare energy cell, a repair kit and a bundled pack.</summary>
+/// <summary>The item icons drawn in code, one per kind of item.</summary>
 public static class ItemArt
 {
     public const string SpareEnergySprite = "item_spare_energy";
     public const string RepairSprite = "item_repair";
     public const string PackSprite = "item_pack";
+    public const string BoostSprite = "item_boost";
+    public const string ShieldSprite = "item_shield";
+    public const string TeleporterSprite = "item_teleporter";
+    public const string MineShaftSprite = "item_mine_shaft";
 
     private const int Size = 24;
 
@@ -18,6 +22,10 @@ public static class ItemArt
         assets.Sprites.Add(SpareEnergySprite, SpareEnergy());
         assets.Sprites.Add(RepairSprite, Repair());
         assets.Sprites.Add(PackSprite, Pack());
+        assets.Sprites.Add(BoostSprite, Boost());
+        assets.Sprites.Add(ShieldSprite, Shield());
+        assets.Sprites.Add(TeleporterSprite, Teleporter());
+        assets.Sprites.Add(MineShaftSprite, MineShaft());
     }
 
     private static Sprite SpareEnergy()
@@ -54,5 +62,48 @@ public static class ItemArt
         c.FillCircle(12f, 12.5f, 2.5f, HudPalette.Hex("#8fd0ff"));
         c.Outline(HudPalette.Rim);
         return c.ToSprite(48f, name: PackSprite);
+    }
+
+    private static Sprite Boost()
+    {
+        var c = new PixelCanvas(BoostSprite, Size, Size);
+        c.FillPolygon(new (float, float)[] { (4, 9), (14, 9), (14, 5), (21, 12), (14, 19), (14, 15), (4, 15) }, HudPalette.Hex("#f28c28"));
+        c.FillPolygon(new (float, float)[] { (6, 11), (15, 11), (15, 8), (19, 12), (15, 16), (15, 13), (6, 13) }, HudPalette.Hex("#f2d35a"));
+        c.Outline(HudPalette.Rim);
+        return c.ToSprite(48f, name: BoostSprite);
+    }
+
+    private static Sprite Shield()
+    {
+        var c = new PixelCanvas(ShieldSprite, Size, Size);
+        c.FillPolygon(new (float, float)[] { (4, 4), (20, 4), (20, 12), (12, 21), (4, 12) }, HudPalette.Hex("#3d7fd1"));
+        c.FillPolygon(new (float, float)[] { (6, 6), (12, 6), (12, 18), (6, 12) }, HudPalette.Hex("#8fc3ff"));
+        c.Outline(HudPalette.Rim);
+        return c.ToSprite(48f, name: ShieldSprite);
+    }
+
+    private static Sprite Teleporter()
+    {
+        var c = new PixelCanvas(TeleporterSprite, Size, Size);
+        c.FillEllipse(12f, 18f, 9f, 3f, HudPalette.Hex("#56606b"));
+        c.FillEllipse(12f, 17.5f, 7f, 2f, HudPalette.Hex("#b68cf2"));
+        c.FillRect(9, 5, 6, 12, HudPalette.Hex("#b68cf2").WithAlpha(0.55f));
+        c.FillRect(11, 3, 2, 14, HudPalette.Hex("#efe0ff"));
+        c.Outline(HudPalette.Rim);
+        return c.ToSprite(48f, name: TeleporterSprite);
+    }
+
+    private static Sprite MineShaft()
+    {
+        var c = new PixelCanvas(MineShaftSprite, Size, Size);
+        c.FillRect(5, 2, 3, 20, HudPalette.Hex("#a8731c"));
+        c.FillRect(16, 2, 3, 20, HudPalette.Hex("#a8731c"));
+        for (var y = 4; y < 22; y += 5)
+        {
+            c.FillRect(8, y, 8, 2, HudPalette.Hex("#c99436"));
+        }
+
+        c.Outline(HudPalette.Rim);
+        return c.ToSprite(48f, name: MineShaftSprite);
     }
 }

@@ -14,5 +14,9 @@ public static class ItemAssetTypes
         assets.RegisterType<ItemTypeRepair>();
         assets.RegisterType<ItemTypePack>();
         assets.RegisterType<ItemTypeExplosive>();
+        assets.RegisterType<ItemTypeBoost>();
+        assets.RegisterType<ItemTypeMineShaft>();
+        assets.RegisterType<ItemTypeShield>();
+        assets.RegisterType<ItemTypeTeleporter>();
     }
 }

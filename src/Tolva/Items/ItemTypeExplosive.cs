@@ -23,7 +23,16 @@ public class ItemTypeExplosive : ItemType
     /// <summary>Placed below height 0.5 it stays where it was put instead of falling.</summary>
     public bool isSticky;
 
-    public override bool Use(Player player) => Drop(player) != null;
+    public override bool Use(Player player)
+    {
+        if (Drop(player) == null)
+        {
+            return false;
+        }
+
+        player.RemoveItem(this, 1);
+        return true;
+    }
 
     /// <summary>A live explosive at the vehicle's cell; none without a template.</summary>
     public ExplosiveItem? Drop(Player player)

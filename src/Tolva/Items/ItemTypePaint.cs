@@ -1,4 +1,5 @@
 using Tolva.Engine.Rendering;
+using Tolva.Vehicle;
 
 namespace Tolva.Items;
 
@@ -6,4 +7,12 @@ namespace Tolva.Items;
 public sealed class ItemTypePaint : ItemType
 {
     public Sprite? PaintDrillSprite;
+
+    public override bool Use(Player player)
+    {
+        player.AppliedPaintType = this;
+        player.Vehicle?.ApplyPaint();
+        player.RemoveItem(this, 1);
+        return true;
+    }
 }

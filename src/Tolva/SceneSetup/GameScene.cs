@@ -50,6 +50,7 @@ public static partial class GameScene
             BuildStations(scene, options);
             BuildControls(scene);
             BuildFlow(scene, options);
+            BuildLanguageMenu(scene);
             BuildPersistence(scene, options);
             BuildAudio(scene, options);
         }

@@ -23,6 +23,7 @@ public sealed class PauseTests
         Assert.True(Overlay(flow).Enabled);
         Assert.False(pause.imagePause!.ActiveSelf);
         Assert.True(pause.imagePlay!.ActiveSelf);
+        Assert.Contains("Esc", pause.resumeHint!.Text);
 
         var before = Snapshot(flow);
         flow.Scene.RunFrames(600);
@@ -83,6 +84,28 @@ public sealed class PauseTests
         flow.Scene.RunFrames(2);
         PressStart(flow);
         Assert.True(pause.IsPaused);
+    }
+
+    [Fact]
+    public void The_window_losing_the_focus_pauses_a_game_being_driven_unless_the_player_turned_it_off()
+    {
+        using var flow = Playing();
+        var pause = Pause(flow);
+        pause.PauseForFocusLoss();
+        Assert.True(pause.IsPaused);
+        pause.PauseForFocusLoss();
+        Assert.True(pause.IsPaused);
+
+        pause.OnButtonClickPause();
+        flow.Scene.Settings.SetInt(DisplayButtonPause.PauseOnFocusLossSetting, 0);
+        pause.PauseForFocusLoss();
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, flow.Scene.Time.TimeScale);
+
+        using var title = FlowScene.Create();
+        title.Scene.RunFrames(3);
+        Pause(title).PauseForFocusLoss();
+        Assert.False(Pause(title).IsPaused);
     }
 
     internal static FlowScene Playing()

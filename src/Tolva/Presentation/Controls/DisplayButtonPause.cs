@@ -15,6 +15,10 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     public const string OverlayName = "UI Pause Stop";
     public const string PauseImageName = "Image Pause";
     public const string PlayImageName = "Image Play";
+    public const string ResumeKey = "ui_pause_resume";
+
+    /// <summary>The stored choice whether a window losing the focus pauses the game: 1 (the default) or 0.</summary>
+    public const string PauseOnFocusLossSetting = "pauseOnFocusLoss";
 
     internal SceneObject? uiPause;
     internal SceneObject? imagePause;
@@ -22,6 +26,9 @@ public sealed class DisplayButtonPause : Component, IFrameTick
 
     /// <summary>The caption and hint over the dimmed screen, shown with it.</summary>
     internal SceneObject? pausedText;
+
+    /// <summary>The line under the caption naming the keys that resume.</summary>
+    internal Label? resumeHint;
 
     private bool isPaused;
     private float resumeScale = 1f;
@@ -43,6 +50,18 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         {
             Pause();
         }
+    }
+
+    /// <summary>The window lost the player's attention: pause, if the stored choice wants it and the game is being driven.</summary>
+    public void PauseForFocusLoss()
+    {
+        if (isPaused || !CanPause || Scene.Settings.GetInt(PauseOnFocusLossSetting, 1) == 0)
+        {
+            return;
+        }
+
+        Scene.Log.Info("The window lost the focus: the game pauses");
+        Pause();
     }
 
     public void FrameTick()
@@ -88,6 +107,14 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         }
 
         pausedText?.SetActive(paused);
+        if (paused && resumeHint != null)
+        {
+            // Read when shown, so it names the keys bound now, in the language chosen now.
+            var keys = KeyLabels.Of(Scene.Input.Bindings[InputAction.Pause]);
+            var resume = Scene.Singletons.Get<I18n>()?.Localize(ResumeKey) ?? ResumeKey;
+            resumeHint.Text = keys + " / Start: " + resume;
+        }
+
         imagePause?.SetActive(!paused);
         imagePlay?.SetActive(paused);
     }
