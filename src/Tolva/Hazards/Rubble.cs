@@ -6,6 +6,7 @@ using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Vehicle;
+using Tolva.View;
 
 namespace Tolva.Hazards;
 
@@ -62,28 +63,6 @@ public sealed class Rubble : Component, IFrameTick
             collider.Enabled = false;
         }
 
-        var sprite = GetComponent<SpriteRenderer>();
-        if (sprite == null)
-        {
-            Scene.Destroy(SceneObject);
-            yield break;
-        }
-
-        var t = 0f;
-        while (true)
-        {
-            t += Scene.Time.DeltaTime / FadeTime;
-            if (t >= 1f)
-            {
-                break;
-            }
-
-            var color = sprite.Color;
-            sprite.Color = color.WithAlpha(color.A + GameMath.Clamp01(t) * (0f - color.A));
-            yield return null;
-        }
-
-        sprite.Color = sprite.Color.WithAlpha(0f);
-        Scene.Destroy(SceneObject);
+        yield return SpriteFade.OutAndDestroy(SceneObject, GetComponent<SpriteRenderer>(), FadeTime, () => Scene.Time.DeltaTime);
     }
 }

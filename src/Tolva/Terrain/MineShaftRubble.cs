@@ -2,6 +2,7 @@ using System.Collections;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
+using Tolva.View;
 
 namespace Tolva.Terrain;
 
@@ -17,28 +18,6 @@ public sealed class MineShaftRubble : Component
     private IEnumerator Fade()
     {
         yield return new WaitForSeconds(timeBeforeDisappear);
-        var sprite = GetComponent<SpriteRenderer>();
-        if (sprite == null)
-        {
-            Scene.Destroy(SceneObject);
-            yield break;
-        }
-
-        var t = 0f;
-        while (true)
-        {
-            t += Scene.Time.SmoothDeltaTime / FadeTime;
-            if (t >= 1f)
-            {
-                break;
-            }
-
-            var a = sprite.Color.A;
-            sprite.Color = sprite.Color.WithAlpha(a + t * (0f - a));
-            yield return null;
-        }
-
-        sprite.Color = sprite.Color.WithAlpha(0f);
-        Scene.Destroy(SceneObject);
+        yield return SpriteFade.OutAndDestroy(SceneObject, GetComponent<SpriteRenderer>(), FadeTime, () => Scene.Time.SmoothDeltaTime);
     }
 }

@@ -25,9 +25,13 @@ public sealed class PauseTests
         Assert.True(pause.imagePlay!.ActiveSelf);
         Assert.Contains("Esc", pause.resumeHint!.Text);
 
+        // A routine waiting in game time (the quit pillar's question) waits through the pause.
+        var pillar = flow.Scene.Find(BaseLayout.QuitPillar.Name)!.GetComponent<PillarQuitGame>()!;
+        pillar.QuitGame();
         var before = Snapshot(flow);
         flow.Scene.RunFrames(600);
         Assert.Equal(before, Snapshot(flow));
+        Assert.True(pillar.IsAsking);
 
         flow.Tap(Key.Escape);
         Assert.False(pause.IsPaused);
@@ -35,6 +39,9 @@ public sealed class PauseTests
         Assert.False(Overlay(flow).Enabled);
         flow.Scene.RunFrames(30);
         Assert.NotEqual(before, Snapshot(flow));
+        flow.Scene.RunFrames(5 * 60);
+        Assert.False(pillar.IsAsking);
+        Assert.False(flow.Application.QuitRequested);
     }
 
     [Fact]
