@@ -14,6 +14,7 @@ public static class ItemArt
     public const string ShieldSprite = "item_shield";
     public const string TeleporterSprite = "item_teleporter";
     public const string MineShaftSprite = "item_mine_shaft";
+    public const string RepairBotSprite = "repair_bot";
 
     private const int Size = 24;
 
@@ -26,6 +27,7 @@ public static class ItemArt
         assets.Sprites.Add(ShieldSprite, Shield());
         assets.Sprites.Add(TeleporterSprite, Teleporter());
         assets.Sprites.Add(MineShaftSprite, MineShaft());
+        assets.Sprites.Add(RepairBotSprite, RepairBot());
     }
 
     private static Sprite SpareEnergy()
@@ -105,5 +107,17 @@ public static class ItemArt
 
         c.Outline(HudPalette.Rim);
         return c.ToSprite(48f, name: MineShaftSprite);
+    }
+
+    /// <summary>A little drone with a lens on the left and a welding spark below; it is turned round to face right.</summary>
+    private static Sprite RepairBot()
+    {
+        var c = new PixelCanvas(RepairBotSprite, 12, 10);
+        c.FillEllipse(6f, 5f, 5f, 3.5f, HudPalette.Hex("#cfd8df"));
+        c.FillRect(3, 1, 6, 1, HudPalette.Hex("#7d8a96"));
+        c.FillCircle(3.5f, 5f, 1.5f, HudPalette.Hex("#5aaee8"));
+        c.Set(6, 9, HudPalette.Hex("#f2e85a"));
+        c.Outline(HudPalette.Rim);
+        return c.ToSprite(64f, name: RepairBotSprite);
     }
 }

@@ -159,5 +159,46 @@ public class ItemEffectTests
         Assert.Equal(1f, player.MaxSpeedMultiplier);
     }
 
+    [Fact]
+    public void Shipped_repair_bots_hover_round_the_vehicle_facing_their_drift_and_go_home_when_the_repair_is_done()
+    {
+        using var world = StandingVehicle();
+        var kit = world.Load<ItemTypeRepair>("Types/ItemTypes/RepairBots");
+        Assert.NotNull(kit.repairBotPrefab);
+        world.Player.UpdateHull(-150f, false);
+        world.Player.AddItem(kit, 1);
+
+        Assert.True(world.Player.Inventory!.UseItem(kit));
+        var places = new HashSet<(float, float)>();
+        var lastX = new Dictionary<RepairBot, float>();
+        for (var i = 0; i < 100; i++)
+        {
+            world.Scene.RunFrame();
+            foreach (var bot in world.PlayerObject.GetComponentsInChildren<RepairBot>())
+            {
+                var local = bot.Transform.LocalPosition;
+                if (lastX.TryGetValue(bot, out var before) && local.X != before)
+                {
+                    // Drifting right it is turned round about the vertical axis; drifting left it is not.
+                    var turned = MathF.Abs(bot.Transform.LocalRotation.Y) > 0.99f;
+                    Assert.Equal(local.X > before, turned);
+                }
+
+                lastX[bot] = local.X;
+                Assert.InRange(local.X, -0.6f, 0.6f);
+                Assert.InRange(local.Y, -0.4f, 0.6f);
+                places.Add((MathF.Round(local.X, 2), MathF.Round(local.Y, 2)));
+            }
+        }
+
+        Assert.Equal(kit.amountBots, LiveBots(world));
+        Assert.True(places.Count > 20, "the bots stood still");
+        Assert.True(world.Player.RepairBotsActive);
+
+        world.Run(kit.repairTime);
+        Assert.Equal(0, LiveBots(world));
+        Assert.False(world.Player.RepairBotsActive);
+    }
+
     private static string VehicleNoticesText(VehicleScene world, string key) => Tolva.Vehicle.VehicleNotices.Localize(world.Scene, key);
 }
