@@ -55,7 +55,13 @@ internal sealed class CloudScene
         scene.Time.TimeScale = 0f;
         if (cloudFolder != null)
         {
-            game.RunUntil(() => log.Contains(LogLevel.Information, "Signed in") || log.Contains(LogLevel.Warning, "Sign-in"));
+            // Frames paced at real time while signing in: a start screen's check for a cloud save waits five
+            // seconds of frames for the sign-in, and on a busy machine the folder's worker needs real time.
+            Assert.True(scene.RunUntil(() =>
+            {
+                Thread.Sleep(20);
+                return log.Contains(LogLevel.Information, "Signed in") || log.Contains(LogLevel.Warning, "Sign-in");
+            }, 1500), "the sign-in did not answer in time");
         }
 
         return game;
