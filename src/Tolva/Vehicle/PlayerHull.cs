@@ -271,12 +271,16 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
         }
     }
 
+    /// <summary>Ends repairs still being shown and any shield: neither may outlast the run it was bought in.</summary>
     private void StopRepairs()
     {
         changeHullOverTime.Cancel(this);
         StopCoroutine(repairRoutine);
         repairRoutine = null;
         repairToShow = 0f;
+        StopCoroutine(shieldRoutine);
+        shieldRoutine = null;
+        shieldedAmount = 0f;
     }
 
     private string DrawDeathText() => DeathTexts.Count > 0 ? DeathTexts[Scene.Random.Index(DeathTexts.Count)] : "player_events_oops";

@@ -131,6 +131,36 @@ public class TimedItemTests
         Assert.Equal(1, world.Player.GetItemAmount(kit));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_game_or_a_load_ends_the_shield_and_the_timed_repair_of_the_run_that_was_left(bool load)
+    {
+        var game = SaveScene.Create();
+        Assert.True(game.Save());
+        var shield = new ItemTypeShield { AssetName = "Shield", reductionAmount = 15f, reductionTime = 60f };
+        game.Player.AddItem(shield, 1);
+        Assert.True(game.Player.Inventory!.UseItem(shield));
+        game.Player.UpdateHull(-40f, false);
+        game.Player.RepairHull(10f, 30f);
+
+        if (load)
+        {
+            Assert.Equal(Tolva.Persistence.LoadOutcome.Loaded, game.Load().Outcome);
+        }
+        else
+        {
+            game.Player.Reset();
+        }
+
+        var hull = game.Player.HullAccount!;
+        Assert.Equal(0f, hull.ShieldedAmount);
+        Assert.Equal(hull.AbsoluteHull, hull.Hull);
+        var before = hull.AbsoluteHull;
+        game.Player.UpdateHull(-20f, false);
+        Assert.Equal(before - 20f, hull.AbsoluteHull, 3);
+    }
+
     [Fact]
     public void A_load_ends_a_boost_of_the_run_that_was_left()
     {
