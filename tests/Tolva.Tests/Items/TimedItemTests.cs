@@ -127,6 +127,24 @@ public class TimedItemTests
     }
 
     [Fact]
+    public void An_explosive_from_the_inventory_is_dropped_at_the_vehicle_and_one_without_a_charge_is_refused()
+    {
+        using var world = StandingVehicle();
+        var dynamite = Tolva.SceneSetup.GameScene.Dynamite(world.Assets);
+        var dud = new ItemTypeExplosive { AssetName = "Dud" };
+        world.Player.AddItem(dynamite, 2);
+        world.Player.AddItem(dud, 1);
+
+        Assert.True(world.Player.Inventory!.UseItem(dynamite));
+        Assert.Single(world.Scene.FindComponents<Tolva.Hazards.ExplosiveItem>());
+        Assert.Equal(1, world.Player.GetItemAmount(dynamite));
+
+        Assert.False(world.Player.Inventory.UseItem(dud));
+        Assert.Equal(1, world.Player.GetItemAmount(dud));
+        Assert.Equal(1, world.Player.Stats!.TotalUsedItems);
+    }
+
+    [Fact]
     public void A_mine_shaft_kit_turns_the_empty_cell_the_vehicle_is_in_into_a_shaft_and_nothing_else()
     {
         using var world = VehicleScene.Create();
