@@ -53,7 +53,8 @@ public sealed class PlayerInteractions : Component, IFrameTick
             return;
         }
 
-        if (Scene.Input.GetActionDown(InputAction.Enter) && !Scene.Ui.Focus.HasOpenScreen)
+        // A paused game (game time standing still) opens nothing: Enter waits for the game to go on.
+        if (Scene.Input.GetActionDown(InputAction.Enter) && !Scene.Ui.Focus.HasOpenScreen && Scene.Time.TimeScale > 0f)
         {
             OnButtonEnterBuildingClick();
         }

@@ -34,6 +34,21 @@ public sealed class PlayerInteractionsTests
     }
 
     [Fact]
+    public void Enter_opens_nothing_while_game_time_stands_still_and_works_again_after()
+    {
+        using var world = StationScene.Create();
+        world.DriveRightTo(BaseLayout.MiningMarket.CentreX);
+
+        world.Scene.Time.TimeScale = 0f;
+        world.Tap(Key.E);
+        Assert.False(world.MarketPanel.IsOpen);
+
+        world.Scene.Time.TimeScale = 1f;
+        world.Tap(Key.E);
+        Assert.True(world.MarketPanel.IsOpen);
+    }
+
+    [Fact]
     public void Leaving_the_building_hides_the_button_and_the_next_building_offers_its_own()
     {
         using var world = StationScene.Create();
