@@ -130,7 +130,8 @@ public sealed class WorldRenderer : IDisposable
                 return c;
             }
 
-            c = a.Mode.CompareTo(b.Mode);
+            // As integers: an enum's own CompareTo boxes, once per comparison of every frame's sort.
+            c = ((int)a.Mode).CompareTo((int)b.Mode);
             return c != 0 ? c : a.Id.CompareTo(b.Id);
         });
 
