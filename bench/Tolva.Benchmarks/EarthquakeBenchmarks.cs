@@ -28,23 +28,17 @@ public class EarthquakeBenchmarks
     private Scene scene = null!;
     private WorldSpawner spawner = null!;
     private EarthquakeController quake = null!;
-    private string dataFolder = null!;
+    private StillVehicleWorld world = null!;
     private readonly List<double> slowestPerQuake = new();
     private int frames;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("tolva-bench-").FullName;
-        var services = GameServices.Create(dataFolder, new Log(), seed: 1);
-        scene = GameScene.Create(services, new GameOptions { WorldSize = WorldSize.Record });
-        spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
-        scene.RunUntil(() => (scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>()?.WorldReady ?? false) && !spawner.BorderPassRunning, 100_000);
+        world = new StillVehicleWorld();
+        scene = world.Scene;
+        spawner = world.Spawner;
         quake = scene.Find(EarthquakeController.ObjectName)!.GetComponent<EarthquakeController>()!;
-        var player = scene.Find(Player.ObjectName)!.GetComponent<Player>()!;
-        player.UpgradeTypeEngine!.energyConsumption = 0f;
-        player.Body!.IsKinematic = true;
-        player.Body.GravityScale = 0f;
         scene.RunFrame();
     }
 
@@ -53,13 +47,7 @@ public class EarthquakeBenchmarks
     {
         // Each earthquake's slowest frame in order: the first ones include the JIT of the warm-up.
         Console.WriteLine($"// Slowest earthquake frame per quake (ms, {frames} frames): " + string.Join(", ", slowestPerQuake.Select(ms => ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture))));
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        world.Dispose();
     }
 
     /// <summary>The mined block, emptied again before each earthquake (the last one refilled half of it).</summary>

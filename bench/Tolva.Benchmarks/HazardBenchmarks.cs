@@ -27,7 +27,7 @@ public class HazardBenchmarks
 
     private Scene scene = null!;
     private WorldSpawner spawner = null!;
-    private string dataFolder = null!;
+    private StillVehicleWorld world = null!;
     private SceneObject charge = null!;
     private ExplosionData blast = null!;
     private int region;
@@ -36,17 +36,9 @@ public class HazardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("tolva-bench-").FullName;
-        var services = GameServices.Create(dataFolder, new Log(), seed: 1);
-        scene = GameScene.Create(services, new GameOptions { WorldSize = WorldSize.Record });
-        spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
-        scene.RunUntil(() => (scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>()?.WorldReady ?? false) && !spawner.BorderPassRunning, 100_000);
-        var player = scene.Find(Player.ObjectName)!.GetComponent<Player>()!;
-        player.UpgradeTypeEngine!.energyConsumption = 0f;
-
-        // Held still where it is put, so that it can watch from inside the ground.
-        player.Body!.IsKinematic = true;
-        player.Body.GravityScale = 0f;
+        world = new StillVehicleWorld();
+        scene = world.Scene;
+        spawner = world.Spawner;
         blast = GameScene.DynamiteExplosion();
         charge = scene.CreateObject("Charge");
         charge.AddComponent(new DestroyAfter { Seconds = float.MaxValue });
@@ -57,13 +49,7 @@ public class HazardBenchmarks
     public void Cleanup()
     {
         Console.WriteLine($"// Slowest frame after the blast: {slowestFrameAfter:F2} ms");
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        world.Dispose();
     }
 
     /// <summary>The blast's frame: the big explosion, the 50 pockets it sets off at once, and one frame of play.</summary>
