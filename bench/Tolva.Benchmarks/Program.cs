@@ -10,5 +10,11 @@ if (args.Length > 0 && args[0] == "--soak")
     return WorldSoak.Run(worlds, cells);
 }
 
+// or a saved game deep down for measuring the window there: -- --deep-save FOLDER [depth]
+if (args.Length > 1 && args[0] == "--deep-save")
+{
+    return DeepSave.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
