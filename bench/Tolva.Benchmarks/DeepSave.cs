@@ -10,8 +10,9 @@ using Tolva.Vehicle;
 namespace Tolva.Benchmarks;
 
 /// <summary>
-/// Writes a saved game of the world of record with the vehicle in a small cave deep down, for measuring the
-/// real window deep (start the game with --continue on that data folder).
+/// Writes a saved game of the world of record with a shaft dug from the surface to a small cave deep down, for
+/// measuring the real window deep: a loaded game puts the vehicle at the surface of its saved column, so it
+/// falls down the shaft (start the game with --continue on that data folder).
 /// </summary>
 internal static class DeepSave
 {
@@ -26,11 +27,12 @@ internal static class DeepSave
 
         const int x = 50;
         var y = -depth;
-        for (var dy = -2; dy <= 2; dy++)
+        for (var cy = y - 2; cy <= 0; cy++)
         {
-            for (var dx = -3; dx <= 3; dx++)
+            var half = cy <= y + 2 ? 3 : 1;
+            for (var cx = x - half; cx <= x + half; cx++)
             {
-                if (spawner.Grid.GetCell(x + dx, y + dy) is { Indestructible: false } cell && !cell.IsEmpty())
+                if (spawner.Grid.GetCell(cx, cy) is { Indestructible: false } cell && !cell.IsEmpty())
                 {
                     cell.SetGroundTypeEmpty();
                 }

@@ -35,6 +35,10 @@ public sealed class PhysicsWorld
     private Dictionary<long, ContactPair> collisionsNext = new();
     private Dictionary<long, ContactPair> triggers = new();
     private Dictionary<long, ContactPair> triggersNext = new();
+
+    // Collisions handed to callbacks, reused; a callback that ends another contact takes a second one.
+    private readonly Stack<Collision> spareCollisions = new();
+    private List<long>? spareEndedKeys = new();
     private int nextColliderId;
     private int stamp;
 
@@ -938,25 +942,25 @@ public sealed class PhysicsWorld
             }
 
             contact.GetWorldManifold(out var normal, out var points);
-            var count = contact.Manifold.PointCount;
-            var contactPoints = new ContactPoint[count];
-            for (var i = 0; i < count; i++)
-            {
-                contactPoints[i] = new ContactPoint(points[i].ToNumerics(), normal.ToNumerics());
-            }
-
-            collisionsNext[key] = new ContactPair(a, b, contactPoints);
+            var count = Math.Min(contact.Manifold.PointCount, 2);
+            var n = normal.ToNumerics();
+            collisionsNext[key] = new ContactPair(
+                a,
+                b,
+                count,
+                count > 0 ? new ContactPoint(points[0].ToNumerics(), n) : default,
+                count > 1 ? new ContactPoint(points[1].ToNumerics(), n) : default);
         }
 
         foreach (var (key, pair) in collisionsNext)
         {
             if (collisions.ContainsKey(key))
             {
-                SendCollision(pair, static (c, collision) => c.OnCollisionStay(collision));
+                SendCollision(pair, ContactEvent.CollisionStay);
             }
             else
             {
-                SendCollision(pair, static (c, collision) => c.OnCollisionEnter(collision));
+                SendCollision(pair, ContactEvent.CollisionEnter);
             }
         }
 
@@ -964,7 +968,7 @@ public sealed class PhysicsWorld
         {
             if (!collisionsNext.ContainsKey(key))
             {
-                SendCollision(pair, static (c, collision) => c.OnCollisionExit(collision));
+                SendCollision(pair, ContactEvent.CollisionExit);
             }
         }
 
@@ -988,11 +992,11 @@ public sealed class PhysicsWorld
         {
             if (triggers.ContainsKey(key))
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerStay(other));
+                SendTrigger(pair, ContactEvent.TriggerStay);
             }
             else
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerEnter(other));
+                SendTrigger(pair, ContactEvent.TriggerEnter);
             }
         }
 
@@ -1000,7 +1004,7 @@ public sealed class PhysicsWorld
         {
             if (!triggersNext.ContainsKey(key))
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerExit(other));
+                SendTrigger(pair, ContactEvent.TriggerExit);
             }
         }
 
@@ -1043,7 +1047,7 @@ public sealed class PhysicsWorld
             var key = PairKey(collider, other);
             if (!triggersNext.ContainsKey(key) && geometry.Overlaps(other.Geometry))
             {
-                triggersNext[key] = new ContactPair(collider, other, Array.Empty<ContactPoint>());
+                triggersNext[key] = new ContactPair(collider, other, 0, default, default);
             }
         }
 
@@ -1089,61 +1093,88 @@ public sealed class PhysicsWorld
 
     private void EndPairs(Dictionary<long, ContactPair> pairs, Collider collider, bool isTrigger)
     {
-        List<long>? ended = null;
+        // The spare list is taken while in use: a callback below may end pairs of its own.
+        var ended = spareEndedKeys ?? new List<long>();
+        spareEndedKeys = null;
+        ended.Clear();
         foreach (var (key, pair) in pairs)
         {
             if (pair.A == collider || pair.B == collider)
             {
-                (ended ??= new List<long>()).Add(key);
+                ended.Add(key);
             }
         }
 
-        if (ended == null)
+        try
         {
-            return;
+            EndPairs(pairs, ended, isTrigger);
         }
+        finally
+        {
+            ended.Clear();
+            spareEndedKeys = ended;
+        }
+    }
 
+    private void EndPairs(Dictionary<long, ContactPair> pairs, List<long> ended, bool isTrigger)
+    {
         foreach (var key in ended)
         {
-            var pair = pairs[key];
-            pairs.Remove(key);
+            if (!pairs.Remove(key, out var pair))
+            {
+                continue;
+            }
+
             if (isTrigger)
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerExit(other));
+                SendTrigger(pair, ContactEvent.TriggerExit);
             }
             else
             {
-                SendCollision(pair, static (c, collision) => c.OnCollisionExit(collision));
+                SendCollision(pair, ContactEvent.CollisionExit);
             }
         }
     }
 
-    private void SendCollision(ContactPair pair, Action<Component, Collision> send)
+    private void SendCollision(in ContactPair pair, ContactEvent kind)
     {
         var velocityA = pair.A.AttachedRigidbody?.Body?.StepStartVelocity ?? Vector2.Zero;
         var velocityB = pair.B.AttachedRigidbody?.Body?.StepStartVelocity ?? Vector2.Zero;
-        Deliver(pair.A, c => send(c, new Collision(pair.A, pair.B, velocityB - velocityA, pair.Points)));
-        Deliver(pair.B, c => send(c, new Collision(pair.B, pair.A, velocityA - velocityB, pair.Points)));
-    }
-
-    private void SendTrigger(ContactPair pair, Action<Component, Collider> send)
-    {
-        Deliver(pair.A, c => send(c, pair.B));
-        Deliver(pair.B, c => send(c, pair.A));
-    }
-
-    /// <summary>Calls every live component of the collider's object, and of its body's object when that is another one.</summary>
-    private void Deliver(Collider collider, Action<Component> call)
-    {
-        DeliverTo(collider.SceneObject, call);
-        var bodyObject = collider.AttachedRigidbody?.SceneObject;
-        if (bodyObject != null && bodyObject != collider.SceneObject)
+        Span<ContactPoint> points = stackalloc ContactPoint[2];
+        points[0] = pair.P0;
+        points[1] = pair.P1;
+        var collision = spareCollisions.Count > 0 ? spareCollisions.Pop() : new Collision();
+        try
         {
-            DeliverTo(bodyObject, call);
+            collision.Set(pair.A, pair.B, velocityB - velocityA, points[..pair.PointCount]);
+            Deliver(pair.A, kind, collision, pair.B);
+            collision.Set(pair.B, pair.A, velocityA - velocityB, points[..pair.PointCount]);
+            Deliver(pair.B, kind, collision, pair.A);
+        }
+        finally
+        {
+            spareCollisions.Push(collision);
         }
     }
 
-    private void DeliverTo(SceneObject target, Action<Component> call)
+    private void SendTrigger(in ContactPair pair, ContactEvent kind)
+    {
+        Deliver(pair.A, kind, null, pair.B);
+        Deliver(pair.B, kind, null, pair.A);
+    }
+
+    /// <summary>Calls every live component of the collider's object, and of its body's object when that is another one.</summary>
+    private void Deliver(Collider collider, ContactEvent kind, Collision? collision, Collider other)
+    {
+        DeliverTo(collider.SceneObject, kind, collision, other);
+        var bodyObject = collider.AttachedRigidbody?.SceneObject;
+        if (bodyObject != null && bodyObject != collider.SceneObject)
+        {
+            DeliverTo(bodyObject, kind, collision, other);
+        }
+    }
+
+    private void DeliverTo(SceneObject target, ContactEvent kind, Collision? collision, Collider other)
     {
         var components = target.Components;
         var count = components.Count;
@@ -1157,7 +1188,27 @@ public sealed class PhysicsWorld
 
             try
             {
-                call(component);
+                switch (kind)
+                {
+                    case ContactEvent.CollisionEnter:
+                        component.OnCollisionEnter(collision!);
+                        break;
+                    case ContactEvent.CollisionStay:
+                        component.OnCollisionStay(collision!);
+                        break;
+                    case ContactEvent.CollisionExit:
+                        component.OnCollisionExit(collision!);
+                        break;
+                    case ContactEvent.TriggerEnter:
+                        component.OnTriggerEnter(other);
+                        break;
+                    case ContactEvent.TriggerStay:
+                        component.OnTriggerStay(other);
+                        break;
+                    case ContactEvent.TriggerExit:
+                        component.OnTriggerExit(other);
+                        break;
+                }
             }
             catch (Exception error)
             {
@@ -1173,5 +1224,6 @@ public sealed class PhysicsWorld
         public AetherBody? Body { get; set; }
     }
 
-    private readonly record struct ContactPair(Collider A, Collider B, ContactPoint[] Points);
+    /// <summary>Two colliders in touch and the points of their contact (two at most), held inline so a step makes no arrays.</summary>
+    private readonly record struct ContactPair(Collider A, Collider B, int PointCount, ContactPoint P0, ContactPoint P1);
 }
