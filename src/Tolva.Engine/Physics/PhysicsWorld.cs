@@ -100,7 +100,8 @@ public sealed class PhysicsWorld
             }
         }
 
-        WalkBuckets(origin, direction, distance, () => best, (bx, by) =>
+        var walk = new RayBucketWalk(origin, direction, distance);
+        while (walk.Next(best, out var bx, out var by))
         {
             if (grid.TryGetBucket(bx, by, out var first, out var more))
             {
@@ -113,7 +114,7 @@ public sealed class PhysicsWorld
                     }
                 }
             }
-        });
+        }
 
         foreach (var collider in largeStatics)
         {
@@ -497,52 +498,6 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Visits the buckets a ray passes, nearest first, until it has gone further than the best hit so far.</summary>
-    private static void WalkBuckets(Vector2 origin, Vector2 direction, float distance, Func<float> limit, Action<int, int> visit)
-    {
-        var bx = StaticGrid.BucketOf(origin.X);
-        var by = StaticGrid.BucketOf(origin.Y);
-        var stepX = direction.X > 0 ? 1 : direction.X < 0 ? -1 : 0;
-        var stepY = direction.Y > 0 ? 1 : direction.Y < 0 ? -1 : 0;
-        var tDeltaX = stepX != 0 ? 1f / MathF.Abs(direction.X) : float.MaxValue;
-        var tDeltaY = stepY != 0 ? 1f / MathF.Abs(direction.Y) : float.MaxValue;
-        var tMaxX = stepX > 0 ? (bx + 0.5f - origin.X) / direction.X : stepX < 0 ? (bx - 0.5f - origin.X) / direction.X : float.MaxValue;
-        var tMaxY = stepY > 0 ? (by + 0.5f - origin.Y) / direction.Y : stepY < 0 ? (by - 0.5f - origin.Y) / direction.Y : float.MaxValue;
-
-        // Colliders overlap their bucket's edges by a hair, so look one bucket around the start as well.
-        for (var dy = -1; dy <= 1; dy++)
-        {
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                visit(bx + dx, by + dy);
-            }
-        }
-
-        var guard = 0;
-        while (guard++ < 100_000)
-        {
-            float t;
-            if (tMaxX < tMaxY)
-            {
-                t = tMaxX;
-                tMaxX += tDeltaX;
-                bx += stepX;
-            }
-            else
-            {
-                t = tMaxY;
-                tMaxY += tDeltaY;
-                by += stepY;
-            }
-
-            if (t > distance || t > limit())
-            {
-                return;
-            }
-
-            visit(bx, by);
-        }
-    }
-
     private void InsertStatic(Collider collider)
     {
         var geometry = collider.Geometry;
