@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
     // Collisions handed to callbacks, reused; a callback that ends another contact takes a second one.
     private readonly Stack<Collision> spareCollisions = new();
     private List<long>? spareEndedKeys = new();
+    private readonly List<long> pairKeys = new();
     private int nextColliderId;
     private int stamp;
 
@@ -907,26 +908,7 @@ public sealed class PhysicsWorld
                 count > 1 ? new ContactPoint(points[1].ToNumerics(), n) : default);
         }
 
-        foreach (var (key, pair) in collisionsNext)
-        {
-            if (collisions.ContainsKey(key))
-            {
-                SendCollision(pair, ContactEvent.CollisionStay);
-            }
-            else
-            {
-                SendCollision(pair, ContactEvent.CollisionEnter);
-            }
-        }
-
-        foreach (var (key, pair) in collisions)
-        {
-            if (!collisionsNext.ContainsKey(key))
-            {
-                SendCollision(pair, ContactEvent.CollisionExit);
-            }
-        }
-
+        DeliverPairs(collisions, collisionsNext, isTrigger: false);
         (collisions, collisionsNext) = (collisionsNext, collisions);
     }
 
@@ -943,27 +925,67 @@ public sealed class PhysicsWorld
             }
         }
 
-        foreach (var (key, pair) in triggersNext)
+        DeliverPairs(triggers, triggersNext, isTrigger: true);
+        (triggers, triggersNext) = (triggersNext, triggers);
+    }
+
+    /// <summary>
+    /// Enter or stay for each pair of this step, then exit for each pair of the last step that is gone. A callback
+    /// may switch a collider off, which ends its pairs at once: a pair of this step that lost a collider that way
+    /// is dropped, not entered again, and the pairs of the last step are looked up again before each exit.
+    /// </summary>
+    private void DeliverPairs(Dictionary<long, ContactPair> last, Dictionary<long, ContactPair> now, bool isTrigger)
+    {
+        pairKeys.Clear();
+        foreach (var (key, pair) in now)
         {
-            if (triggers.ContainsKey(key))
+            if (!pair.A.IsLive || !pair.B.IsLive)
             {
-                SendTrigger(pair, ContactEvent.TriggerStay);
+                pairKeys.Add(key);
+                continue;
+            }
+
+            var stays = last.ContainsKey(key);
+            if (isTrigger)
+            {
+                SendTrigger(pair, stays ? ContactEvent.TriggerStay : ContactEvent.TriggerEnter);
             }
             else
             {
-                SendTrigger(pair, ContactEvent.TriggerEnter);
+                SendCollision(pair, stays ? ContactEvent.CollisionStay : ContactEvent.CollisionEnter);
             }
         }
 
-        foreach (var (key, pair) in triggers)
+        foreach (var key in pairKeys)
         {
-            if (!triggersNext.ContainsKey(key))
+            now.Remove(key);
+        }
+
+        pairKeys.Clear();
+        foreach (var key in last.Keys)
+        {
+            if (!now.ContainsKey(key))
             {
-                SendTrigger(pair, ContactEvent.TriggerExit);
+                pairKeys.Add(key);
             }
         }
 
-        (triggers, triggersNext) = (triggersNext, triggers);
+        foreach (var key in pairKeys)
+        {
+            if (last.Remove(key, out var pair))
+            {
+                if (isTrigger)
+                {
+                    SendTrigger(pair, ContactEvent.TriggerExit);
+                }
+                else
+                {
+                    SendCollision(pair, ContactEvent.CollisionExit);
+                }
+            }
+        }
+
+        pairKeys.Clear();
     }
 
     private void FindTriggerPartners(Collider collider, int visit)
