@@ -32,7 +32,7 @@ public static partial class GameScene
         scene.Assets.RegisterType<PowerUpType>();
         PowerUpArt.Register(scene.Assets);
         var sprites = scene.Assets.Sprites;
-        var types = LoadPowerUpTypes(scene);
+        var types = LoadPowerUpTypes(scene.Assets);
 
         var powerUps = player.AddComponent<PlayerPowerUps>();
         powerUps.powerUpTypes.AddRange(types);
@@ -45,21 +45,21 @@ public static partial class GameScene
     /// The offer, checked as it loads: a missing type, or one whose handle is not the bonus of its slot, would sell the
     /// wrong thing or nothing at all for the player's emeralds, so its slot stays empty and the log says why.
     /// </summary>
-    public static List<PowerUpType?> LoadPowerUpTypes(Scene scene)
+    public static List<PowerUpType?> LoadPowerUpTypes(AssetCatalogue assets)
     {
         var types = new List<PowerUpType?>();
         for (var slot = 0; slot < VendingMachineOffer.Length; slot++)
         {
             var path = VendingMachineOffer[slot];
             var expected = PowerUpHandles.BySlot[slot];
-            var type = scene.Assets.Load<PowerUpType>(path);
+            var type = assets.Load<PowerUpType>(path);
             if (type == null)
             {
-                scene.Log.Error($"The vending machine cannot offer '{path}': no such power-up type; slot {slot + 1} stays empty.");
+                assets.Log.Error($"The vending machine cannot offer '{path}': no such power-up type; slot {slot + 1} stays empty.");
             }
             else if (type.handle != expected)
             {
-                scene.Log.Error($"The power-up type '{path}' has the handle '{type.handle}' where slot {slot + 1} sells '{expected}'; the slot stays empty.");
+                assets.Log.Error($"The power-up type '{path}' has the handle '{type.handle}' where slot {slot + 1} sells '{expected}'; the slot stays empty.");
                 type = null;
             }
 
