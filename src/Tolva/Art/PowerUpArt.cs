@@ -6,7 +6,7 @@ namespace Tolva.Art;
 
 /// <summary>
 /// The vending machine in the base (one unit wide, two high, at 32 pixels per unit) and the three power-ups it sells,
-/// each a can with a coloured band and its sign: a leaf over a fuel drop (eco), coins and a rising arrow (trader),
+/// each a can with a coloured band and its sign: a fuel drop in a leaf (eco), coins and a rising arrow (trader),
 /// a drill bit and a gem (mining expert).
 /// </summary>
 public static class PowerUpArt
@@ -112,17 +112,19 @@ public static class PowerUpArt
         return c.ToSprite(PixelsPerUnit, name: VendingMachineSprite);
     }
 
-    /// <summary>The eco can: a green band with a leaf over a fuel drop.</summary>
+    /// <summary>The eco can: a green band with a fuel drop cradled in a leaf.</summary>
     public static Sprite Eco()
     {
         var c = Can(EcoSprite, EcoGreen, EcoDark);
-        var drop = HudPalette.EnergyFill;
-        c.FillCircle(20f, 33f, 6.5f, drop[1]);
-        c.FillPolygon(new (float, float)[] { (14.5f, 31f), (20f, 20f), (25.5f, 31f) }, drop[1]);
-        c.FillCircle(18f, 31f, 2.2f, drop[0]);
         var leaf = HudPalette.Hex("#b6f5c2");
-        c.FillEllipse(25f, 23f, 6f, 3f, leaf);
-        c.Line(20, 26, 30, 21, EcoDark);
+        var vein = HudPalette.Hex("#5fd17a");
+        c.FillPolygon(new (float, float)[] { (7f, 40f), (12f, 30f), (22f, 26f), (33f, 27f), (29f, 35f), (19f, 41f) }, leaf);
+        c.Line(9, 39, 30, 28, vein);
+        var drop = HudPalette.EnergyFill;
+        c.FillCircle(20f, 30f, 5.5f, drop[1]);
+        c.FillPolygon(new (float, float)[] { (14.8f, 28.5f), (20f, 17f), (25.2f, 28.5f) }, drop[1]);
+        c.FillCircle(18.2f, 29f, 1.8f, drop[0]);
+        c.Line(20, 19, 22, 27, drop[2]);
         c.Outline(Outline);
         return c.ToSprite(PixelsPerUnit, name: EcoSprite);
     }

@@ -130,11 +130,11 @@ public static partial class GameScene
         cabinet.AddComponent(new Image { Sprite = sprites.Get(HudArt.PlateSprite), Type = ImageType.Sliced, PixelScale = HudArtScale, Color = new Color(0.86f, 0.36f, 0.3f) });
 
         var sign = scene.CreateObject("Sign", cabinet.Transform);
-        sign.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(64f, 36f));
+        sign.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(40f, 36f));
         sign.AddComponent(new Image { Sprite = sprites.Get(HudArt.EmeraldIcon), PreserveAspect = true, RaycastTarget = false });
 
         var glass = scene.CreateObject("Glass", cabinet.Transform);
-        glass.AddComponent<RectTransform>().Stretch(16f, 52f, 16f, 16f);
+        glass.AddComponent<RectTransform>().Stretch(16f, 16f, 16f, 52f);
         glass.AddComponent(new Image { Sprite = sprites.Get(HudArt.WellSprite), Type = ImageType.Sliced, PixelScale = HudArtScale, RaycastTarget = false });
         return cabinet;
     }
