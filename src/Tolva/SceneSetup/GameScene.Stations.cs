@@ -59,6 +59,7 @@ public static partial class GameScene
         RegisterStation(scene, market, BuildMiningMarket(scene, canvas.Transform, sprites));
         RegisterStation(scene, workshop, BuildUpgradeWorkshop(scene, canvas.Transform, sprites));
         BuildItemStore(scene, canvas.Transform, sprites);
+        BuildVendingMachine(scene, canvas.Transform, player);
     }
 
     /// <summary>
