@@ -49,11 +49,19 @@ public sealed class InputState
         GamepadConnected = other.GamepadConnected;
         GamepadLeftStick = other.GamepadLeftStick;
         GamepadDpad = other.GamepadDpad;
+        // Walked by hand: the sets' own union takes the other set as an interface and boxes its enumerator.
         KeysDown.Clear();
-        KeysDown.UnionWith(other.KeysDown);
+        foreach (var key in other.KeysDown)
+        {
+            KeysDown.Add(key);
+        }
+
         Touches.Clear();
         Touches.AddRange(other.Touches);
         GamepadButtonsDown.Clear();
-        GamepadButtonsDown.UnionWith(other.GamepadButtonsDown);
+        foreach (var button in other.GamepadButtonsDown)
+        {
+            GamepadButtonsDown.Add(button);
+        }
     }
 }
