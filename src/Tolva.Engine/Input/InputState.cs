@@ -34,6 +34,18 @@ public sealed class InputState
         return copy;
     }
 
+    /// <summary>Back to no device touched: nothing held, the pointer at the origin, no gamepad.</summary>
+    public void Clear()
+    {
+        PointerPosition = Vector2.Zero;
+        LeftButton = RightButton = GamepadConnected = false;
+        ScrollDelta = 0f;
+        GamepadLeftStick = GamepadDpad = Vector2.Zero;
+        KeysDown.Clear();
+        Touches.Clear();
+        GamepadButtonsDown.Clear();
+    }
+
     /// <summary>Makes this state equal to the other one, reusing its own sets and list.</summary>
     public void CopyFrom(InputState other)
     {
