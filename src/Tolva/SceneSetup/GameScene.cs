@@ -48,6 +48,7 @@ public static partial class GameScene
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
+            BuildInventory(scene, options);
             BuildControls(scene);
             BuildFlow(scene, options);
             BuildLanguageMenu(scene);
@@ -80,6 +81,8 @@ public static partial class GameScene
     static partial void BuildHazards(Scene scene, GameOptions options);
 
     static partial void BuildItems(Scene scene, GameOptions options);
+
+    static partial void BuildInventory(Scene scene, GameOptions options);
 
     static partial void BuildHud(Scene scene, GameOptions options);
 
