@@ -102,11 +102,13 @@ public sealed class UIUseItem : Component, IItemButton, IFrameTick, IDragHandler
         Show(inventory.GetItemAtIndex(SelectedItemIndex), index == -1 ? -1 : 1);
     }
 
+    /// <summary>Shows no item; a new game starts its selection at the first entry again.</summary>
     public void Reset()
     {
         FinishSlide();
         ImageItemSetOpacity(imageItem, 0f);
         selectedItemType = null;
+        SelectedItemIndex = 0;
     }
 
     /// <summary>White at the given opacity on the picture, its amount badge and the amount.</summary>
