@@ -446,9 +446,9 @@ public sealed class WorldRenderer : IDisposable
         {
             var outline = XnaConvert.Premultiplied(label.OutlineColor);
             var o = MathF.Max(1f, pixelSize / 16f);
-            foreach (var offset in new[] { new Vector2(-o, 0), new Vector2(o, 0), new Vector2(0, -o), new Vector2(0, o) })
+            foreach (var direction in TextOutline.Directions)
             {
-                font.DrawText(batch, text, position + offset, outline);
+                font.DrawText(batch, text, position + direction * o, outline);
             }
         }
 

@@ -279,7 +279,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         var cells = new List<GroundEntity>();
-        var children = groundParentObject?.Transform.Children;
+        IReadOnlyList<Transform>? children = groundParentObject?.Transform.Children;
         for (var start = 0; children != null && start < children.Count; start += BorderPassChildrenPerFrame)
         {
             // Walking 60,000 cells for their layers is itself too long for one frame of the pass.
