@@ -21,5 +21,6 @@ public static partial class GameScene
         HazardArt.Register(scene.Assets);
         ItemArt.Register(scene.Assets);
         HudArt.Register(scene);
+        AbandonedStationArt.Register(scene.Assets);
     }
 }
