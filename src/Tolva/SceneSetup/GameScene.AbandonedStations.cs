@@ -20,6 +20,7 @@ public static partial class GameScene
     public const string AbandonedSpaceStationPanelName = "UI Abandoned Space Station";
     public const string AbandonedWorkshopPanelName = "UI Abandoned Workshop";
     public const string AbandonedWorkshopName = "Abandoned Workshop";
+    public const string AbandonedStationsName = "Abandoned Stations";
     public const string AbandonedEngineAsset = "Types/EngineTypes/EngineAbandoned";
     public const string AbandonedDrillAsset = "Types/DrillTypes/DrillAbandoned";
 
@@ -95,7 +96,7 @@ public static partial class GameScene
         }
 
         spawner.reservedRooms.Add(room);
-        var parent = scene.Find(BaseLayout.BaseName) ?? scene.CreateObject(BaseLayout.BaseName);
+        var parent = scene.Find(AbandonedStationsName) ?? scene.CreateObject(AbandonedStationsName);
         var place = scene.CreateObject(name, parent.Transform);
         place.Layer = PhysicsLayer.Building;
         place.Transform.Position = new Vector3(x, y - 0.5f + AbandonedStationSize.Y / 2f, 0f);

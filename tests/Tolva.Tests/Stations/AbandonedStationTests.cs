@@ -105,8 +105,12 @@ public sealed class AbandonedStationTests
         Assert.Contains(drill, OfferedDrills(workshop));
 
         game.Player.MoneyAccount!.LoadFromJson("{\"AbsoluteMoney\":" + drill.price + "}");
+        var ore = drill.requiredOre!.AssetName;
+        game.Player.CargoHold!.LoadFromJson("{\"CurrentCargoKg\":" + drill.requiredOreAmount + ",\"Cargo\":[{\"OreTypeName\":\"" + ore + "\",\"Quantity\":" + drill.requiredOreAmount + "}]}");
         workshop.GetComponent<PanelController>()!.ShowPanels();
         workshop.OnButtonClickDrill();
+        workshop.OnButtonClickInfoDeposit(workshop.Cards().Single(c => ReferenceEquals(c.UpgradeType, drill)));
+        workshop.OnButtonClickDeposit();
         var card = workshop.Cards().Single(c => ReferenceEquals(c.UpgradeType, drill));
         workshop.OnButtonClickInfo(card);
         workshop.OnButtonClickUpgrade();
