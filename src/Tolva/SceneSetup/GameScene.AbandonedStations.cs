@@ -46,7 +46,7 @@ public static partial class GameScene
 
     public static (int X, int Y) AbandonedSpaceStationCell(int gridWidth, int gridHeight) => (gridWidth / 4, -gridHeight + 4);
 
-    private static void BuildAbandonedStations(Scene scene, Transform canvas, NamedLibrary<Sprite> sprites)
+    private static void BuildAbandonedStations(Scene scene, Transform canvas, NamedLibrary<Sprite> sprites, GameOptions options)
     {
         var spawner = scene.Find(WorldSpawner.ObjectName)?.GetComponent<WorldSpawner>();
         if (spawner == null)
@@ -78,6 +78,12 @@ public static partial class GameScene
             screen.upgradeTypeAbandonedDrill = drill;
             screen.abandonedDrillPrefab = FlyingPieceTemplate(drill?.upgradeSprite);
             RegisterStation(scene, workshop, panel);
+        }
+
+        if (options.DebugKeys)
+        {
+            var keys = scene.CreateObject("Station Debug Keys").AddComponent<StationDebugKeys>();
+            keys.places.AddRange(new[] { workshop, station }.OfType<SceneObject>());
         }
     }
 

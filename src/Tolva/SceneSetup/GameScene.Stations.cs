@@ -59,7 +59,7 @@ public static partial class GameScene
         RegisterStation(scene, market, BuildMiningMarket(scene, canvas.Transform, sprites));
         RegisterStation(scene, workshop, BuildUpgradeWorkshop(scene, canvas.Transform, sprites));
         BuildEnergyStation(scene, canvas.Transform, sprites);
-        BuildAbandonedStations(scene, canvas.Transform, sprites);
+        BuildAbandonedStations(scene, canvas.Transform, sprites, options);
     }
 
     /// <summary>
