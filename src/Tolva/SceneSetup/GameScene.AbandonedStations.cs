@@ -28,7 +28,7 @@ public static partial class GameScene
     /// Where the found pieces fly: the HUD's inventory button. Until the HUD has one, the flight ends at the
     /// top-left corner by the vehicle's panels.
     /// </summary>
-    public const string InventoryButtonPath = CanvasName + "/" + HudName + "/Inventory Button";
+    public const string FoundPieceTargetPath = CanvasName + "/" + HudName + "/Inventory Button";
 
     /// <summary>Both places are five units wide and three high, each in a cave two units wider on either side and a unit higher.</summary>
     private static readonly Vector2 AbandonedStationSize = new(5f, 3f);
@@ -125,7 +125,7 @@ public static partial class GameScene
         window.GetComponent<RectTransform>()!.SizeDelta = AbandonedWindowSize;
         var screen = panel.AddComponent<T>();
         screen.canvasTransform = panel.GetComponent<RectTransform>();
-        screen.inventoryButtonPath = InventoryButtonPath;
+        screen.inventoryButtonPath = FoundPieceTargetPath;
         screen.transitionCurveSpeed = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         screen.transitionCurveScale = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.25f, 1f), new Keyframe(0.8f, 0.9f), new Keyframe(1f, 0.25f));
 

@@ -8,7 +8,7 @@ namespace Tolva.Stations;
 /// <summary>For trying the places underground out: one key carries the vehicle into the cave of the next one, beside it.</summary>
 public sealed class StationDebugKeys : Component, IFrameTick
 {
-    public const Key NextPlaceKey = Key.F7;
+    public const Key NextPlaceKey = Key.F6;
 
     /// <summary>The places in the order the key visits them.</summary>
     public List<SceneObject> places = new();

@@ -122,7 +122,8 @@ public abstract class UIAbandonedStation : Component, IStationScreen
             inventoryButtonTransform = Scene.Find(inventoryButtonPath)?.GetComponent<RectTransform>();
         }
 
-        var target = inventoryButtonTransform != null && inventoryButtonTransform.IsLive ? inventoryButtonTransform : null;
+        // The button hides with the driving controls while a panel is open; its place is still its place.
+        var target = inventoryButtonTransform is { SceneObject.IsAlive: true } ? inventoryButtonTransform : null;
         if (target == null || canvasTransform == null)
         {
             var canvasSize = canvasTransform?.Size ?? Scene.Ui.CanvasSize;

@@ -18,6 +18,9 @@ public sealed class EnergyStationTests
         world.Tap(Key.Enter);
         Assert.True(PanelOf(world).IsOpen);
         Assert.True(world.Player.Stop);
+        Assert.Equal((0f, 0), Station(world).LastFill);
+        Assert.Empty(world.PlayerEvents);
+        Assert.Same(FillButton(world), world.Focused);
         Assert.Equal("Diesel 2<sprite name=coin>/L", Station(world).textFuelType!.Text);
         Assert.Equal(world.Player.EnergyType!.GetDescription(), world.TypedText(Station(world).textDescription));
         Assert.Equal(TextAlignment.TopLeft, Station(world).textDescription!.Alignment);
