@@ -53,15 +53,15 @@ public static partial class GameScene
             dust.AddComponent(new ParticleEmitter
             {
                 Sprite = crumb,
-                RateOverTime = 18f,
+                RateOverTime = 26f,
                 Shape = ParticleShape.Circle,
                 Radius = 0.2f,
                 StartSpeedMin = 0.4f,
                 StartSpeedMax = 1.6f,
                 StartLifetimeMin = 0.3f,
                 StartLifetimeMax = 0.7f,
-                StartSizeMin = 0.05f,
-                StartSizeMax = 0.12f,
+                StartSizeMin = 0.08f,
+                StartSizeMax = 0.16f,
                 StartColor = new Color(0.52f, 0.37f, 0.23f),
                 StartColorAlternative = new Color(0.36f, 0.25f, 0.16f),
                 EndColor = new Color(0.45f, 0.33f, 0.22f, 0f),

@@ -99,7 +99,7 @@ public class WormTests
         world.Run(3f);
 
         Assert.InRange(bite.Bites, 2, 4);
-        Assert.Equal(before - 8f * bite.Bites, hull.AbsoluteHull, 3);
+        Assert.Equal(before - 4f * bite.Bites, hull.AbsoluteHull, 3);
 
         var bites = bite.Bites;
         world.Player.Stop = true;

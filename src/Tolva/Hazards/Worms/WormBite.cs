@@ -11,7 +11,7 @@ namespace Tolva.Hazards.Worms;
 /// </summary>
 public sealed class WormBite : Component, IFrameTick
 {
-    internal float contactDamage = 8f;
+    internal float contactDamage = 4f;
     internal float contactDamageInterval = 1f;
 
     internal Player? player;
