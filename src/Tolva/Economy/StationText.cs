@@ -16,6 +16,18 @@ public sealed class StationText
     /// <summary>The text most recently started; kept across visits.</summary>
     public string LastDisplayedText { get; private set; } = string.Empty;
 
+    /// <summary>Stops the typing, empties the label and forgets the last text, so the same text is typed again next time.</summary>
+    public void Clear(Label? label)
+    {
+        owner.StopCoroutine(typeTextCoroutine);
+        typeTextCoroutine = null;
+        LastDisplayedText = string.Empty;
+        if (label != null)
+        {
+            label.Text = string.Empty;
+        }
+    }
+
     public void Show(Label? label, string text)
     {
         if (text == LastDisplayedText)

@@ -58,6 +58,8 @@ public static partial class GameScene
         BuildEnterButton(scene, canvas.Transform, sprites);
         RegisterStation(scene, market, BuildMiningMarket(scene, canvas.Transform, sprites));
         RegisterStation(scene, workshop, BuildUpgradeWorkshop(scene, canvas.Transform, sprites));
+        BuildItemStore(scene, canvas.Transform, sprites);
+        BuildVendingMachine(scene, canvas.Transform, player);
     }
 
     /// <summary>
