@@ -59,6 +59,9 @@ public sealed class Worm : Component, IFrameTick
     /// <summary>The world's cells, handed over by the controller.</summary>
     internal WorldSpawner? worldSpawner;
 
+    /// <summary>The worms' own random stream, handed over by the controller.</summary>
+    internal GameRandom? random;
+
     /// <summary>The vehicle, whose cell dung never fills.</summary>
     internal Player? player;
 
@@ -157,7 +160,7 @@ public sealed class Worm : Component, IFrameTick
     {
         var head = Transform.Position2D;
         var noise = PerlinNoise.Sample(head.X * 0.1f, (float)(Scene.Time.Time * 0.1));
-        currentMoveDirection = WormDirections.Choose(currentMoveDirection, changeDirectionAttempts, head.Y, WormDepth, noise, Scene.Random);
+        currentMoveDirection = WormDirections.Choose(currentMoveDirection, changeDirectionAttempts, head.Y, WormDepth, noise, random ?? Scene.Random);
     }
 
     public void SetTargetPosition()

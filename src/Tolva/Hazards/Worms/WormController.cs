@@ -29,11 +29,18 @@ public sealed class WormController : Component
     internal Coroutine? createWormsCoroutine;
 
     private readonly List<Worm> worms = new();
+    private GameRandom? random;
     private WorldSpawner? worldSpawner;
     private Player? player;
 
     /// <summary>The worms now in the world.</summary>
     public IReadOnlyList<Worm> Worms => worms;
+
+    /// <summary>
+    /// The worms' own random stream: a seeded world plays the same with or without worms in it, and a worm's
+    /// choices do not change what the rest of the game draws.
+    /// </summary>
+    internal GameRandom Random => random ??= new GameRandom(Scene.Seed is { } seed ? unchecked(seed * 31 + 29) : null);
 
     /// <summary>Whether worms are about to be created.</summary>
     public bool CreationPending => createWormsCoroutine is { IsRunning: true };
@@ -79,13 +86,13 @@ public sealed class WormController : Component
     /// <summary>One worm of a length from the range, in a start cell drawn from its depth band; none when no cell will do.</summary>
     public Worm? CreateWorm(int index)
     {
-        var worm = NewWorm(index, GameMath.RoundToInt(Scene.Random.Range(wormLengthRange.X, wormLengthRange.Y)));
+        var worm = NewWorm(index, GameMath.RoundToInt(Random.Range(wormLengthRange.X, wormLengthRange.Y)));
         if (worm == null)
         {
             return null;
         }
 
-        var cell = worldSpawner == null ? null : WormStartCell.Pick(worldSpawner.Grid, worm.WormDepth, Scene.Random);
+        var cell = worldSpawner == null ? null : WormStartCell.Pick(worldSpawner.Grid, worm.WormDepth, Random);
         if (cell == null)
         {
             Scene.Log.Warning("No cell in the world where a worm could start; this worm is left out.");
@@ -130,6 +137,7 @@ public sealed class WormController : Component
         worm.InitialSegmentCount = segmentCount;
         worm.worldSpawner = worldSpawner;
         worm.player = player;
+        worm.random = Random;
         if (head.GetComponent<WormBite>() is { } bite)
         {
             bite.player = player;
