@@ -34,5 +34,6 @@ public enum Key
     F9,
     F10,
     F8,
+    F6,
     F7,
 }

@@ -184,6 +184,23 @@ public sealed class ItemStoreTests
     }
 
     [Fact]
+    public void A_message_cut_short_by_closing_stands_whole_when_the_same_message_comes_again()
+    {
+        using var world = StationScene.Create();
+        var store = Store(world);
+        for (var visit = 0; visit < 3; visit++)
+        {
+            Open(world);
+            store.OnClickClose();
+        }
+
+        var welcome = store.Localize("ui_item_store_welcome_1");
+        Assert.Equal(welcome, store.LastDisplayedText);
+        Open(world);
+        Assert.Equal(welcome, store.textDescription!.Text);
+    }
+
+    [Fact]
     public void The_letters_flash_one_after_another_skipping_blanks_and_every_entry_starts_over()
     {
         using var world = StationScene.Create();
