@@ -34,4 +34,5 @@ public enum Key
     F9,
     F10,
     F8,
+    F6,
 }
