@@ -20,7 +20,8 @@ public sealed class InputMapper
         (XnaKeys.F11, EngineKey.F11), (XnaKeys.D1, EngineKey.D1), (XnaKeys.D2, EngineKey.D2), (XnaKeys.D3, EngineKey.D3),
         (XnaKeys.D4, EngineKey.D4), (XnaKeys.D5, EngineKey.D5),
         (XnaKeys.F, EngineKey.F), (XnaKeys.LeftControl, EngineKey.LeftControl), (XnaKeys.RightControl, EngineKey.RightControl),
-        (XnaKeys.F9, EngineKey.F9), (XnaKeys.F10, EngineKey.F10), (XnaKeys.F8, EngineKey.F8), (XnaKeys.F6, EngineKey.F6), (XnaKeys.F7, EngineKey.F7),
+        (XnaKeys.F9, EngineKey.F9), (XnaKeys.F10, EngineKey.F10), (XnaKeys.F8, EngineKey.F8), (XnaKeys.F6, EngineKey.F6),
+        (XnaKeys.F7, EngineKey.F7), (XnaKeys.F5, EngineKey.F5),
     };
 
     private int lastWheel;

@@ -36,4 +36,5 @@ public enum Key
     F8,
     F6,
     F7,
+    F5,
 }

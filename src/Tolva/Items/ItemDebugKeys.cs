@@ -7,7 +7,7 @@ namespace Tolva.Items;
 /// <summary>For trying the item button and the inventory out, free of charge: one key gives a unit of every item the game ships.</summary>
 public sealed class ItemDebugKeys : Component, IFrameTick
 {
-    public const Key GiveItemsKey = Key.F7;
+    public const Key GiveItemsKey = Key.F5;
     public const string ItemFolder = "Types/ItemTypes/";
 
     /// <summary>Given too when the catalogue holds no explosive of its own.</summary>

@@ -45,6 +45,7 @@ public static partial class GameScene
             BuildItems(scene, options);
             BuildWorldClock(scene);
             BuildEarthquakes(scene);
+            BuildWorms(scene, options);
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
@@ -91,4 +92,6 @@ public static partial class GameScene
     static partial void BuildPersistence(Scene scene, GameOptions options);
 
     static partial void BuildAudio(Scene scene, GameOptions options);
+
+    static partial void BuildWorms(Scene scene, GameOptions options);
 }
