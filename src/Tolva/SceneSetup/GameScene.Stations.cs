@@ -102,6 +102,7 @@ public static partial class GameScene
         var hint = TextAt(scene, button.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 16f), 13f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Enter);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Enter });
         button.SetActive(false);
     }
 
@@ -218,6 +219,7 @@ public static partial class GameScene
         var hint = TextAt(scene, close.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(180f, 14f), 12f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Back);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Back });
         return close;
     }
 

@@ -30,6 +30,9 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     /// <summary>The line under the caption naming the keys that resume.</summary>
     internal Label? resumeHint;
 
+    /// <summary>Resume, settings and quit, shown while paused.</summary>
+    internal UIPauseMenu? menu;
+
     private bool isPaused;
     private float resumeScale = 1f;
     private bool screenOpenLastFrame;
@@ -69,7 +72,20 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         // A back key that closed a screen in the frame before must not pause the game behind it.
         var wasOpen = screenOpenLastFrame;
         screenOpenLastFrame = Scene.Ui.Focus.HasOpenScreen;
-        if (Scene.Input.GetActionDown(InputAction.Pause) && !wasOpen)
+        if (!Scene.Input.GetActionDown(InputAction.Pause))
+        {
+            return;
+        }
+
+        if (isPaused)
+        {
+            // The pause keys resume from the pause screen itself; over the settings, Escape closes them first.
+            if (menu?.Scope == null || ReferenceEquals(Scene.Ui.Focus.TopScope, menu.Scope))
+            {
+                Resume();
+            }
+        }
+        else if (!wasOpen)
         {
             OnButtonClickPause();
         }
@@ -110,9 +126,18 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         if (paused && resumeHint != null)
         {
             // Read when shown, so it names the keys bound now, in the language chosen now.
-            var keys = KeyLabels.Of(Scene.Input.Bindings[InputAction.Pause]);
+            var keys = Settings.InputGlyphs.For(Scene.Input, InputAction.Pause);
             var resume = Scene.Singletons.Get<I18n>()?.Localize(ResumeKey) ?? ResumeKey;
-            resumeHint.Text = keys + " / Start: " + resume;
+            resumeHint.Text = keys + ": " + resume;
+        }
+
+        if (paused)
+        {
+            menu?.Show();
+        }
+        else
+        {
+            menu?.Hide();
         }
 
         imagePause?.SetActive(!paused);
