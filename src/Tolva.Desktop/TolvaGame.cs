@@ -121,7 +121,7 @@ public sealed class TolvaGame : Game, IApplicationHost
         display = scene.Singletons.Get<Tolva.Presentation.Settings.UISettings>()?.Display;
         if (display != null)
         {
-            displayVersionApplied = display.Version;
+            displayVersionApplied = display.WindowVersion;
             if (!options.WindowChosen)
             {
                 ApplyDisplayChoice();
@@ -177,9 +177,9 @@ public sealed class TolvaGame : Game, IApplicationHost
         }
 
         HandleFullscreenKeys();
-        if (display != null && display.Version != displayVersionApplied)
+        if (display != null && display.WindowVersion != displayVersionApplied)
         {
-            displayVersionApplied = display.Version;
+            displayVersionApplied = display.WindowVersion;
             ApplyDisplayChoice();
         }
 

@@ -100,7 +100,8 @@ public static partial class GameScene
         reset.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-196f, 16f), new Vector2(210f, 44f));
         var back = SettingsButton(scene, panel.Transform, "Button Back", "ui_settings_back", null, settings.Close);
         back.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 16f), new Vector2(166f, 44f));
-        settings.scope.FirstSelected = back.GetComponent<Button>();
+        settings.resetButton = reset;
+        settings.scope.FirstSelected = settings.tabButtons[0];
 
         screen.SetActive(false);
         return settings;
@@ -234,13 +235,6 @@ public static partial class GameScene
         menu.quitCaption = quit.GetComponentInChildren<HudCaption>();
         scope.FirstSelected = menu.resumeButton;
         pause.menu = menu;
-        settings.Closed += () =>
-        {
-            if (menu.IsShown && menu.resumeButton != null)
-            {
-                scene.Ui.Focus.SetFocus(open.GetComponent<Button>());
-            }
-        };
 
         plate.SetActive(false);
     }

@@ -34,6 +34,7 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     internal UIPauseMenu? menu;
 
     private bool isPaused;
+    private (int Bindings, InputDevice Device, string? Language) shownHintFor = (-1, InputDevice.KeyboardAndMouse, null);
     private float resumeScale = 1f;
     private bool screenOpenLastFrame;
     private UIInitial? start;
@@ -70,6 +71,11 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     public void FrameTick()
     {
         // A back key that closed a screen in the frame before must not pause the game behind it.
+        if (isPaused)
+        {
+            WriteResumeHint();
+        }
+
         var wasOpen = screenOpenLastFrame;
         screenOpenLastFrame = Scene.Ui.Focus.HasOpenScreen;
         if (!Scene.Input.GetActionDown(InputAction.Pause))
@@ -123,12 +129,10 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         }
 
         pausedText?.SetActive(paused);
-        if (paused && resumeHint != null)
+        if (paused)
         {
-            // Read when shown, so it names the keys bound now, in the language chosen now.
-            var keys = Settings.InputGlyphs.For(Scene.Input, InputAction.Pause);
-            var resume = Scene.Singletons.Get<I18n>()?.Localize(ResumeKey) ?? ResumeKey;
-            resumeHint.Text = keys + ": " + resume;
+            shownHintFor = (-1, InputDevice.KeyboardAndMouse, null);
+            WriteResumeHint();
         }
 
         if (paused)
@@ -142,5 +146,25 @@ public sealed class DisplayButtonPause : Component, IFrameTick
 
         imagePause?.SetActive(!paused);
         imagePlay?.SetActive(paused);
+    }
+
+    /// <summary>Names the keys bound now (or the gamepad's button, once it was used), in the language chosen now.</summary>
+    private void WriteResumeHint()
+    {
+        if (resumeHint == null)
+        {
+            return;
+        }
+
+        var i18n = Scene.Singletons.Get<I18n>();
+        var input = Scene.Input;
+        var shownFor = (input.BindingsVersion, input.LastDevice, i18n?.CurrentLanguage);
+        if (shownFor == shownHintFor)
+        {
+            return;
+        }
+
+        shownHintFor = shownFor;
+        resumeHint.Text = Settings.InputGlyphs.For(input, InputAction.Pause) + ": " + (i18n?.Localize(ResumeKey) ?? ResumeKey);
     }
 }

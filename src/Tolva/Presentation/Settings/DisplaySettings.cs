@@ -46,8 +46,8 @@ public sealed class DisplaySettings
 
     public int ScalePercent { get; private set; }
 
-    /// <summary>Counts the player's changes; the host applies the choice when it moves.</summary>
-    public int Version { get; private set; }
+    /// <summary>Counts the player's changes of fullscreen and window size; the host applies the choice when it moves.</summary>
+    public int WindowVersion { get; private set; }
 
     public void SetFullscreen(bool fullscreen)
     {
@@ -58,7 +58,8 @@ public sealed class DisplaySettings
 
         Fullscreen = fullscreen;
         settings.SetInt(FullscreenSetting, fullscreen ? 1 : 0);
-        Raise();
+        WindowVersion++;
+        Changed?.Invoke();
     }
 
     public void SetWindowSize((int Width, int Height) size)
@@ -72,7 +73,8 @@ public sealed class DisplaySettings
         Fullscreen = false;
         settings.SetString(WindowSizeSetting, Format(size));
         settings.SetInt(FullscreenSetting, 0);
-        Raise();
+        WindowVersion++;
+        Changed?.Invoke();
     }
 
     public void SetScalePercent(int percent)
@@ -85,7 +87,7 @@ public sealed class DisplaySettings
 
         ScalePercent = percent;
         settings.SetInt(InterfaceScaleSetting, percent);
-        Raise();
+        Changed?.Invoke();
     }
 
     /// <summary>The host switched fullscreen itself (its key): the choice follows, without asking the host again.</summary>
@@ -118,11 +120,5 @@ public sealed class DisplaySettings
     {
         var clamped = Math.Clamp(percent, MinScalePercent, MaxScalePercent);
         return MinScalePercent + (int)Math.Round((clamped - MinScalePercent) / (double)ScaleStepPercent) * ScaleStepPercent;
-    }
-
-    private void Raise()
-    {
-        Version++;
-        Changed?.Invoke();
     }
 }

@@ -29,6 +29,9 @@ public sealed class UISettings : Component, IFrameTick
     internal Label? message;
     internal readonly List<SceneObject> pages = new();
     internal readonly List<Button> tabButtons = new();
+
+    /// <summary>Reset to defaults: shown on the pages of bindings only, the ones it resets.</summary>
+    internal SceneObject? resetButton;
     internal readonly List<BindingSlot> slots = new();
     internal readonly Dictionary<InputAction, Label> gamepadNames = new();
     internal Label? fullscreenValue;
@@ -86,7 +89,14 @@ public sealed class UISettings : Component, IFrameTick
 
     public void ShowTab(SettingsTab tab)
     {
+        if (tab != Tab)
+        {
+            EndCapture();
+            SetMessage(string.Empty);
+        }
+
         Tab = tab;
+        resetButton?.SetActive(tab is SettingsTab.Keys or SettingsTab.Gamepad);
         for (var i = 0; i < pages.Count; i++)
         {
             pages[i].SetActive(i == (int)tab);
