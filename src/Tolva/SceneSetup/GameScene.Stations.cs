@@ -205,6 +205,7 @@ public static partial class GameScene
         var scope = backdrop.AddComponent<FocusScope>();
 
         var window = Plate(scene, StationWindowName, backdrop.Transform, sprites, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, StationWindowSize);
+        window.AddComponent<ScaleToFit>();
         var title = TextAt(scene, window.Transform, "Title", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(StationInset, -18f), new Vector2(560f, 40f), 30f, TextAlignment.Left);
         title.GetComponent<Label>()!.Bold = true;
         title.AddComponent(new HudCaption { Key = titleKey, MaxFontSize = 30, MinFontSize = 16 });

@@ -18,7 +18,11 @@ public sealed class BoundKeysHint : Component, IFrameTick
     private int shownVersion = -1;
     private InputDevice shownDevice;
 
-    public void FrameTick()
+    public void FrameTick() => Refresh();
+
+    protected override void OnEnable() => Refresh();
+
+    private void Refresh()
     {
         var input = Scene.Input;
         if (shownVersion == input.BindingsVersion && shownDevice == input.LastDevice)
