@@ -10,5 +10,18 @@ if (args.Length > 0 && args[0] == "--soak")
     return WorldSoak.Run(worlds, cells);
 }
 
+// or a saved game deep down for measuring the window there: -- --deep-save FOLDER [depth]
+if (args.Length > 1 && args[0] == "--deep-save")
+{
+    return DeepSave.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200);
+}
+
+// or where the garbage of play comes from: -- --allocations [frames] [deep]
+if (args.Length > 0 && args[0] == "--allocations")
+{
+    var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5000;
+    return AllocationProfile.Run(frames, args.Length > 2 && args[2] == "deep");
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

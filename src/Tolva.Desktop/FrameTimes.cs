@@ -5,7 +5,8 @@ namespace Tolva.Desktop;
 
 /// <summary>
 /// The game's own frame timing for measurements: one line per frame with the milliseconds spent updating the
-/// scene, drawing it and presenting it to the window. Lines are buffered and the file is closed at exit.
+/// scene, drawing it and presenting it to the window, and the bytes the loop's thread allocated in that frame
+/// (garbage in play should be none). Lines are buffered and the file is closed at exit.
 /// </summary>
 public sealed class FrameTimes : IDisposable
 {
@@ -14,11 +15,12 @@ public sealed class FrameTimes : IDisposable
     private double update;
     private double draw;
     private int frame;
+    private long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
     public FrameTimes(string path)
     {
         writer = new StreamWriter(path, append: false) { AutoFlush = false };
-        writer.WriteLine("frame update_ms draw_ms present_ms");
+        writer.WriteLine("frame update_ms draw_ms present_ms allocated_bytes");
     }
 
     public void BeginPhase() => watch.Restart();
@@ -31,7 +33,11 @@ public sealed class FrameTimes : IDisposable
     public void EndPresent()
     {
         var present = watch.Elapsed.TotalMilliseconds;
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame++} {update:0.000} {draw:0.000} {present:0.000}"));
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame++} {update:0.000} {draw:0.000} {present:0.000} {allocated - allocatedBefore}"));
+
+        // The line itself is written to a buffer that grows now and then; it is not counted as the next frame's.
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         update = draw = 0;
     }
 

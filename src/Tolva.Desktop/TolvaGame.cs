@@ -12,8 +12,9 @@ namespace Tolva.Desktop;
 
 /// <summary>
 /// The desktop window around the game scene. Each frame it reads the devices into the scene's input, runs the
-/// scene's frame (physics catches up in fixed 0.02 s steps), draws the world and the user interface into an
-/// off-screen frame (so screenshots work with and without a real window) and shows it.
+/// scene's frame (physics catches up in fixed 0.02 s steps) and draws the world and the user interface straight
+/// to the window. Only the last frame of a scripted run with a screenshot goes through an off-screen frame, which
+/// is read back for the file (that works with and without a real window).
 /// </summary>
 public sealed class TolvaGame : Game, IApplicationHost
 {
@@ -127,8 +128,6 @@ public sealed class TolvaGame : Game, IApplicationHost
                 ApplyDisplayChoice();
             }
         }
-
-        EnsureFrame();
     }
 
     protected override void EndDraw()
@@ -216,35 +215,19 @@ public sealed class TolvaGame : Game, IApplicationHost
             return;
         }
 
-        EnsureFrame();
         var size = SurfaceSize();
+        var screenshotNow = options.Screenshot != null && options.Frames is { } last && framesDrawn + 1 >= last;
         frameTimes?.BeginPhase();
-        try
+        if (screenshotNow)
         {
-            GraphicsDevice.SetRenderTarget(frame);
-            DrawGuarded(() => world.Draw(scene, size.X, size.Y));
-            DrawGuarded(() => ui.Draw(scene, size.X, size.Y));
+            DrawForScreenshot(size);
         }
-        finally
+        else
         {
-            GraphicsDevice.SetRenderTarget(null);
+            // Straight to the window: a copy from an off-screen frame waits for the software rasteriser.
+            DrawScene(size);
         }
 
-        DrawGuarded(() =>
-        {
-            GraphicsDevice.Clear(Color.Black);
-            try
-            {
-                present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-                present.Draw(frame, Vector2.Zero, Color.White);
-                present.End();
-            }
-            catch
-            {
-                present.EndAfterFailure();
-                throw;
-            }
-        });
         frameTimes?.EndDraw();
         scene.EndFrame();
         audio.Update(scene, IsActive);
@@ -261,6 +244,59 @@ public sealed class TolvaGame : Game, IApplicationHost
 
             Exit();
         }
+    }
+
+    /// <summary>The world, then the interface over it; a failure of either is tallied and the other still drawn.</summary>
+    private void DrawScene(Point size)
+    {
+        try
+        {
+            world!.Draw(scene!, size.X, size.Y);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            drawFaults.Report(error);
+        }
+
+        try
+        {
+            ui!.Draw(scene!, size.X, size.Y);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            drawFaults.Report(error);
+        }
+    }
+
+    /// <summary>The last frame of a scripted run with a screenshot is drawn off-screen, kept for the file, and copied to the window.</summary>
+    private void DrawForScreenshot(Point size)
+    {
+        EnsureFrame();
+        try
+        {
+            GraphicsDevice.SetRenderTarget(frame);
+            DrawScene(size);
+        }
+        finally
+        {
+            GraphicsDevice.SetRenderTarget(null);
+        }
+
+        DrawGuarded(() =>
+        {
+            GraphicsDevice.Clear(Color.Black);
+            try
+            {
+                present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+                present.Draw(frame, Vector2.Zero, Color.White);
+                present.End();
+            }
+            catch
+            {
+                present!.EndAfterFailure();
+                throw;
+            }
+        });
     }
 
     /// <summary>Runs one part of drawing; a failure is tallied (logged once per kind) and the game draws on.</summary>

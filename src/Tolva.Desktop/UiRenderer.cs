@@ -213,10 +213,10 @@ public sealed class UiRenderer : IDisposable
         var dr = MathF.Min(right * pixelScale, rect.Width / 2f);
         var dt = MathF.Min(top * pixelScale, rect.Height / 2f);
         var db = MathF.Min(bottom * pixelScale, rect.Height / 2f);
-        int[] sx = { source.X, source.X + left, source.Right - right, source.Right };
-        int[] sy = { source.Y, source.Y + top, source.Bottom - bottom, source.Bottom };
-        float[] dx = { rect.X, rect.X + dl, rect.X + rect.Width - dr, rect.X + rect.Width };
-        float[] dy = { rect.Y, rect.Y + dt, rect.Y + rect.Height - db, rect.Y + rect.Height };
+        ReadOnlySpan<int> sx = stackalloc int[] { source.X, source.X + left, source.Right - right, source.Right };
+        ReadOnlySpan<int> sy = stackalloc int[] { source.Y, source.Y + top, source.Bottom - bottom, source.Bottom };
+        ReadOnlySpan<float> dx = stackalloc float[] { rect.X, rect.X + dl, rect.X + rect.Width - dr, rect.X + rect.Width };
+        ReadOnlySpan<float> dy = stackalloc float[] { rect.Y, rect.Y + dt, rect.Y + rect.Height - db, rect.Y + rect.Height };
         for (var j = 0; j < 3; j++)
         {
             for (var i = 0; i < 3; i++)
@@ -309,9 +309,9 @@ public sealed class UiRenderer : IDisposable
                 {
                     var outline = XnaConvert.Premultiplied(outlineColor * new EngineColor(1f, 1f, 1f, alphaTint.A));
                     var o = MathF.Max(1f, pixelSize / 14f);
-                    foreach (var offset in new[] { new Vector2(-o, 0), new Vector2(o, 0), new Vector2(0, -o), new Vector2(0, o) })
+                    foreach (var direction in TextOutline.Directions)
                     {
-                        font.DrawText(batch, text, position + offset, outline, scale: new Vector2(fontScale));
+                        font.DrawText(batch, text, position + direction * o, outline, scale: new Vector2(fontScale));
                     }
                 }
 

@@ -100,6 +100,7 @@ public sealed class WorldRenderer : IDisposable
                         : BatchMode.Plain,
                 },
                 ParticleEmitter { IsAlive: true } => BatchMode.Plain,
+                TileChunkRenderer { TileCount: > 0 } => BatchMode.Plain,
                 WorldLabel => BatchMode.Text,
                 _ => BatchMode.Skip,
             };
@@ -158,6 +159,9 @@ public sealed class WorldRenderer : IDisposable
                 case ParticleEmitter emitter:
                     drawCount += DrawParticles(emitter, tint);
                     break;
+                case TileChunkRenderer chunk:
+                    drawCount += DrawTileChunk(chunk, XnaConvert.Premultiplied(chunk.Color * tint), view);
+                    break;
                 case WorldLabel label:
                     DrawLabel(label, transform, pixelsPerUnit, tint);
                     drawCount++;
@@ -189,7 +193,16 @@ public sealed class WorldRenderer : IDisposable
         var any = false;
         foreach (var renderer in visible)
         {
-            if (renderer is not SpriteMask { IsLive: true, Sprite: { } sprite } mask || !view.Overlaps(mask.Bounds))
+            float cutoff;
+            if (renderer is SpriteMask { IsLive: true, Sprite: not null } mask && view.Overlaps(mask.Bounds))
+            {
+                cutoff = mask.AlphaCutoff;
+            }
+            else if (renderer is TileChunkRenderer { IsLive: true, WritesMask: true, TileCount: > 0 } chunk && view.Overlaps(chunk.Bounds))
+            {
+                cutoff = chunk.AlphaCutoff;
+            }
+            else
             {
                 continue;
             }
@@ -199,12 +212,19 @@ public sealed class WorldRenderer : IDisposable
                 maskEffect.World = Matrix.Identity;
                 maskEffect.View = transform;
                 maskEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-                maskEffect.ReferenceAlpha = (int)(mask.AlphaCutoff * 255f);
+                maskEffect.ReferenceAlpha = (int)(cutoff * 255f);
                 batch.Begin(SpriteSortMode.Deferred, noColor, SamplerState.PointClamp, writeMask, RasterizerState.CullNone, maskEffect, transform);
                 any = true;
             }
 
-            DrawQuad(textures.Get(sprite.Texture), sprite, mask.Transform.LocalToWorldMatrix, false, false, Color.White, null);
+            if (renderer is SpriteMask { Sprite: { } sprite } spriteMask)
+            {
+                DrawQuad(textures.Get(sprite.Texture), sprite, spriteMask.Transform.LocalToWorldMatrix, false, false, Color.White, null);
+            }
+            else
+            {
+                DrawTileChunk((TileChunkRenderer)renderer, Color.White, view);
+            }
         }
 
         if (any)
@@ -356,6 +376,36 @@ public sealed class WorldRenderer : IDisposable
         batch.Draw(texture, new Vector2(m.M41, m.M42), source, color, rotation, origin, scale, SpriteEffects.FlipVertically, 0f);
     }
 
+    /// <summary>Draws the chunk's tiles that the view reaches, each sprite at its tile's centre by its pivot.</summary>
+    private int DrawTileChunk(TileChunkRenderer chunk, Color color, EngineRect view)
+    {
+        var origin = chunk.Transform.Position2D;
+        var firstColumn = Math.Max(0, (int)MathF.Floor(view.XMin - origin.X - 0.5f));
+        var lastColumn = Math.Min(chunk.Columns - 1, (int)MathF.Ceiling(view.XMax - origin.X + 0.5f));
+        var firstRow = Math.Max(0, (int)MathF.Floor(view.YMin - origin.Y - 0.5f));
+        var lastRow = Math.Min(chunk.Rows - 1, (int)MathF.Ceiling(view.YMax - origin.Y + 0.5f));
+        var drawn = 0;
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            for (var column = firstColumn; column <= lastColumn; column++)
+            {
+                if (chunk.GetTile(column, row) is not { } sprite)
+                {
+                    continue;
+                }
+
+                var region = sprite.Region;
+                var source = new Rectangle((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
+                var pivot = new Vector2(sprite.Pivot.X * source.Width, sprite.Pivot.Y * source.Height);
+                var scale = 1f / sprite.PixelsPerUnit;
+                batch.Draw(textures.Get(sprite.Texture), new Vector2(origin.X + column, origin.Y + row), source, color, 0f, pivot, scale, SpriteEffects.FlipVertically, 0f);
+                drawn++;
+            }
+        }
+
+        return drawn;
+    }
+
     private int DrawParticles(ParticleEmitter emitter, EngineColor tint)
     {
         var texture = emitter.Sprite != null ? textures.Get(emitter.Sprite.Texture) : dot;
@@ -396,9 +446,9 @@ public sealed class WorldRenderer : IDisposable
         {
             var outline = XnaConvert.Premultiplied(label.OutlineColor);
             var o = MathF.Max(1f, pixelSize / 16f);
-            foreach (var offset in new[] { new Vector2(-o, 0), new Vector2(o, 0), new Vector2(0, -o), new Vector2(0, o) })
+            foreach (var direction in TextOutline.Directions)
             {
-                font.DrawText(batch, text, position + offset, outline);
+                font.DrawText(batch, text, position + direction * o, outline);
             }
         }
 

@@ -69,6 +69,44 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_collision_callback_that_ends_another_contact_still_reads_its_own_collision_afterwards()
+    {
+        // The world reuses its collisions: the exit delivered in the middle of the enter must not overwrite it.
+        var test = new TestScene();
+        var journal = new List<string>();
+        var floor = test.Scene.CreateObject("Floor");
+        floor.AddComponent<BoxCollider>().Size = new Vector2(10, 1);
+        floor.AddComponent<ContactProbe>().Journal = journal;
+        var resting = test.Scene.CreateObject("Resting");
+        resting.Transform.Position = new Vector3(-3, 1, 0);
+        resting.AddComponent<Rigidbody>();
+        var restingCollider = resting.AddComponent<BoxCollider>();
+        resting.AddComponent<ContactProbe>().Journal = journal;
+        test.Scene.RunFrames(20);
+
+        var falling = test.Scene.CreateObject("Falling");
+        falling.Transform.Position = new Vector3(3, 3, 0);
+        falling.AddComponent<Rigidbody>();
+        var fallingCollider = falling.AddComponent<BoxCollider>();
+        var probe = falling.AddComponent<ContactProbe>();
+        probe.Journal = journal;
+        var seen = new List<string>();
+        probe.Entered = collision =>
+        {
+            restingCollider.Enabled = false;
+            seen.Add($"{collision.OwnCollider.SceneObject.Name} {collision.Collider.SceneObject.Name} {collision.Contacts.Count} {collision.RelativeVelocity.Y > 1f}");
+        };
+
+        test.Scene.RunFrames(100);
+
+        Assert.Equal(new[] { "Falling Floor 2 True" }, seen);
+        Assert.Equal(1, journal.Count(e => e == "Resting.CollisionExit"));
+        Assert.Equal(1, journal.Count(e => e == "Floor.CollisionExit"));
+        Assert.Equal(2, journal.Count(e => e == "Floor.CollisionEnter"));
+        Assert.True(fallingCollider.IsLive);
+    }
+
+    [Fact]
     public void Disabling_a_collider_in_contact_ends_the_contact()
     {
         var test = new TestScene();

@@ -127,4 +127,34 @@ public class InputTests
         test.Scene.RunFrame();
         Assert.False(input.GetKeyUp(Key.Space));
     }
+
+    [Fact]
+    public void A_host_that_feeds_one_state_object_it_keeps_changing_sees_each_press_and_release_once()
+    {
+        var test = new TestScene();
+        var input = test.Scene.Input;
+        var devices = new InputState();
+        var downs = new List<bool>();
+        var ups = new List<bool>();
+        foreach (var held in new[] { false, true, true, false, false, true })
+        {
+            if (held)
+            {
+                devices.KeysDown.Add(Key.Space);
+            }
+            else
+            {
+                devices.KeysDown.Remove(Key.Space);
+            }
+
+            input.Feed(devices);
+            test.Scene.RunFrame();
+            downs.Add(input.GetKeyDown(Key.Space));
+            ups.Add(input.GetKeyUp(Key.Space));
+        }
+
+        Assert.Equal(new[] { false, true, false, false, false, true }, downs);
+        Assert.Equal(new[] { false, false, false, true, false, false }, ups);
+        Assert.True(input.GetKey(Key.Space));
+    }
 }

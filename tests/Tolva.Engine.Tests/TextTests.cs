@@ -36,6 +36,8 @@ public class TextTests
     [InlineData("<sprite name=\"emerald\"> x", " x")]
     [InlineData("open <b", "open <b")]
     [InlineData("</color></b>end", "end")]
+    [InlineData("12<br><sprite name=\"emerald\">", "12\n")]
+    [InlineData("a<BR/>b", "a\nb")]
     public void Unknown_or_broken_tags_never_break_the_text(string text, string plain) =>
         Assert.Equal(plain, RichText.StripTags(text));
 

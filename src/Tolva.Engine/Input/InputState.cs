@@ -29,19 +29,31 @@ public sealed class InputState
 
     public InputState Clone()
     {
-        var copy = new InputState
-        {
-            PointerPosition = PointerPosition,
-            LeftButton = LeftButton,
-            RightButton = RightButton,
-            ScrollDelta = ScrollDelta,
-            GamepadConnected = GamepadConnected,
-            GamepadLeftStick = GamepadLeftStick,
-            GamepadDpad = GamepadDpad,
-        };
-        copy.KeysDown.UnionWith(KeysDown);
-        copy.Touches.AddRange(Touches);
-        copy.GamepadButtonsDown.UnionWith(GamepadButtonsDown);
+        var copy = new InputState();
+        copy.CopyFrom(this);
         return copy;
+    }
+
+    /// <summary>Makes this state equal to the other one, reusing its own sets and list.</summary>
+    public void CopyFrom(InputState other)
+    {
+        if (ReferenceEquals(other, this))
+        {
+            return;
+        }
+
+        PointerPosition = other.PointerPosition;
+        LeftButton = other.LeftButton;
+        RightButton = other.RightButton;
+        ScrollDelta = other.ScrollDelta;
+        GamepadConnected = other.GamepadConnected;
+        GamepadLeftStick = other.GamepadLeftStick;
+        GamepadDpad = other.GamepadDpad;
+        KeysDown.Clear();
+        KeysDown.UnionWith(other.KeysDown);
+        Touches.Clear();
+        Touches.AddRange(other.Touches);
+        GamepadButtonsDown.Clear();
+        GamepadButtonsDown.UnionWith(other.GamepadButtonsDown);
     }
 }

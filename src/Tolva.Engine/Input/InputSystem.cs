@@ -15,9 +15,10 @@ public sealed class InputSystem
     /// <summary>Units per second that the smoothed axes move toward the raw value, as designers expect from keyboard axes.</summary>
     public const float AxisSensitivity = 3f;
 
+    // Three states that trade places each frame and are copied into, never made anew.
     private InputState current = new();
     private InputState previous = new();
-    private InputState pending = new();
+    private readonly InputState pending = new();
     private float smoothHorizontal;
     private float smoothVertical;
     private float lastFrameTime = 1f / 60f;
@@ -70,19 +71,14 @@ public sealed class InputSystem
     public bool GamepadConnected => current.GamepadConnected;
 
     /// <summary>Hands the next frame's device state over; it takes effect when that frame begins.</summary>
-    public void Feed(InputState state) => pending = state.Clone();
+    public void Feed(InputState state) => pending.CopyFrom(state);
 
     /// <summary>Changes the state that the next frames see, keeping everything else (for scripted input).</summary>
-    public void Modify(Action<InputState> change)
-    {
-        var next = pending.Clone();
-        change(next);
-        pending = next;
-    }
+    public void Modify(Action<InputState> change) => change(pending);
 
-    public void Press(Key key) => Modify(s => s.KeysDown.Add(key));
+    public void Press(Key key) => pending.KeysDown.Add(key);
 
-    public void Release(Key key) => Modify(s => s.KeysDown.Remove(key));
+    public void Release(Key key) => pending.KeysDown.Remove(key);
 
     public void ReleaseAll() => Modify(s =>
     {
@@ -142,8 +138,8 @@ public sealed class InputSystem
     /// <summary>Called by the scene at the start of each frame.</summary>
     internal void BeginFrame(float frameTime = 1f / 60f)
     {
-        previous = current;
-        current = pending.Clone();
+        (previous, current) = (current, previous);
+        current.CopyFrom(pending);
         pending.ScrollDelta = 0f;
         pending.Touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         for (var i = 0; i < pending.Touches.Count; i++)

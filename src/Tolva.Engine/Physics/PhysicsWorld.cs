@@ -35,6 +35,11 @@ public sealed class PhysicsWorld
     private Dictionary<long, ContactPair> collisionsNext = new();
     private Dictionary<long, ContactPair> triggers = new();
     private Dictionary<long, ContactPair> triggersNext = new();
+
+    // Collisions handed to callbacks, reused; a callback that ends another contact takes a second one.
+    private readonly Stack<Collision> spareCollisions = new();
+    private List<long>? spareEndedKeys = new();
+    private readonly List<long> pairKeys = new();
     private int nextColliderId;
     private int stamp;
 
@@ -96,7 +101,8 @@ public sealed class PhysicsWorld
             }
         }
 
-        WalkBuckets(origin, direction, distance, () => best, (bx, by) =>
+        var walk = new RayBucketWalk(origin, direction, distance);
+        while (walk.Next(best, out var bx, out var by))
         {
             if (grid.TryGetBucket(bx, by, out var first, out var more))
             {
@@ -109,7 +115,7 @@ public sealed class PhysicsWorld
                     }
                 }
             }
-        });
+        }
 
         foreach (var collider in largeStatics)
         {
@@ -493,52 +499,6 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Visits the buckets a ray passes, nearest first, until it has gone further than the best hit so far.</summary>
-    private static void WalkBuckets(Vector2 origin, Vector2 direction, float distance, Func<float> limit, Action<int, int> visit)
-    {
-        var bx = StaticGrid.BucketOf(origin.X);
-        var by = StaticGrid.BucketOf(origin.Y);
-        var stepX = direction.X > 0 ? 1 : direction.X < 0 ? -1 : 0;
-        var stepY = direction.Y > 0 ? 1 : direction.Y < 0 ? -1 : 0;
-        var tDeltaX = stepX != 0 ? 1f / MathF.Abs(direction.X) : float.MaxValue;
-        var tDeltaY = stepY != 0 ? 1f / MathF.Abs(direction.Y) : float.MaxValue;
-        var tMaxX = stepX > 0 ? (bx + 0.5f - origin.X) / direction.X : stepX < 0 ? (bx - 0.5f - origin.X) / direction.X : float.MaxValue;
-        var tMaxY = stepY > 0 ? (by + 0.5f - origin.Y) / direction.Y : stepY < 0 ? (by - 0.5f - origin.Y) / direction.Y : float.MaxValue;
-
-        // Colliders overlap their bucket's edges by a hair, so look one bucket around the start as well.
-        for (var dy = -1; dy <= 1; dy++)
-        {
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                visit(bx + dx, by + dy);
-            }
-        }
-
-        var guard = 0;
-        while (guard++ < 100_000)
-        {
-            float t;
-            if (tMaxX < tMaxY)
-            {
-                t = tMaxX;
-                tMaxX += tDeltaX;
-                bx += stepX;
-            }
-            else
-            {
-                t = tMaxY;
-                tMaxY += tDeltaY;
-                by += stepY;
-            }
-
-            if (t > distance || t > limit())
-            {
-                return;
-            }
-
-            visit(bx, by);
-        }
-    }
-
     private void InsertStatic(Collider collider)
     {
         var geometry = collider.Geometry;
@@ -938,36 +898,17 @@ public sealed class PhysicsWorld
             }
 
             contact.GetWorldManifold(out var normal, out var points);
-            var count = contact.Manifold.PointCount;
-            var contactPoints = new ContactPoint[count];
-            for (var i = 0; i < count; i++)
-            {
-                contactPoints[i] = new ContactPoint(points[i].ToNumerics(), normal.ToNumerics());
-            }
-
-            collisionsNext[key] = new ContactPair(a, b, contactPoints);
+            var count = Math.Min(contact.Manifold.PointCount, 2);
+            var n = normal.ToNumerics();
+            collisionsNext[key] = new ContactPair(
+                a,
+                b,
+                count,
+                count > 0 ? new ContactPoint(points[0].ToNumerics(), n) : default,
+                count > 1 ? new ContactPoint(points[1].ToNumerics(), n) : default);
         }
 
-        foreach (var (key, pair) in collisionsNext)
-        {
-            if (collisions.ContainsKey(key))
-            {
-                SendCollision(pair, static (c, collision) => c.OnCollisionStay(collision));
-            }
-            else
-            {
-                SendCollision(pair, static (c, collision) => c.OnCollisionEnter(collision));
-            }
-        }
-
-        foreach (var (key, pair) in collisions)
-        {
-            if (!collisionsNext.ContainsKey(key))
-            {
-                SendCollision(pair, static (c, collision) => c.OnCollisionExit(collision));
-            }
-        }
-
+        DeliverPairs(collisions, collisionsNext, isTrigger: false);
         (collisions, collisionsNext) = (collisionsNext, collisions);
     }
 
@@ -984,27 +925,67 @@ public sealed class PhysicsWorld
             }
         }
 
-        foreach (var (key, pair) in triggersNext)
+        DeliverPairs(triggers, triggersNext, isTrigger: true);
+        (triggers, triggersNext) = (triggersNext, triggers);
+    }
+
+    /// <summary>
+    /// Enter or stay for each pair of this step, then exit for each pair of the last step that is gone. A callback
+    /// may switch a collider off, which ends its pairs at once: a pair of this step that lost a collider that way
+    /// is dropped, not entered again, and the pairs of the last step are looked up again before each exit.
+    /// </summary>
+    private void DeliverPairs(Dictionary<long, ContactPair> last, Dictionary<long, ContactPair> now, bool isTrigger)
+    {
+        pairKeys.Clear();
+        foreach (var (key, pair) in now)
         {
-            if (triggers.ContainsKey(key))
+            if (!pair.A.IsLive || !pair.B.IsLive)
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerStay(other));
+                pairKeys.Add(key);
+                continue;
+            }
+
+            var stays = last.ContainsKey(key);
+            if (isTrigger)
+            {
+                SendTrigger(pair, stays ? ContactEvent.TriggerStay : ContactEvent.TriggerEnter);
             }
             else
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerEnter(other));
+                SendCollision(pair, stays ? ContactEvent.CollisionStay : ContactEvent.CollisionEnter);
             }
         }
 
-        foreach (var (key, pair) in triggers)
+        foreach (var key in pairKeys)
         {
-            if (!triggersNext.ContainsKey(key))
+            now.Remove(key);
+        }
+
+        pairKeys.Clear();
+        foreach (var key in last.Keys)
+        {
+            if (!now.ContainsKey(key))
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerExit(other));
+                pairKeys.Add(key);
             }
         }
 
-        (triggers, triggersNext) = (triggersNext, triggers);
+        foreach (var key in pairKeys)
+        {
+            if (last.Remove(key, out var pair))
+            {
+                if (isTrigger)
+                {
+                    SendTrigger(pair, ContactEvent.TriggerExit);
+                }
+                else
+                {
+                    SendCollision(pair, ContactEvent.CollisionExit);
+                }
+            }
+        }
+
+        pairKeys.Clear();
     }
 
     private void FindTriggerPartners(Collider collider, int visit)
@@ -1043,7 +1024,7 @@ public sealed class PhysicsWorld
             var key = PairKey(collider, other);
             if (!triggersNext.ContainsKey(key) && geometry.Overlaps(other.Geometry))
             {
-                triggersNext[key] = new ContactPair(collider, other, Array.Empty<ContactPoint>());
+                triggersNext[key] = new ContactPair(collider, other, 0, default, default);
             }
         }
 
@@ -1089,61 +1070,88 @@ public sealed class PhysicsWorld
 
     private void EndPairs(Dictionary<long, ContactPair> pairs, Collider collider, bool isTrigger)
     {
-        List<long>? ended = null;
+        // The spare list is taken while in use: a callback below may end pairs of its own.
+        var ended = spareEndedKeys ?? new List<long>();
+        spareEndedKeys = null;
+        ended.Clear();
         foreach (var (key, pair) in pairs)
         {
             if (pair.A == collider || pair.B == collider)
             {
-                (ended ??= new List<long>()).Add(key);
+                ended.Add(key);
             }
         }
 
-        if (ended == null)
+        try
         {
-            return;
+            EndPairs(pairs, ended, isTrigger);
         }
+        finally
+        {
+            ended.Clear();
+            spareEndedKeys = ended;
+        }
+    }
 
+    private void EndPairs(Dictionary<long, ContactPair> pairs, List<long> ended, bool isTrigger)
+    {
         foreach (var key in ended)
         {
-            var pair = pairs[key];
-            pairs.Remove(key);
+            if (!pairs.Remove(key, out var pair))
+            {
+                continue;
+            }
+
             if (isTrigger)
             {
-                SendTrigger(pair, static (c, other) => c.OnTriggerExit(other));
+                SendTrigger(pair, ContactEvent.TriggerExit);
             }
             else
             {
-                SendCollision(pair, static (c, collision) => c.OnCollisionExit(collision));
+                SendCollision(pair, ContactEvent.CollisionExit);
             }
         }
     }
 
-    private void SendCollision(ContactPair pair, Action<Component, Collision> send)
+    private void SendCollision(in ContactPair pair, ContactEvent kind)
     {
         var velocityA = pair.A.AttachedRigidbody?.Body?.StepStartVelocity ?? Vector2.Zero;
         var velocityB = pair.B.AttachedRigidbody?.Body?.StepStartVelocity ?? Vector2.Zero;
-        Deliver(pair.A, c => send(c, new Collision(pair.A, pair.B, velocityB - velocityA, pair.Points)));
-        Deliver(pair.B, c => send(c, new Collision(pair.B, pair.A, velocityA - velocityB, pair.Points)));
-    }
-
-    private void SendTrigger(ContactPair pair, Action<Component, Collider> send)
-    {
-        Deliver(pair.A, c => send(c, pair.B));
-        Deliver(pair.B, c => send(c, pair.A));
-    }
-
-    /// <summary>Calls every live component of the collider's object, and of its body's object when that is another one.</summary>
-    private void Deliver(Collider collider, Action<Component> call)
-    {
-        DeliverTo(collider.SceneObject, call);
-        var bodyObject = collider.AttachedRigidbody?.SceneObject;
-        if (bodyObject != null && bodyObject != collider.SceneObject)
+        Span<ContactPoint> points = stackalloc ContactPoint[2];
+        points[0] = pair.P0;
+        points[1] = pair.P1;
+        var collision = spareCollisions.Count > 0 ? spareCollisions.Pop() : new Collision();
+        try
         {
-            DeliverTo(bodyObject, call);
+            collision.Set(pair.A, pair.B, velocityB - velocityA, points[..pair.PointCount]);
+            Deliver(pair.A, kind, collision, pair.B);
+            collision.Set(pair.B, pair.A, velocityA - velocityB, points[..pair.PointCount]);
+            Deliver(pair.B, kind, collision, pair.A);
+        }
+        finally
+        {
+            spareCollisions.Push(collision);
         }
     }
 
-    private void DeliverTo(SceneObject target, Action<Component> call)
+    private void SendTrigger(in ContactPair pair, ContactEvent kind)
+    {
+        Deliver(pair.A, kind, null, pair.B);
+        Deliver(pair.B, kind, null, pair.A);
+    }
+
+    /// <summary>Calls every live component of the collider's object, and of its body's object when that is another one.</summary>
+    private void Deliver(Collider collider, ContactEvent kind, Collision? collision, Collider other)
+    {
+        DeliverTo(collider.SceneObject, kind, collision, other);
+        var bodyObject = collider.AttachedRigidbody?.SceneObject;
+        if (bodyObject != null && bodyObject != collider.SceneObject)
+        {
+            DeliverTo(bodyObject, kind, collision, other);
+        }
+    }
+
+    private void DeliverTo(SceneObject target, ContactEvent kind, Collision? collision, Collider other)
     {
         var components = target.Components;
         var count = components.Count;
@@ -1157,7 +1165,27 @@ public sealed class PhysicsWorld
 
             try
             {
-                call(component);
+                switch (kind)
+                {
+                    case ContactEvent.CollisionEnter:
+                        component.OnCollisionEnter(collision!);
+                        break;
+                    case ContactEvent.CollisionStay:
+                        component.OnCollisionStay(collision!);
+                        break;
+                    case ContactEvent.CollisionExit:
+                        component.OnCollisionExit(collision!);
+                        break;
+                    case ContactEvent.TriggerEnter:
+                        component.OnTriggerEnter(other);
+                        break;
+                    case ContactEvent.TriggerStay:
+                        component.OnTriggerStay(other);
+                        break;
+                    case ContactEvent.TriggerExit:
+                        component.OnTriggerExit(other);
+                        break;
+                }
             }
             catch (Exception error)
             {
@@ -1173,5 +1201,6 @@ public sealed class PhysicsWorld
         public AetherBody? Body { get; set; }
     }
 
-    private readonly record struct ContactPair(Collider A, Collider B, ContactPoint[] Points);
+    /// <summary>Two colliders in touch and the points of their contact (two at most), held inline so a step makes no arrays.</summary>
+    private readonly record struct ContactPair(Collider A, Collider B, int PointCount, ContactPoint P0, ContactPoint P1);
 }

@@ -13,7 +13,7 @@ public sealed class RenderIndex
 
     private readonly Dictionary<long, List<Renderer>> cells = new();
     private readonly List<Renderer> large = new();
-    private readonly Dictionary<Renderer, List<long>> multiCell = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Renderer, CellSpan> multiCell = new(ReferenceEqualityComparer.Instance);
     private int count;
 
     public int Count => count;
@@ -116,18 +116,15 @@ public sealed class RenderIndex
 
         // Several cells: remember them all, and mark the renderer so a query reports it once.
         renderer.BucketKey = long.MaxValue;
-        var keys = new List<long>((int)span);
         for (var cy = y0; cy <= y1; cy++)
         {
             for (var cx = x0; cx <= x1; cx++)
             {
-                var key = Key(cx, cy);
-                CellList(key).Add(renderer);
-                keys.Add(key);
+                CellList(Key(cx, cy)).Add(renderer);
             }
         }
 
-        multiCell[renderer] = keys;
+        multiCell[renderer] = new CellSpan(x0, y0, x1, y1);
     }
 
     private void Unplace(Renderer renderer)
@@ -141,13 +138,17 @@ public sealed class RenderIndex
 
         if (renderer.BucketKey == long.MaxValue)
         {
-            if (multiCell.Remove(renderer, out var keys))
+            if (multiCell.Remove(renderer, out var placed))
             {
-                foreach (var key in keys)
+                for (var cy = placed.Y0; cy <= placed.Y1; cy++)
                 {
-                    if (cells.TryGetValue(key, out var list))
+                    for (var cx = placed.X0; cx <= placed.X1; cx++)
                     {
-                        RemoveBySwap(list, list.IndexOf(renderer), key);
+                        var key = Key(cx, cy);
+                        if (cells.TryGetValue(key, out var list))
+                        {
+                            RemoveBySwap(list, list.IndexOf(renderer), key);
+                        }
                     }
                 }
             }
@@ -197,4 +198,7 @@ public sealed class RenderIndex
     private static int Cell(float value) => (int)MathF.Floor(value / CellSize);
 
     private static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
+
+    /// <summary>The cells a renderer spanning several was placed in (kept as a range: a move makes no list).</summary>
+    private readonly record struct CellSpan(int X0, int Y0, int X1, int Y1);
 }

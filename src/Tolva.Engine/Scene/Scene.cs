@@ -28,6 +28,9 @@ public sealed class Scene
     private List<Component> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<SceneObject> destroyingObjects = new();
+    private readonly List<Component> destroyingComponents = new();
+    private readonly HashSet<Transform> destroyedParents = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> poseChangeQueue = new();
     private readonly TickList<IFrameTick> frameTicks;
     private readonly TickList<IPhysicsTick> physicsTicks;
@@ -268,12 +271,21 @@ public sealed class Scene
     /// <summary>Step 7 of a frame: objects and components destroyed during the frame leave the scene.</summary>
     public void EndFrame()
     {
-        var parents = new HashSet<Transform>(ReferenceEqualityComparer.Instance);
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        // The working lists are kept: objects leave the scene in most frames of play (effects, rubble).
+        var parents = destroyedParents;
+        parents.Clear();
         var removedRoot = false;
         var guard = 0;
         while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 64)
         {
-            var components = componentDestroyQueue.ToArray();
+            var components = destroyingComponents;
+            components.Clear();
+            components.AddRange(componentDestroyQueue);
             componentDestroyQueue.Clear();
             foreach (var component in components)
             {
@@ -281,7 +293,10 @@ public sealed class Scene
                 component.SceneObject.RemoveComponent(component);
             }
 
-            var objects = destroyQueue.ToArray();
+            components.Clear();
+            var objects = destroyingObjects;
+            objects.Clear();
+            objects.AddRange(destroyQueue);
             destroyQueue.Clear();
             foreach (var sceneObject in objects)
             {
@@ -304,10 +319,13 @@ public sealed class Scene
             }
         }
 
+        destroyingObjects.Clear();
         foreach (var parent in parents)
         {
             parent.RemoveDestroyedChildren();
         }
+
+        parents.Clear();
 
         if (removedRoot)
         {

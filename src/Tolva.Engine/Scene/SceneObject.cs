@@ -29,7 +29,7 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>The physics layer index (see <see cref="Physics.PhysicsLayer"/>).</summary>
     public int Layer

@@ -33,7 +33,7 @@ public sealed class Transform
 
     public int ChildCount => children?.Count ?? 0;
 
-    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+    public ListView<Transform> Children => new(children ?? NoChildren);
 
     public Transform GetChild(int index) => Children[index];
 

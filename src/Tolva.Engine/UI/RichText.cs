@@ -5,7 +5,7 @@ namespace Tolva.Engine.UI;
 
 /// <summary>
 /// Splits rich text into runs. Understood tags: &lt;color=#RRGGBB&gt; or &lt;color=#RRGGBBAA&gt; … &lt;/color&gt;,
-/// &lt;b&gt; … &lt;/b&gt; and &lt;sprite name=coin&gt;. Any other tag is dropped; a '&lt;' without a closing '&gt;' is text.
+/// &lt;b&gt; … &lt;/b&gt;, &lt;br&gt; (a line break) and &lt;sprite name=coin&gt;. Any other tag is dropped; a '&lt;' without a closing '&gt;' is text.
 /// </summary>
 public static class RichText
 {
@@ -35,6 +35,14 @@ public static class RichText
                 if (end > i)
                 {
                     var tag = text.Substring(i + 1, end - i - 1).Trim();
+
+                    // A line break tag is text: it joins the run it stands in.
+                    if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase))
+                    {
+                        current.Append('\n');
+                        i = end + 1;
+                        continue;
+                    }
 
                     // Text before a tag keeps the colour that was in force before it.
                     Flush();

@@ -24,6 +24,12 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Component> layouts = new();
     private readonly Dictionary<int, PointerTrack> pointers = new();
+
+    // Kept between frames so that collecting, hit testing and pointer routing make no garbage.
+    private readonly List<UiDrawItem> drawItems = new();
+    private readonly List<Canvas> drawCanvases = new();
+    private readonly List<Canvas> hitCanvases = new();
+    private readonly List<int> liftedTouches = new();
     private SceneObject? hovered;
 
     internal UiSystem(Scene.Scene scene, ITextMeasurer measurer)
@@ -123,26 +129,28 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Everything to draw, back to front: canvases by sorting order, each depth first.</summary>
+    /// <summary>
+    /// Everything to draw, back to front: canvases by sorting order, each depth first. The list is the system's
+    /// own, refilled by the next call.
+    /// </summary>
     public List<UiDrawItem> CollectDrawItems()
     {
-        var items = new List<UiDrawItem>();
-        foreach (var canvas in SortedCanvases())
+        drawItems.Clear();
+        foreach (var canvas in SortCanvases(drawCanvases))
         {
-            Collect(canvas.Transform, null, Color.White, items);
+            Collect(canvas.Transform, null, Color.White, drawItems);
         }
 
-        return items;
+        return drawItems;
     }
 
     /// <summary>The topmost element under a canvas point that takes the pointer, or none.</summary>
     public Graphic? HitTest(Vector2 canvasPoint)
     {
-        var canvasesTopFirst = SortedCanvases();
-        canvasesTopFirst.Reverse();
-        foreach (var canvas in canvasesTopFirst)
+        var sorted = SortCanvases(hitCanvases);
+        for (var i = sorted.Count - 1; i >= 0; i--)
         {
-            var hit = HitTest(canvas.Transform, canvasPoint);
+            var hit = HitTest(sorted[i].Transform, canvasPoint);
             if (hit != null)
             {
                 return hit;
@@ -185,14 +193,33 @@ public sealed class UiSystem
             RoutePointer(touch.Id, touch.Position, down, 0f);
         }
 
-        foreach (var id in pointers.Keys.ToArray())
+        liftedTouches.Clear();
+        foreach (var id in pointers.Keys)
         {
-            if (id >= 0 && !input.Current.Touches.Exists(t => t.Id == id))
+            if (id >= 0 && !IsTouching(input.Current.Touches, id))
             {
-                RoutePointer(id, pointers[id].LastScreen, false, 0f);
-                pointers.Remove(id);
+                liftedTouches.Add(id);
             }
         }
+
+        foreach (var id in liftedTouches)
+        {
+            RoutePointer(id, pointers[id].LastScreen, false, 0f);
+            pointers.Remove(id);
+        }
+    }
+
+    private static bool IsTouching(List<Input.Touch> touches, int id)
+    {
+        foreach (var touch in touches)
+        {
+            if (touch.Id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void RoutePointer(int id, Vector2 screen, bool down, float scroll)
@@ -202,26 +229,30 @@ public sealed class UiSystem
         var wasDown = track?.Down ?? false;
         var delta = track != null ? canvasPoint - track.LastCanvas : Vector2.Zero;
         var hit = HitTest(canvasPoint)?.SceneObject;
-        var data = new PointerEventData
+
+        // Made only in a frame that sends something: most frames the pointer just rests.
+        PointerEventData? data = null;
+        var pressTarget = track?.Pressed;
+        PointerEventData Data() => data ??= new PointerEventData
         {
             PointerId = id,
             ScreenPosition = screen,
             CanvasPosition = canvasPoint,
             CanvasDelta = delta,
             ScrollDelta = scroll,
-            PressTarget = track?.Pressed,
+            PressTarget = pressTarget,
         };
 
         if (id == -1 && hit != hovered)
         {
             if (hovered != null)
             {
-                Send<IPointerExitHandler>(hovered, h => h.OnPointerExit(data));
+                Send<IPointerExitHandler>(hovered, Data(), static (h, d) => h.OnPointerExit(d));
             }
 
             if (hit != null)
             {
-                Send<IPointerEnterHandler>(hit, h => h.OnPointerEnter(data));
+                Send<IPointerEnterHandler>(hit, Data(), static (h, d) => h.OnPointerEnter(d));
                 Focus.OnHover(hit);
             }
 
@@ -230,7 +261,7 @@ public sealed class UiSystem
 
         if (scroll != 0f && hit != null)
         {
-            Send<IScrollHandler>(hit, h => h.OnScroll(data));
+            Send<IScrollHandler>(hit, Data(), static (h, d) => h.OnScroll(d));
         }
 
         track ??= new PointerTrack();
@@ -240,23 +271,23 @@ public sealed class UiSystem
             track.Travel = 0f;
             if (track.Pressed != null)
             {
-                Send<IPointerDownHandler>(track.Pressed, h => h.OnPointerDown(data));
+                Send<IPointerDownHandler>(track.Pressed, Data(), static (h, d) => h.OnPointerDown(d));
             }
         }
         else if (down && wasDown && track.Pressed != null && delta != Vector2.Zero)
         {
             track.Travel += delta.Length();
-            Send<IDragHandler>(track.Pressed, h => h.OnDrag(data));
+            Send<IDragHandler>(track.Pressed, Data(), static (h, d) => h.OnDrag(d));
         }
         else if (!down && wasDown && track.Pressed != null)
         {
             var pressed = track.Pressed;
             track.Pressed = null;
-            Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+            Send<IPointerUpHandler>(pressed, Data(), static (h, d) => h.OnPointerUp(d));
             var dragged = track.Travel > DragThreshold && FindHandlerObject<IDragHandler>(pressed) != null;
             if (hit != null && hit.Transform.IsChildOf(pressed.Transform) && !dragged)
             {
-                Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+                Send<IPointerClickHandler>(pressed, Data(), static (h, d) => h.OnPointerClick(d));
             }
         }
 
@@ -282,7 +313,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Send<T>(SceneObject target, Action<T> call) where T : class
+    private void Send<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         var owner = FindHandlerObject<T>(target);
         if (owner == null)
@@ -296,7 +327,7 @@ public sealed class UiSystem
             {
                 try
                 {
-                    call(handler);
+                    call(handler, data);
                 }
                 catch (Exception error)
                 {
@@ -306,10 +337,32 @@ public sealed class UiSystem
         }
     }
 
-    private List<Canvas> SortedCanvases()
+    /// <summary>The live canvases by sorting order, in the list given (equal orders keep the order they were added in).</summary>
+    private List<Canvas> SortCanvases(List<Canvas> list)
     {
-        var list = canvases.Where(c => c.IsLive).ToList();
-        list.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+        list.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsLive)
+            {
+                list.Add(canvas);
+            }
+        }
+
+        // Insertion sort: a handful of canvases, and stable, as the list sort was not promised to be.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var canvas = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > canvas.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = canvas;
+        }
+
         return list;
     }
 

@@ -36,6 +36,12 @@ public sealed class OreCard : Component
             price = RoundToMoney(price * 1.1f);
         }
 
+        // The trader haggles on top of whatever the ore fetches.
+        if (Player?.HasTraderPowerUp == true)
+        {
+            price = RoundToMoney(price * Player.TraderPriceMultiplier);
+        }
+
         FittedText.Set(cardTitle, groundTypeOre?.GetTypeName() ?? string.Empty, 22, 12);
         SetAmount("sell");
         FittedText.Set(priceText, UIHelpers.FormatNumber(Scene, price) + " <sprite name=coin>", 21, 11);

@@ -14,6 +14,9 @@ namespace Tolva.Economy;
 /// </summary>
 public sealed class PlayerCargo : VehiclePart, ISaveable
 {
+    /// <summary>The mining expert's share of ore on top of each drilled cell's kilograms.</summary>
+    public const float MiningExpertFactor = 1.1f;
+
     private readonly List<CargoItem> cargo = new();
     private int currentCargoKg;
     private bool cargoAdviceGiven;
@@ -22,7 +25,6 @@ public sealed class PlayerCargo : VehiclePart, ISaveable
     public IReadOnlyList<CargoItem> Cargo => cargo;
 
     public int CurrentCargoKg => currentCargoKg;
-
 
     /// <summary>An empty hold, with the full-hold advice armed again.</summary>
     public void Initialize()
@@ -40,6 +42,11 @@ public sealed class PlayerCargo : VehiclePart, ISaveable
         }
 
         var amount = groundEntity.AmountKg;
+        if (player.HasMiningPowerUp)
+        {
+            amount = Saturating.Clamp((long)MathF.Round(amount * MiningExpertFactor, MidpointRounding.ToEven));
+        }
+
         if (amount <= 0)
         {
             return;

@@ -25,6 +25,7 @@ public sealed class PlayerVehicle : VehiclePart, ISaveable
     internal UpgradeTypeTank? initialTankType;
     internal ItemTypePaint? appliedPaintTypeDefault;
 
+    private (Sprite? Body, Sprite? Arm)? unpainted;
 
     public UpgradeTypeCargo? CargoType { get; private set; }
 
@@ -194,22 +195,35 @@ public sealed class PlayerVehicle : VehiclePart, ISaveable
         spriteDrill.LocalEulerAngles = DrillType.rotation;
     }
 
-    /// <summary>Paints the body and the drill arm; without a paint the pictures stay as they are.</summary>
+    /// <summary>
+    /// Paints the body and the drill arm. Without a paint the vehicle goes back to the pictures it had before its
+    /// first paint job, so a new game or a load of an unpainted vehicle does not keep the last run's colours.
+    /// </summary>
     public void ApplyPaint()
     {
+        var body = player.PlayerBody?.GetComponent<SpriteRenderer>();
+        var arm = player.PlayerDrill?.Transform.Find(SpriteMiningArmName)?.SceneObject.GetComponent<SpriteRenderer>();
         if (AppliedPaintType == null)
         {
+            if (unpainted is { } factory)
+            {
+                SetSprite(body, factory.Body);
+                SetSprite(arm, factory.Arm);
+            }
+
             return;
         }
 
-        if (player.PlayerBody?.GetComponent<SpriteRenderer>() is { } body)
-        {
-            body.Sprite = AppliedPaintType.ItemSprite;
-        }
+        unpainted ??= (body?.Sprite, arm?.Sprite);
+        SetSprite(body, AppliedPaintType.ItemSprite);
+        SetSprite(arm, AppliedPaintType.PaintDrillSprite);
+    }
 
-        if (player.PlayerDrill?.Transform.Find(SpriteMiningArmName)?.SceneObject.GetComponent<SpriteRenderer>() is { } arm)
+    private static void SetSprite(SpriteRenderer? renderer, Sprite? sprite)
+    {
+        if (renderer != null)
         {
-            arm.Sprite = AppliedPaintType.PaintDrillSprite;
+            renderer.Sprite = sprite;
         }
     }
 

@@ -79,6 +79,7 @@ public static partial class GameScene
         matrix.IgnoreCollision(PhysicsLayer.Dropped, PhysicsLayer.Player);
 
         var assets = scene.Assets;
+        assets.Templates.Add(ExplosiveTemplateName, ExplosiveTemplate(assets));
         if (scene.Find(EffectManagerName)?.GetComponent<EffectManager>() is { } effects)
         {
             effects.TinyExplosionPrefab = ExplosionTemplate(assets, "Explosion Tiny", 0.6f);
@@ -101,6 +102,9 @@ public static partial class GameScene
             scene.CreateObject("Debug Keys").AddComponent(new HazardDebugKeys { explosive = Dynamite(assets) });
         }
     }
+
+    /// <summary>The catalogue name of the dropped explosive, as the explosive items name it.</summary>
+    public const string ExplosiveTemplateName = "explosive";
 
     /// <summary>The explosive item, as the debug key drops it until the store sells it.</summary>
     internal static ItemTypeExplosive Dynamite(AssetCatalogue assets) => new()

@@ -20,6 +20,8 @@ public static partial class GameScene
         VehicleArt.Register(scene.Assets);
         HazardArt.Register(scene.Assets);
         ItemArt.Register(scene.Assets);
+        ItemStoreArt.Register(scene.Assets);
         HudArt.Register(scene);
+        AbandonedStationArt.Register(scene.Assets);
     }
 }

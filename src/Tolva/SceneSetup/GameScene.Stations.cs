@@ -27,14 +27,14 @@ public static partial class GameScene
     private const float StationColumnWidth = 380f;
     private const float StationHeaderHeight = 72f;
 
-    /// <summary>The equipment offered by the workshop, category by category, cheapest first.</summary>
+    /// <summary>The equipment offered by the workshop, category by category, cheapest first; the pieces found underground last.</summary>
     public static readonly (string Category, string Folder, string[] Names)[] WorkshopOffer =
     {
-        ("Engine", "Types/EngineTypes/", new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion" }),
+        ("Engine", "Types/EngineTypes/", new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion", "EngineAbandoned" }),
         ("Cargo", "Types/CargoTypes/", new[] { "CargoCrate", "CargoBin", "CargoHopper", "CargoContainer", "CargoFreighter", "CargoVault" }),
         ("Hull", "Types/HullTypes/", new[] { "HullTin", "HullSteel", "HullRiveted", "HullTitanium", "HullComposite", "HullAdamant" }),
         ("Climate", "Types/ClimateTypes/", new[] { "ClimateFan", "ClimateRadiator", "ClimateCooler", "ClimateCryo", "ClimateHeatPump", "ClimateStasis" }),
-        ("Drill", "Types/DrillTypes/", new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma" }),
+        ("Drill", "Types/DrillTypes/", new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma", "DrillAbandoned" }),
         ("Tank", "Types/TankTypes/", new[] { "TankJerrycan", "TankDrum", "TankBarrel", "TankCistern", "TankBladder", "TankReservoir" }),
     };
 
@@ -58,6 +58,10 @@ public static partial class GameScene
         BuildEnterButton(scene, canvas.Transform, sprites);
         RegisterStation(scene, market, BuildMiningMarket(scene, canvas.Transform, sprites));
         RegisterStation(scene, workshop, BuildUpgradeWorkshop(scene, canvas.Transform, sprites));
+        BuildItemStore(scene, canvas.Transform, sprites);
+        BuildVendingMachine(scene, canvas.Transform, player);
+        BuildEnergyStation(scene, canvas.Transform, sprites);
+        BuildAbandonedStations(scene, canvas.Transform, sprites, options);
     }
 
     /// <summary>

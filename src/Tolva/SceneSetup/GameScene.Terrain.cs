@@ -130,7 +130,7 @@ public static partial class GameScene
 
     }
 
-    /// <summary>The template of one cell: picture and mask (off until the cell is dressed), a collider, and the cell itself.</summary>
+    /// <summary>The template of one cell: a collider and the cell itself; the world's ground chunks draw its picture.</summary>
     private static ObjectTemplate CellTemplate(AssetCatalogue assets, GroundTypeEmpty empty, GroundTypeRock rockBlocks, (ExplosionData Gas, ObjectTemplate Rockfall) hazards)
     {
         var cellSprite = assets.Sprites.Get(TerrainSpriteNames.Cell);
@@ -148,10 +148,6 @@ public static partial class GameScene
         {
             var cell = scene.CreateObject("GroundEntity", parent);
             cell.Layer = PhysicsLayer.Ground;
-            var renderer = cell.AddComponent(new SpriteRenderer { SortingLayerName = GroundLayers.SortingGround, SortingOrder = 2 });
-            renderer.Enabled = false;
-            var mask = cell.AddComponent(new SpriteMask());
-            mask.Enabled = false;
             var collider = cell.AddComponent(new BoxCollider());
             cell.AddComponent(new GroundEntity
             {
@@ -162,8 +158,6 @@ public static partial class GameScene
                 minedSpritesLeft = left,
                 minedSpritesTop = top,
                 minedSpritesBottom = bottom,
-                spriteRenderer = renderer,
-                spriteMask = mask,
                 boxCollider = collider,
                 ExplosionDataGas = hazards.Gas,
                 rockfallPrefab = hazards.Rockfall,

@@ -7,8 +7,9 @@ using Tolva.Hazards;
 namespace Tolva.Terrain;
 
 /// <summary>
-/// One ground cell: a 1 × 1 square at integer coordinates with a ground type, a picture with a matching
-/// mask, a collider and a physics layer that says what kind of cell it is. Every change of the ground goes
+/// One ground cell: a 1 × 1 square at integer coordinates with a ground type, a picture that is also the mask
+/// of its ore and stones (drawn by the world's <see cref="GroundChunks"/>, not by a renderer of its own), a
+/// collider and a physics layer that says what kind of cell it is. Every change of the ground goes
 /// through the operations here, which record the previous type where a revert must be able to undo it.
 /// </summary>
 public sealed class GroundEntity : Component
@@ -44,11 +45,11 @@ public sealed class GroundEntity : Component
 
     internal List<Sprite> minedSpritesBottom = NoSprites;
 
-    internal SpriteRenderer? spriteRenderer;
-
-    internal SpriteMask? spriteMask;
-
     internal BoxCollider? boxCollider;
+
+    private Sprite? picture;
+
+    private bool pictureShown;
 
     public GroundType? GroundType;
 
@@ -84,11 +85,16 @@ public sealed class GroundEntity : Component
     /// <summary>The cell's row in its grid.</summary>
     public int GridY { get; private set; }
 
-    public SpriteRenderer? SpriteRenderer => spriteRenderer;
+    /// <summary>The cell's own picture (solid or partly drilled), also the mask of its ore and stones; kept while hidden.</summary>
+    public Sprite? Picture => picture;
 
-    public SpriteMask? SpriteMask => spriteMask;
+    /// <summary>Whether the picture is drawn: a dirt, ore or rock cell shows it until it is emptied.</summary>
+    public bool PictureShown => pictureShown;
 
     public BoxCollider? BoxCollider => boxCollider;
+
+    /// <summary>What the world draws for the cell: its picture while shown, else nothing.</summary>
+    internal Sprite? DrawnPicture => pictureShown ? picture : null;
 
     /// <summary>The cell's column: its x position, which is always whole.</summary>
     public int CellX => (int)MathF.Round(Transform.Position2D.X);
@@ -194,19 +200,7 @@ public sealed class GroundEntity : Component
     /// <summary>Shows the solid cell's picture, and clips its ore and stones to it through the mask.</summary>
     public void SetupDefaultGround()
     {
-        if (spriteRenderer != null)
-        {
-            spriteRenderer.SortingLayerName = GroundLayers.SortingGround;
-            spriteRenderer.SortingOrder = 2;
-            spriteRenderer.Sprite = backgroundSprite;
-            spriteRenderer.Enabled = true;
-        }
-
-        if (spriteMask != null)
-        {
-            spriteMask.Sprite = backgroundSprite;
-            spriteMask.Enabled = true;
-        }
+        SetPicture(backgroundSprite, shown: true);
     }
 
     /// <summary>
@@ -231,16 +225,7 @@ public sealed class GroundEntity : Component
         var skip = timeToReachTarget < 0.5f;
         var count = skip ? (sprites.Count + 1) / 2 : sprites.Count;
         var index = Math.Clamp((int)MathF.Floor(count * progress), 0, count - 1);
-        var sprite = sprites[skip ? index * 2 : index];
-        if (spriteRenderer != null)
-        {
-            spriteRenderer.Sprite = sprite;
-        }
-
-        if (spriteMask != null)
-        {
-            spriteMask.Sprite = sprite;
-        }
+        SetPicture(sprites[skip ? index * 2 : index], pictureShown);
     }
 
     /// <summary>Redraws the cell's own borders: the surface rule for a surface cell, the empty rule for any other.</summary>
@@ -307,17 +292,7 @@ public sealed class GroundEntity : Component
     public void ResetToPrefab()
     {
         SceneObject.Layer = PhysicsLayer.Ground;
-        if (spriteRenderer != null)
-        {
-            spriteRenderer.Sprite = null;
-            spriteRenderer.Enabled = false;
-        }
-
-        if (spriteMask != null)
-        {
-            spriteMask.Sprite = null;
-            spriteMask.Enabled = false;
-        }
+        SetPicture(null, shown: false);
 
         if (boxCollider != null)
         {
@@ -475,8 +450,6 @@ public sealed class GroundEntity : Component
 
     protected override void Awake()
     {
-        spriteRenderer ??= GetComponent<SpriteRenderer>();
-        spriteMask ??= GetComponent<SpriteMask>();
         boxCollider ??= GetComponent<BoxCollider>();
     }
 
@@ -492,6 +465,18 @@ public sealed class GroundEntity : Component
     }
 
     internal void LeaveGrid() => Grid = null;
+
+    private void SetPicture(Sprite? sprite, bool shown)
+    {
+        if (picture == sprite && pictureShown == shown)
+        {
+            return;
+        }
+
+        picture = sprite;
+        pictureShown = shown;
+        Grid?.PictureChanged(this);
+    }
 
     private void DrawSpeleothem()
     {

@@ -22,6 +22,9 @@ public sealed class GroundGrid
     private readonly Dictionary<(int X, int Y), GroundEntity> beyond = new();
     private GroundEntity?[] cells = Array.Empty<GroundEntity?>();
 
+    /// <summary>Where the cells' pictures are drawn; none for a grid without a scene (the pictures are then kept on the cells only).</summary>
+    public GroundChunks? Pictures { get; internal set; }
+
     /// <summary>Leftmost column of the world's rectangle.</summary>
     public int Left { get; private set; }
 
@@ -87,6 +90,16 @@ public sealed class GroundGrid
     /// <summary>The cell at an offset from a cell of this grid, or none.</summary>
     public GroundEntity? GetNeighbour(GroundEntity cell, int dx, int dy) => GetCell(cell.GridX + dx, cell.GridY + dy);
 
+    /// <summary>A cell of this grid shows a new picture, or none.</summary>
+    internal void PictureChanged(GroundEntity cell)
+    {
+        // A cell of an emptied grid (a world being replaced) no longer owns its square.
+        if (Pictures != null && cell.Grid == this && GetCell(cell.GridX, cell.GridY) == cell)
+        {
+            Pictures.Set(cell.GridX, cell.GridY, cell.DrawnPicture);
+        }
+    }
+
     /// <summary>The cell coordinate of a world coordinate: the nearest whole number.</summary>
     public static int CellCoordinate(float worldCoordinate) => (int)MathF.Floor(worldCoordinate + 0.5f);
 
@@ -99,6 +112,7 @@ public sealed class GroundGrid
         Height = Math.Max(0, top - bottom + 1);
         cells = new GroundEntity?[Width * Height];
         beyond.Clear();
+        Pictures?.Clear();
     }
 
     /// <summary>Puts a cell at (x, y), in place of one that stood there.</summary>
@@ -111,6 +125,7 @@ public sealed class GroundGrid
         }
 
         cell.EnterGrid(this, x, y);
+        Pictures?.Set(x, y, cell.DrawnPicture);
         var column = x - Left;
         var row = y - Bottom;
         if ((uint)column < (uint)Width && (uint)row < (uint)Height)
@@ -140,11 +155,13 @@ public sealed class GroundGrid
             if (cells[column * Height + row] == cell)
             {
                 cells[column * Height + row] = null;
+                Pictures?.Set(x, y, null);
             }
         }
         else if (beyond.TryGetValue((x, y), out var found) && found == cell)
         {
             beyond.Remove((x, y));
+            Pictures?.Set(x, y, null);
         }
 
         cell.LeaveGrid();

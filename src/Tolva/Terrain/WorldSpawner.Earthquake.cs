@@ -38,7 +38,7 @@ public sealed partial class WorldSpawner
     {
         earthquakeRunningChanged?.Invoke(true);
         var candidates = new List<GroundEntity>();
-        var children = groundParentObject?.Transform.Children;
+        IReadOnlyList<Engine.Scene.Transform>? children = groundParentObject?.Transform.Children;
         for (var start = 0; children != null && start < children.Count; start += BorderPassChildrenPerFrame)
         {
             // Looking through 60,000 cells is too long for one frame of the shake.

@@ -279,7 +279,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         var cells = new List<GroundEntity>();
-        var children = groundParentObject?.Transform.Children;
+        IReadOnlyList<Transform>? children = groundParentObject?.Transform.Children;
         for (var start = 0; children != null && start < children.Count; start += BorderPassChildrenPerFrame)
         {
             // Walking 60,000 cells for their layers is itself too long for one frame of the pass.
@@ -316,6 +316,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         gridStartPosX = -(gridWidth / 2);
         gridEndPosX = gridWidth / 2 + 1;
         gridEndPosY = -gridHeight - 1;
+        Grid.Pictures = new GroundChunks(Scene, mainParentObject?.Transform);
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
         Scene.Singletons.TryRegister(this);
         upIsDown ??= Scene.Find(UpIsDown.ObjectName)?.GetComponent<UpIsDown>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tolva.Economy;
+using Tolva.Economy.PowerUps;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Routines;
@@ -55,6 +56,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
     private Coroutine? deathRoutine;
     private PlayerInventory? playerInventory;
     private PlayerItemEffects? playerItemEffects;
+    private PlayerPowerUps? playerPowerUps;
 
     // A vehicle without an inventory (a bare test object) still answers with an empty list of blueprints.
     private readonly List<UpgradeType> noBlueprints = new();
@@ -346,12 +348,19 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
 
     public void AddSpareEnergy(float amount, float timePerUnit) => playerEnergy?.AddSpareEnergy(amount, timePerUnit);
 
-    // Power-ups: none can be had until the vending machine sells them.
-    public bool HasEcoPowerUp => false;
+    // Power-ups.
+    public PlayerPowerUps? PowerUps => playerPowerUps ??= GetComponent<PlayerPowerUps>();
 
-    public bool HasTraderPowerUp => false;
+    public bool BuyPowerUp(PowerUpType powerUpType) => PowerUps?.BuyPowerUp(powerUpType) ?? false;
 
-    public bool HasMiningPowerUp => false;
+    public bool HasEcoPowerUp => PowerUps?.HasEcoPowerUp ?? false;
+
+    public bool HasTraderPowerUp => PowerUps?.HasTraderPowerUp ?? false;
+
+    public bool HasMiningPowerUp => PowerUps?.HasMiningPowerUp ?? false;
+
+    /// <summary>The factor the trader power-up puts on market sales; 1 without it.</summary>
+    public float TraderPriceMultiplier => PowerUps?.TraderPriceMultiplier ?? 1f;
 
     protected override void Awake()
     {
@@ -533,6 +542,7 @@ public sealed class Player : Component, IFrameTick, IPhysicsTick, ISaveable
         playerMoney?.Initialize();
         playerEmeralds?.Initialize();
         playerStats?.Initialize();
+        PowerUps?.Initialize();
 
         // A new game starts in a new world: nothing bought or found in the last one is carried over.
         Inventory?.ClearInventory();

@@ -16,6 +16,9 @@ public sealed class PlayerEnergy : VehiclePart, IFrameTick, ISaveable
 {
     public const float MinimumLoadedEnergy = 15f;
 
+    /// <summary>What the eco power-up leaves of the engine's consumption.</summary>
+    public const float EcoConsumptionFactor = 0.9f;
+
     internal float movementLossMultiplier = 1.125f;
     internal float flyingLossMultiplier = 1.25f;
     internal float miningLossMultiplier = 1.5f;
@@ -96,6 +99,11 @@ public sealed class PlayerEnergy : VehiclePart, IFrameTick, ISaveable
             case PlayerTask.PlayerMoves:
                 rate *= player.IsPlayerGrounded ? movementLossMultiplier : flyingLossMultiplier;
                 break;
+        }
+
+        if (player.HasEcoPowerUp)
+        {
+            rate *= EcoConsumptionFactor;
         }
 
         Consumption = rate;

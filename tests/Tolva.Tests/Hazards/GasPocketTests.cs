@@ -54,7 +54,7 @@ public class GasPocketTests
         Assert.True(world.Player.HullAccount.AbsoluteHull < hull);
         Assert.True(HazardWorld.IsEmptied(pocket));
         Assert.True(pocket.BoxCollider!.Enabled);
-        Assert.False(pocket.SpriteRenderer!.Enabled);
+        Assert.False(pocket.PictureShown);
         Assert.False(pocket.HasGas);
         Assert.Equal(-1, pocket.HasSpeleothem);
         foreach (var (x, y) in new[] { (18, -5), (20, -5), (18, -6), (19, -6), (20, -6) })

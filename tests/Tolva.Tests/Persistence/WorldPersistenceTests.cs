@@ -120,7 +120,7 @@ public class WorldPersistenceTests
         game.Scene.RunFrame();
     }
 
-    /// <summary>The world as saved, plus what the save does not hold but must match: layers, gas markers and shaft objects.</summary>
+    /// <summary>The world as saved, plus what the save does not hold but must match: layers, drawn pictures, gas markers and shaft objects.</summary>
     private static List<string> World(SaveScene game)
     {
         var spawner = Spawner(game);
@@ -128,7 +128,7 @@ public class WorldPersistenceTests
         var shaftName = spawner.groundTypeEmpty?.MineShaftPrefab?.Name;
         return spawner.CaptureGroundData().GroundEntities
             .Select(c => (Data: c, Cell: spawner.Grid.GetCell(c.X, c.Y)!))
-            .Select(p => SavePayload.Write(p.Data) + " " + p.Cell.SceneObject.Layer + " gas marker " + HasChild(p.Cell.SceneObject, gasName)
+            .Select(p => SavePayload.Write(p.Data) + " " + p.Cell.SceneObject.Layer + " picture " + (spawner.Grid.Pictures!.Get(p.Data.X, p.Data.Y)?.Name ?? "none") + " gas marker " + HasChild(p.Cell.SceneObject, gasName)
                 + " shaft " + (p.Cell.SceneObject.Layer == PhysicsLayer.MineShaft ? ShaftOf(p.Cell, shaftName) : "none"))
             .OrderBy(s => s, StringComparer.Ordinal)
             .ToList();

@@ -42,7 +42,7 @@ public class ChangedGroundManagerTests
         Assert.Equal(0, manager.Count);
         Assert.Same(oreType, ore.GroundType);
         Assert.Equal(PhysicsLayer.Ground, ore.SceneObject.Layer);
-        Assert.True(ore.SpriteRenderer!.Enabled);
+        Assert.True(ore.PictureShown);
         Assert.NotNull(ore.SceneObject.FindChild(GroundTypeOre.OreChildName));
         Assert.False(ore.WasMinedByPlayer);
         Assert.Equal(PhysicsLayer.GroundEmpty, shaft.SceneObject.Layer);

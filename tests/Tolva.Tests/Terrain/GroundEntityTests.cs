@@ -25,11 +25,16 @@ public class GroundEntityTests
         using var terrain = TerrainScene.Empty();
         var cell = terrain.Patch(200, -20, "#")[(200, -20)];
         Assert.Equal(PhysicsLayer.Ground, cell.SceneObject.Layer);
-        Assert.True(cell.SpriteRenderer!.IsLive);
-        Assert.True(cell.SpriteMask!.IsLive);
-        Assert.Same(cell.SpriteRenderer.Sprite, cell.SpriteMask.Sprite);
-        Assert.Equal("Ground", cell.SpriteRenderer.SortingLayerName);
-        Assert.Equal(2, cell.SpriteRenderer.SortingOrder);
+        Assert.True(cell.PictureShown);
+        Assert.NotNull(cell.Picture);
+
+        // The world's chunk at the cell draws the picture and masks with it, on the ground layer under its overlays.
+        var chunk = terrain.Spawner.Grid.Pictures!.ChunkOf(200, -20)!;
+        Assert.True(chunk.IsLive);
+        Assert.True(chunk.WritesMask);
+        Assert.Same(cell.Picture, terrain.Spawner.Grid.Pictures.Get(200, -20));
+        Assert.Equal("Ground", chunk.SortingLayerName);
+        Assert.Equal(2, chunk.SortingOrder);
     }
 
     [Fact]
@@ -93,13 +98,13 @@ public class GroundEntityTests
         foreach (var progress in new[] { 0f, 0.3f, 0.5f, 0.9f, 1f })
         {
             cell.ChangeMinedSprite(Vector3.Zero, progress, Side.Bottom, 0.4f);
-            shown.Add(cell.SpriteRenderer!.Sprite);
-            Assert.Same(cell.SpriteRenderer.Sprite, cell.SpriteMask!.Sprite);
+            shown.Add(cell.Picture);
+            Assert.Same(cell.Picture, terrain.Spawner.Grid.Pictures!.Get(200, -20));
         }
 
         Assert.Equal(new[] { five[0], five[0], five[2], five[4], five[4] }, shown);
         cell.ChangeMinedSprite(Vector3.Zero, 0.5f, Side.Bottom, 2f);
-        Assert.Same(five[2], cell.SpriteRenderer!.Sprite);
+        Assert.Same(five[2], cell.Picture);
     }
 
     [Theory]
@@ -113,7 +118,7 @@ public class GroundEntityTests
         using var terrain = TerrainScene.Empty();
         var cell = terrain.Patch(200, -20, "#")[(200, -20)];
         cell.ChangeMinedSprite(Vector3.Zero, 0f, whereTheCellLies, 1f);
-        Assert.Equal(Tolva.Art.TerrainSpriteNames.Mined(enteredSide, 0), cell.SpriteRenderer!.Sprite!.Name);
+        Assert.Equal(Tolva.Art.TerrainSpriteNames.Mined(enteredSide, 0), cell.Picture!.Name);
     }
 
     [Fact]
@@ -129,7 +134,8 @@ public class GroundEntityTests
         Assert.Same(terrain.Spawner.groundTypeEmpty, cell.GroundType);
         Assert.Equal(PhysicsLayer.GroundEmpty, cell.SceneObject.Layer);
         Assert.True(cell.WasMinedByPlayer);
-        Assert.False(cell.SpriteRenderer!.Enabled);
+        Assert.False(cell.PictureShown);
+        Assert.Null(terrain.Spawner.Grid.Pictures!.Get(201, -21));
         terrain.Scene.RunFrame();
         Assert.Null(cell.SceneObject.FindChild(GroundTypeOre.OreChildName));
         Assert.Equal(8, BorderChildren(cell).Count);

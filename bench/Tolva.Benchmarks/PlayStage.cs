@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tolva.Audio;
+using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Input;
+using Tolva.Engine.Scene;
+using Tolva.Flow;
+using Tolva.SceneSetup;
+using Tolva.Terrain;
+using Tolva.Vehicle;
+
+namespace Tolva.Benchmarks;
+
+/// <summary>
+/// A game scene with a whole world standing and the vehicle driving back and forth, turning every two seconds:
+/// on the surface, or deep down in a tunnel dug for it. The stage of the play-frame measurements.
+/// </summary>
+internal sealed class PlayStage : IDisposable
+{
+    /// <summary>Rows below the surface of the deep tunnel: well into the dark, short of the heat that wrecks the hull.</summary>
+    public const int TunnelDepth = 120;
+
+    private const int TunnelLeft = 30;
+    private const int TunnelRight = 70;
+    private readonly string dataFolder;
+    private int frame;
+
+    public PlayStage(WorldSize size, bool deep, bool sound = true)
+    {
+        dataFolder = Directory.CreateTempSubdirectory("tolva-bench-").FullName;
+        var services = GameServices.Create(dataFolder, new Log(), seed: 1);
+        Scene = GameScene.Create(services, new GameOptions { WorldSize = size });
+        var spawner = Scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
+        var start = Scene.Find(UIInitial.ObjectName)!.GetComponent<UIInitial>()!;
+        Scene.RunUntil(() => start.WorldReady && !spawner.BorderPassRunning, 100_000);
+
+        // Endless fuel, so the run never ends in the middle of the measurement.
+        var player = Scene.Find(Player.ObjectName)!.GetComponent<Player>()!;
+        player.UpgradeTypeEngine!.energyConsumption = 0f;
+        if (!sound)
+        {
+            player.GetComponent<VehicleSounds>()!.Enabled = false;
+            player.GetComponent<EconomySounds>()!.Enabled = false;
+            Scene.Find(MusicDirector.ObjectName)!.GetComponent<MusicDirector>()!.Enabled = false;
+        }
+
+        if (deep)
+        {
+            DigTunnel(spawner);
+            player.Transform.Position = new Vector3((TunnelLeft + TunnelRight) / 2f, -TunnelDepth, 0f);
+        }
+
+        Scene.Input.Press(Key.Right);
+        Scene.RunFrames(120);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>One frame of play at the fixed step.</summary>
+    public void RunFrame()
+    {
+        // Turning every two seconds keeps the vehicle on the same stretch for the whole run.
+        if (++frame % 100 == 0)
+        {
+            var right = frame / 100 % 2 == 0;
+            Scene.Input.Release(right ? Key.Left : Key.Right);
+            Scene.Input.Press(right ? Key.Right : Key.Left);
+        }
+
+        Scene.RunFrame(0.02f);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Three rows high, so the vehicle drives without drilling; the walls at the ends turn nothing, the turns do.</summary>
+    private static void DigTunnel(WorldSpawner spawner)
+    {
+        for (var y = -TunnelDepth - 1; y <= -TunnelDepth + 1; y++)
+        {
+            for (var x = TunnelLeft; x <= TunnelRight; x++)
+            {
+                if (spawner.Grid.GetCell(x, y) is { Indestructible: false } cell && !cell.IsEmpty())
+                {
+                    cell.SetGroundTypeEmpty();
+                }
+            }
+        }
+    }
+}
