@@ -46,6 +46,7 @@ public static partial class GameScene
             BuildItems(scene, options);
             BuildWorldClock(scene);
             BuildEarthquakes(scene);
+            BuildWorms(scene, options);
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
@@ -90,4 +91,6 @@ public static partial class GameScene
     static partial void BuildPersistence(Scene scene, GameOptions options);
 
     static partial void BuildAudio(Scene scene, GameOptions options);
+
+    static partial void BuildWorms(Scene scene, GameOptions options);
 }
