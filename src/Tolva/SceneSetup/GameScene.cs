@@ -36,6 +36,7 @@ public static partial class GameScene
         {
             RegisterAssetTypes(scene);
             RegisterArt(scene);
+            LoadInputSettings(scene);
             BuildCamera(scene);
             BuildCanvas(scene);
             BuildPresentation(scene, options);
@@ -53,6 +54,7 @@ public static partial class GameScene
             BuildControls(scene);
             BuildFlow(scene, options);
             BuildLanguageMenu(scene);
+            BuildSettings(scene);
             BuildPersistence(scene, options);
             BuildAudio(scene, options);
         }
