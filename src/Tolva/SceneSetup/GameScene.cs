@@ -36,6 +36,7 @@ public static partial class GameScene
         {
             RegisterAssetTypes(scene);
             RegisterArt(scene);
+            LoadInputSettings(scene);
             BuildCamera(scene);
             BuildCanvas(scene);
             BuildPresentation(scene, options);
@@ -49,9 +50,11 @@ public static partial class GameScene
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
+            BuildInventory(scene, options);
             BuildControls(scene);
             BuildFlow(scene, options);
             BuildLanguageMenu(scene);
+            BuildSettings(scene);
             BuildPersistence(scene, options);
             BuildAudio(scene, options);
         }
@@ -81,6 +84,8 @@ public static partial class GameScene
     static partial void BuildHazards(Scene scene, GameOptions options);
 
     static partial void BuildItems(Scene scene, GameOptions options);
+
+    static partial void BuildInventory(Scene scene, GameOptions options);
 
     static partial void BuildHud(Scene scene, GameOptions options);
 
