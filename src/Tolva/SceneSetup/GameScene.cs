@@ -50,6 +50,7 @@ public static partial class GameScene
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
+            BuildInventory(scene, options);
             BuildControls(scene);
             BuildFlow(scene, options);
             BuildLanguageMenu(scene);
@@ -83,6 +84,8 @@ public static partial class GameScene
     static partial void BuildHazards(Scene scene, GameOptions options);
 
     static partial void BuildItems(Scene scene, GameOptions options);
+
+    static partial void BuildInventory(Scene scene, GameOptions options);
 
     static partial void BuildHud(Scene scene, GameOptions options);
 
