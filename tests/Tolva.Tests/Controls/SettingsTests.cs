@@ -236,6 +236,7 @@ public sealed class SettingsTests
         scene.Ui.InterfaceScale = 1.5f;
         scene.RunFrames(2);
         AssertInside(flow, "the heads-up display");
+        Assert.All(PauseTests.Pause(flow).hudButtons, b => Assert.True(b.ActiveInHierarchy));
 
         flow.Tap(Key.Escape);
         AssertInside(flow, "the pause screen");
@@ -255,6 +256,9 @@ public sealed class SettingsTests
             panel.ShowPanels();
             scene.RunFrames(3);
             AssertInside(flow, name);
+
+            // The pause and stop buttons beside the wallet stand aside rather than draw over the station's window.
+            Assert.All(PauseTests.Pause(flow).hudButtons, b => Assert.False(b.ActiveInHierarchy));
             panel.HidePanels(false);
             scene.RunFrames(3);
         }
