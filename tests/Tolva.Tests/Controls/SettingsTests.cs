@@ -250,12 +250,13 @@ public sealed class SettingsTests
 
         Settings(flow).Close();
         flow.Tap(Key.Escape);
-        foreach (var name in new[] { GameScene.MiningMarketPanelName, GameScene.UpgradeWorkshopPanelName })
+        var panels = scene.FindComponents<Tolva.Economy.PanelController>();
+        Assert.True(panels.Count >= 2);
+        foreach (var panel in panels)
         {
-            var panel = scene.Find(name)!.GetComponent<Tolva.Economy.PanelController>()!;
             panel.ShowPanels();
             scene.RunFrames(3);
-            AssertInside(flow, name);
+            AssertInside(flow, panel.SceneObject.Name);
 
             // The pause and stop buttons beside the wallet stand aside rather than draw over the station's window.
             Assert.All(PauseTests.Pause(flow).hudButtons, b => Assert.False(b.ActiveInHierarchy));
