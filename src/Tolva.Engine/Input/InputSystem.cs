@@ -266,7 +266,7 @@ public sealed class InputSystem
         {
             LastDevice = InputDevice.KeyboardAndMouse;
         }
-        else if (GamepadActive(current) && !GamepadActive(previous))
+        else if ((GamepadActive(current) && !GamepadActive(previous)) || (current.GamepadConnected && !previous.GamepadConnected))
         {
             LastDevice = InputDevice.Gamepad;
         }

@@ -5,8 +5,8 @@ using Tolva.Engine.UI;
 namespace Tolva.Presentation;
 
 /// <summary>
-/// A small label naming what triggers an action: its first key, or its first gamepad button while a gamepad is
-/// connected. It follows the live bindings, so a rebinding shows at once; the text is rebuilt only when they change.
+/// A small label naming what triggers an action: its first key, or its first gamepad button once the gamepad was
+/// used last (or was just connected). It follows the live bindings, so a rebinding shows at once; the text is rebuilt only when they change.
 /// </summary>
 public sealed class ActionKeyHint : Component, IFrameTick
 {
@@ -53,10 +53,12 @@ public sealed class ActionKeyHint : Component, IFrameTick
         return binding.Keys.Count > 0 ? KeyLabels.Of(binding.Keys[0]) : binding.Buttons.Count > 0 ? KeyHints.Name(binding.Buttons[0]) : string.Empty;
     }
 
+    private bool UsesGamepad => Scene.Input.LastDevice == InputDevice.Gamepad;
+
     private bool Changed()
     {
         var binding = Scene.Input.Bindings[Action];
-        if (!ReferenceEquals(binding, shownBinding) || Scene.Input.GamepadConnected != shownGamepad)
+        if (!ReferenceEquals(binding, shownBinding) || UsesGamepad != shownGamepad)
         {
             return true;
         }
@@ -86,7 +88,7 @@ public sealed class ActionKeyHint : Component, IFrameTick
     {
         shown = true;
         shownBinding = Scene.Input.Bindings[Action];
-        shownGamepad = Scene.Input.GamepadConnected;
+        shownGamepad = UsesGamepad;
         shownKeys.Clear();
         shownButtons.Clear();
         if (shownBinding != null)

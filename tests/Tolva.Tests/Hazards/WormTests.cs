@@ -86,6 +86,27 @@ public class WormTests
     }
 
     [Fact]
+    public void A_new_game_gets_its_worm_in_the_depth_band_two_seconds_after_the_world_stands_and_a_second_new_game_replaces_it()
+    {
+        using var terrain = Tolva.Tests.Terrain.TerrainScene.Generated(new Tolva.SceneSetup.WorldSize(40, 130, 6, 60));
+        var controller = terrain.Scene.Find(WormController.ObjectName)!.GetComponent<WormController>()!;
+        var start = terrain.Scene.Find(Tolva.Flow.UIInitial.ObjectName)!.GetComponent<Tolva.Flow.UIInitial>()!;
+        Assert.True(terrain.Scene.RunUntil(() => controller.Worms.Count > 0, 300));
+
+        var first = controller.Worms.Single();
+        Assert.InRange(first.Transform.Position2D.Y, -185f, -100f);
+        Assert.InRange(first.Transform.Position2D.X, -50f, 49f);
+        Assert.True(terrain.Log.Contains(LogLevel.Information, "Worm start position: "));
+
+        start.NewGame();
+        Assert.Empty(controller.Worms);
+        Assert.True(terrain.Scene.RunUntil(() => start.WorldReady && controller.Worms.Count > 0, 3000));
+        terrain.Scene.RunFrames(60);
+        Assert.Single(controller.Worms);
+        Assert.False(first.SceneObject.IsAlive);
+    }
+
+    [Fact]
     public void A_worm_touching_the_vehicle_dents_the_hull_once_a_second_and_leaves_a_stopped_vehicle_alone()
     {
         using var world = VehicleScene.Create();
@@ -289,6 +310,32 @@ public class WormTests
         world.Scene.RunFrame();
         changes.RevertGroundChanges();
         Assert.True(HazardWorld.IsEmptied(laid!));
+    }
+
+    [Fact]
+    public void A_cell_of_dung_is_saved_and_comes_back_as_dung_with_its_amount()
+    {
+        var folder = Tolva.Tests.Persistence.SaveScene.NewDataFolder();
+        var first = Tolva.Tests.Persistence.SaveScene.Create(folder, withWorld: true);
+        var cell = first.Scene.Singletons.Get<WorldSpawner>()!.Grid.GetCell(3, -6)!;
+        cell.SetGroundTypeEmpty();
+        WormDung.Lay(cell, first.Scene.Assets.Load<GroundTypeOre>("Types/GroundTypes/WormDung")!);
+        var amount = cell.AmountKg;
+        Assert.InRange(amount, 20, 60);
+        Assert.True(first.Save());
+
+        var second = Tolva.Tests.Persistence.SaveScene.Create(folder, withWorld: true, seed: 99);
+        Assert.True(second.Load().Succeeded);
+        var spawner = second.Scene.Singletons.Get<WorldSpawner>()!;
+        var done = false;
+        spawner.StartCoroutine(spawner.LoadWorldCoroutine(_ => done = true));
+        second.Scene.Time.TimeScale = 1f;
+        Assert.True(second.Scene.RunUntil(() => done, 400));
+
+        var loaded = spawner.Grid.GetCell(3, -6)!;
+        Assert.Equal("WormDung", loaded.GroundType?.AssetName);
+        Assert.Equal(amount, loaded.AmountKg);
+        Assert.True(IsSolid(loaded));
     }
 
     [Theory]

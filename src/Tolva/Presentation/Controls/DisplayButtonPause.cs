@@ -33,6 +33,9 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     /// <summary>Resume, settings and quit, shown while paused.</summary>
     internal UIPauseMenu? menu;
 
+    /// <summary>The pause and stop buttons: they stand aside while another screen (a station, the settings) is in front.</summary>
+    internal SceneObject[] hudButtons = Array.Empty<SceneObject>();
+
     private bool isPaused;
     private (int Bindings, InputDevice Device, string? Language) shownHintFor = (-1, InputDevice.KeyboardAndMouse, null);
     private float resumeScale = 1f;
@@ -78,6 +81,12 @@ public sealed class DisplayButtonPause : Component, IFrameTick
 
         var wasOpen = screenOpenLastFrame;
         screenOpenLastFrame = Scene.Ui.Focus.HasOpenScreen;
+        var buttonsShown = !screenOpenLastFrame || (isPaused && menu?.Scope != null && ReferenceEquals(Scene.Ui.Focus.TopScope, menu.Scope));
+        foreach (var button in hudButtons)
+        {
+            button.SetActive(buttonsShown);
+        }
+
         if (!Scene.Input.GetActionDown(InputAction.Pause))
         {
             return;
