@@ -19,18 +19,16 @@ public sealed class AbandonedStationTests
         var operatorEvents = new List<string>();
         game.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += operatorEvents.Add;
         var grid = game.Scene.Singletons.Get<WorldSpawner>()!.Grid;
-        var (x, y) = GameScene.AbandonedSpaceStationCell(SaveScene.SmallWorld.Width, SaveScene.SmallWorld.Height);
-        for (var cx = x - 4; cx <= x + 4; cx++)
+        var x = GameScene.AbandonedSpaceStationColumn(SaveScene.SmallWorld.Width);
+        var bottomRow = -SaveScene.SmallWorld.Height - 1;
+        for (var cx = x - 3; cx <= x + 3; cx++)
         {
-            Assert.True(grid.GetCell(cx, y - 1)!.IsDirt());
-            for (var cy = y; cy <= y + 3; cy++)
-            {
-                Assert.True(grid.GetCell(cx, cy)!.IsEmpty());
-            }
+            Assert.True(grid.GetCell(cx, bottomRow)!.IsRock());
+            Assert.True(grid.GetCell(cx, bottomRow + 1)!.IsRock());
         }
 
         // Touching the station opens it at once, without the enter button.
-        DriveInto(game, x, y);
+        DriveInto(game, x);
         var screen = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedSpaceStationPanelName)!.GetComponent<UIAbandonedSpaceStation>()!;
         var panel = screen.GetComponent<PanelController>()!;
         Assert.True(panel.IsOpen);
@@ -86,14 +84,14 @@ public sealed class AbandonedStationTests
     public void The_workshop_opens_with_enter_and_its_drill_is_offered_then_bought_and_not_found_twice()
     {
         var game = SaveScene.Create(withWorld: true);
-        var (x, y) = GameScene.AbandonedWorkshopCell(SaveScene.SmallWorld.Width, SaveScene.SmallWorld.Height);
+        var x = GameScene.AbandonedWorkshopColumn(SaveScene.SmallWorld.Width);
         var screen = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedWorkshopPanelName)!.GetComponent<UIAbandonedWorkshop>()!;
         var panel = screen.GetComponent<PanelController>()!;
         var workshop = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.UpgradeWorkshopPanelName)!.GetComponent<UIUpgradeWorkshop>()!;
         var drill = screen.upgradeTypeAbandonedDrill!;
         Assert.DoesNotContain(drill, OfferedDrills(workshop));
 
-        DriveInto(game, x, y);
+        DriveInto(game, x);
         Assert.False(panel.IsOpen);
         Tap(game, Key.E);
         Assert.True(panel.IsOpen);
@@ -133,13 +131,14 @@ public sealed class AbandonedStationTests
         return offered;
     }
 
-    /// <summary>Sets the vehicle down in the cave beside the place's middle and lets it settle into the trigger.</summary>
-    private static void DriveInto(SaveScene game, int x, int y)
+    /// <summary>Lets the vehicle go under the place, in the upside-down zone, where it rises against the underside of the world into the trigger.</summary>
+    private static void DriveInto(SaveScene game, int x)
     {
         game.Scene.Time.TimeScale = 1f;
-        game.Player.Transform.Position = new Vector3(x, y + 0.6f, 0f);
+        game.Player.Transform.Position = new Vector3(x, -SaveScene.SmallWorld.Height - 2.4f, 0f);
         game.Player.Body!.Velocity = Vector2.Zero;
-        game.Scene.RunFrames(30);
+        game.Scene.RunFrames(40);
+        Assert.True(game.Player.IsInUpIsDown);
     }
 
     private static void Tap(SaveScene game, Key key)
