@@ -79,6 +79,29 @@ public sealed class AbandonedStationTests
         Assert.DoesNotContain(UIAbandonedSpaceStation.OperatorKey, againEvents);
     }
 
+    /// <summary>The station opens at a touch while the player still holds the arrow that drove there: that arrow must not walk the focus off the search button.</summary>
+    [Fact]
+    public void Driving_into_the_space_station_with_the_arrow_held_leaves_the_focus_on_search()
+    {
+        var game = SaveScene.Create(withWorld: true);
+        var x = GameScene.AbandonedSpaceStationColumn(SaveScene.SmallWorld.Width);
+        DriveInto(game, x - 5);
+        var screen = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedSpaceStationPanelName)!.GetComponent<UIAbandonedSpaceStation>()!;
+        var panel = screen.GetComponent<PanelController>()!;
+        Assert.False(panel.IsOpen);
+
+        game.Scene.Input.Press(Key.Right);
+        Assert.True(game.Scene.RunUntil(() => panel.IsOpen, 300), "the drive did not reach the station");
+        game.Scene.RunFrames(60);
+        var search = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedSpaceStationPanelName + "/Backdrop/" + GameScene.StationWindowName + "/Open Button")!.GetComponent<Button>()!;
+        Assert.Same(search, game.Scene.Ui.Focus.Focused);
+        game.Scene.Input.Release(Key.Right);
+        game.Scene.RunFrame();
+
+        Tap(game, Key.Up);
+        Assert.NotSame(search, game.Scene.Ui.Focus.Focused);
+    }
+
     /// <summary>The workshop opens with the enter button; its drill, once found, is offered by the upgrade workshop, and once bought it is not handed out again.</summary>
     [Fact]
     public void The_workshop_opens_with_enter_and_its_drill_is_offered_then_bought_and_not_found_twice()
