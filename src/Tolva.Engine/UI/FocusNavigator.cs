@@ -31,6 +31,9 @@ public sealed class FocusNavigator
 
     public Component? Focused => focused;
 
+    /// <summary>While set, the navigation, confirm and back actions are left alone (a screen waits for the key to bind).</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Moves the focus to an element of the screen on top; anything else is ignored.</summary>
     public void SetFocus(Component? element)
     {
@@ -159,7 +162,7 @@ public sealed class FocusNavigator
             return;
         }
 
-        if (top == null)
+        if (top == null || Suspended)
         {
             return;
         }

@@ -106,6 +106,7 @@ public static partial class GameScene
         var hint = TextAt(scene, button.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 16f), 13f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Enter);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Enter });
         button.SetActive(false);
     }
 
@@ -208,6 +209,7 @@ public static partial class GameScene
         var scope = backdrop.AddComponent<FocusScope>();
 
         var window = Plate(scene, StationWindowName, backdrop.Transform, sprites, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, StationWindowSize);
+        window.AddComponent<ScaleToFit>();
         var title = TextAt(scene, window.Transform, "Title", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(StationInset, -18f), new Vector2(560f, 40f), 30f, TextAlignment.Left);
         title.GetComponent<Label>()!.Bold = true;
         title.AddComponent(new HudCaption { Key = titleKey, MaxFontSize = 30, MinFontSize = 16 });
@@ -222,6 +224,7 @@ public static partial class GameScene
         var hint = TextAt(scene, close.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(180f, 14f), 12f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Back);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Back });
         return close;
     }
 
