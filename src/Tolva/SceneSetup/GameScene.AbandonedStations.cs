@@ -24,12 +24,6 @@ public static partial class GameScene
     public const string AbandonedEngineAsset = "Types/EngineTypes/EngineAbandoned";
     public const string AbandonedDrillAsset = "Types/DrillTypes/DrillAbandoned";
 
-    /// <summary>
-    /// Where the found pieces fly: the HUD's inventory button. Until the HUD has one, the flight ends at the
-    /// top-left corner by the vehicle's panels.
-    /// </summary>
-    public const string FoundPieceTargetPath = CanvasName + "/" + HudName + "/Inventory Button";
-
     /// <summary>Both places are five units wide and three high.</summary>
     private static readonly Vector2 AbandonedStationSize = new(5f, 3f);
 
@@ -125,7 +119,8 @@ public static partial class GameScene
         window.GetComponent<RectTransform>()!.SizeDelta = AbandonedWindowSize;
         var screen = panel.AddComponent<T>();
         screen.canvasTransform = panel.GetComponent<RectTransform>();
-        screen.inventoryButtonPath = FoundPieceTargetPath;
+        // The found piece flies to the inventory button; the driving controls it sits among are built after the stations.
+        screen.inventoryButtonPath = InventoryButtonPath;
         screen.transitionCurveSpeed = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         screen.transitionCurveScale = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.25f, 1f), new Keyframe(0.8f, 0.9f), new Keyframe(1f, 0.25f));
 

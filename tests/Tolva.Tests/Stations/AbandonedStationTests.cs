@@ -49,8 +49,9 @@ public sealed class AbandonedStationTests
         Assert.Empty(operatorEvents);
         game.Scene.RunFrames(130);
         Assert.True(screen.IsAnimating);
-        var rect = picture.GetComponent<RectTransform>()!;
-        Assert.True(Vector2.Distance(screen.FlightEnd(), rect.AnchoredPosition) < 60f, "the picture is near its landing place: " + rect.AnchoredPosition);
+        var flying = picture.GetComponent<RectTransform>()!.CanvasRect.Center;
+        var button = game.Scene.Find(GameScene.InventoryButtonPath)!.GetComponent<RectTransform>()!.CanvasRect.Center;
+        Assert.True(Vector2.Distance(button, flying) < 40f, "the picture is about to land on the inventory button: " + flying + " and " + button);
         game.Scene.RunFrames(20);
         Assert.False(screen.IsAnimating);
         Assert.True(picture.IsDestroyed || picture.IsDestroyPending);
