@@ -86,6 +86,27 @@ public class WormTests
     }
 
     [Fact]
+    public void A_new_game_gets_its_worm_in_the_depth_band_two_seconds_after_the_world_stands_and_a_second_new_game_replaces_it()
+    {
+        using var terrain = Tolva.Tests.Terrain.TerrainScene.Generated(new Tolva.SceneSetup.WorldSize(40, 130, 6, 60));
+        var controller = terrain.Scene.Find(WormController.ObjectName)!.GetComponent<WormController>()!;
+        var start = terrain.Scene.Find(Tolva.Flow.UIInitial.ObjectName)!.GetComponent<Tolva.Flow.UIInitial>()!;
+        Assert.True(terrain.Scene.RunUntil(() => controller.Worms.Count > 0, 300));
+
+        var first = controller.Worms.Single();
+        Assert.InRange(first.Transform.Position2D.Y, -185f, -100f);
+        Assert.InRange(first.Transform.Position2D.X, -50f, 49f);
+        Assert.True(terrain.Log.Contains(LogLevel.Information, "Worm start position: "));
+
+        start.NewGame();
+        Assert.Empty(controller.Worms);
+        Assert.True(terrain.Scene.RunUntil(() => start.WorldReady && controller.Worms.Count > 0, 3000));
+        terrain.Scene.RunFrames(60);
+        Assert.Single(controller.Worms);
+        Assert.False(first.SceneObject.IsAlive);
+    }
+
+    [Fact]
     public void A_worm_touching_the_vehicle_dents_the_hull_once_a_second_and_leaves_a_stopped_vehicle_alone()
     {
         using var world = VehicleScene.Create();
