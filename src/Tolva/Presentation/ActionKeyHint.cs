@@ -5,7 +5,7 @@ using Tolva.Engine.UI;
 namespace Tolva.Presentation;
 
 /// <summary>
-/// A small label naming what triggers an action: its first key, or its first gamepad button while a gamepad is
+/// A small label naming what triggers an action: its first key, or its first gamepad button once the gamepad was
 /// used last (or was just connected). It follows the live bindings, so a rebinding shows at once; the text is rebuilt only when they change.
 /// </summary>
 public sealed class ActionKeyHint : Component, IFrameTick

@@ -154,6 +154,30 @@ public sealed class SettingsTests
         Assert.False(flow.Scene.Settings.HasKey(BindingSettings.ButtonsPrefix + "Enter"));
     }
 
+    [Fact]
+    public void Finnish_chosen_on_the_settings_relabels_the_screen_and_the_title_and_english_brings_them_back()
+    {
+        using var flow = FlowScene.Create(GameStart.Title);
+        flow.Scene.RunFrames(3);
+        var settings = Settings(flow);
+        Click(flow, GameScene.TitleSettingsButtonName);
+        settings.ShowTab(SettingsTab.Language);
+        flow.Scene.RunFrame();
+        var title = flow.StartPanel.FindChild(GameScene.TitleSettingsButtonName + "/Text")!.GetComponent<Label>()!;
+        var keysTab = settings.tabButtons[(int)SettingsTab.Keys].GetComponentInChildren<Label>()!;
+        Assert.Equal("Settings", title.Text);
+
+        settings.languageButtons.Single(b => b.Code == "fi").Button.Click();
+        Assert.Equal("fi", flow.Scene.Settings.GetString(Tolva.Presentation.I18n.LanguageKey));
+        Assert.Equal("Asetukset", title.Text);
+        Assert.Equal("Näppäimet", keysTab.Text);
+        Assert.True(settings.IsOpen);
+
+        settings.languageButtons.Single(b => b.Code == "en").Button.Click();
+        Assert.Equal("Settings", title.Text);
+        Assert.Equal("Keys", keysTab.Text);
+    }
+
     public static TheoryData<string, InputAction, int, Key, string, string> KeyRebindings => new()
     {
         // setup ("" or an action whose second key is removed first), action, slot, key, outcome, keys of the action after
@@ -250,12 +274,13 @@ public sealed class SettingsTests
 
         Settings(flow).Close();
         flow.Tap(Key.Escape);
-        foreach (var name in new[] { GameScene.MiningMarketPanelName, GameScene.UpgradeWorkshopPanelName })
+        var panels = scene.FindComponents<Tolva.Economy.PanelController>();
+        Assert.True(panels.Count >= 2);
+        foreach (var panel in panels)
         {
-            var panel = scene.Find(name)!.GetComponent<Tolva.Economy.PanelController>()!;
             panel.ShowPanels();
             scene.RunFrames(3);
-            AssertInside(flow, name);
+            AssertInside(flow, panel.SceneObject.Name);
 
             // The pause and stop buttons beside the wallet stand aside rather than draw over the station's window.
             Assert.All(PauseTests.Pause(flow).hudButtons, b => Assert.False(b.ActiveInHierarchy));
