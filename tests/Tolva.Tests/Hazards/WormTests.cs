@@ -312,6 +312,32 @@ public class WormTests
         Assert.True(HazardWorld.IsEmptied(laid!));
     }
 
+    [Fact]
+    public void A_cell_of_dung_is_saved_and_comes_back_as_dung_with_its_amount()
+    {
+        var folder = Tolva.Tests.Persistence.SaveScene.NewDataFolder();
+        var first = Tolva.Tests.Persistence.SaveScene.Create(folder, withWorld: true);
+        var cell = first.Scene.Singletons.Get<WorldSpawner>()!.Grid.GetCell(3, -6)!;
+        cell.SetGroundTypeEmpty();
+        WormDung.Lay(cell, first.Scene.Assets.Load<GroundTypeOre>("Types/GroundTypes/WormDung")!);
+        var amount = cell.AmountKg;
+        Assert.InRange(amount, 20, 60);
+        Assert.True(first.Save());
+
+        var second = Tolva.Tests.Persistence.SaveScene.Create(folder, withWorld: true, seed: 99);
+        Assert.True(second.Load().Succeeded);
+        var spawner = second.Scene.Singletons.Get<WorldSpawner>()!;
+        var done = false;
+        spawner.StartCoroutine(spawner.LoadWorldCoroutine(_ => done = true));
+        second.Scene.Time.TimeScale = 1f;
+        Assert.True(second.Scene.RunUntil(() => done, 400));
+
+        var loaded = spawner.Grid.GetCell(3, -6)!;
+        Assert.Equal("WormDung", loaded.GroundType?.AssetName);
+        Assert.Equal(amount, loaded.AmountKg);
+        Assert.True(IsSolid(loaded));
+    }
+
     [Theory]
     [InlineData(moveDirection.Down, 0, new[] { moveDirection.Left, moveDirection.Right, moveDirection.Down })]
     [InlineData(moveDirection.Down, 1, new[] { moveDirection.Left, moveDirection.Right })]
