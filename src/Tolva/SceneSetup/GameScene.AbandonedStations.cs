@@ -24,27 +24,21 @@ public static partial class GameScene
     public const string AbandonedEngineAsset = "Types/EngineTypes/EngineAbandoned";
     public const string AbandonedDrillAsset = "Types/DrillTypes/DrillAbandoned";
 
-    /// <summary>
-    /// Where the found pieces fly: the HUD's inventory button. Until the HUD has one, the flight ends at the
-    /// top-left corner by the vehicle's panels.
-    /// </summary>
-    public const string FoundPieceTargetPath = CanvasName + "/" + HudName + "/Inventory Button";
-
-    /// <summary>Both places are five units wide and three high, each in a cave two units wider on either side and a unit higher.</summary>
+    /// <summary>Both places are five units wide and three high.</summary>
     private static readonly Vector2 AbandonedStationSize = new(5f, 3f);
 
-    private const int AbandonedCaveHalfWidth = 4;
-    private const int AbandonedCaveHeight = 4;
+    /// <summary>Each hangs from a block of rock two rows deep and a unit wider than itself on either side.</summary>
+    private const int AbandonedFoundationHalfWidth = 3;
 
     private static readonly Vector2 AbandonedWindowSize = new(820f, 500f);
 
     /// <summary>
-    /// The cell on whose row each place stands, for a grid of the given size: the workshop left of the middle a
-    /// little over halfway down, the space station right of the middle near the bottom of the world.
+    /// The columns of the two places. Both hang upside down from the underside of the world, in the upside-down
+    /// zone below its last row, where the air is mild again: the workshop left of the middle, the space station right.
     /// </summary>
-    public static (int X, int Y) AbandonedWorkshopCell(int gridWidth, int gridHeight) => (-(gridWidth / 4), -(int)(gridHeight * 0.55f));
+    public static int AbandonedWorkshopColumn(int gridWidth) => -(gridWidth / 4);
 
-    public static (int X, int Y) AbandonedSpaceStationCell(int gridWidth, int gridHeight) => (gridWidth / 4, -gridHeight + 4);
+    public static int AbandonedSpaceStationColumn(int gridWidth) => gridWidth / 4;
 
     private static void BuildAbandonedStations(Scene scene, Transform canvas, NamedLibrary<Sprite> sprites, GameOptions options)
     {
@@ -62,7 +56,7 @@ public static partial class GameScene
             scene.Log.Error("The abandoned stations miss their pieces ('" + AbandonedEngineAsset + "', '" + AbandonedDrillAsset + "'); they hand out nothing.");
         }
 
-        var station = AbandonedPlace(scene, spawner, PlayerInteractions.AbandonedSpaceStationName, AbandonedSpaceStationCell(spawner.gridWidth, spawner.gridHeight), sprites.Get(AbandonedStationArt.SpaceStationSprite));
+        var station = AbandonedPlace(scene, spawner, PlayerInteractions.AbandonedSpaceStationName, AbandonedSpaceStationColumn(spawner.gridWidth), sprites.Get(AbandonedStationArt.SpaceStationSprite));
         if (station != null)
         {
             var (panel, screen) = AbandonedPanel<UIAbandonedSpaceStation>(scene, canvas, sprites, AbandonedSpaceStationPanelName, "ui_abandoned_space_station_title", "ui_abandoned_space_station_description", AbandonedStationArt.SpaceStationSprite);
@@ -71,7 +65,7 @@ public static partial class GameScene
             RegisterStation(scene, station, panel);
         }
 
-        var workshop = AbandonedPlace(scene, spawner, AbandonedWorkshopName, AbandonedWorkshopCell(spawner.gridWidth, spawner.gridHeight), sprites.Get(AbandonedStationArt.WorkshopSprite));
+        var workshop = AbandonedPlace(scene, spawner, AbandonedWorkshopName, AbandonedWorkshopColumn(spawner.gridWidth), sprites.Get(AbandonedStationArt.WorkshopSprite));
         if (workshop != null)
         {
             var (panel, screen) = AbandonedPanel<UIAbandonedWorkshop>(scene, canvas, sprites, AbandonedWorkshopPanelName, "ui_abandoned_workshop_title", "ui_abandoned_workshop_description", AbandonedStationArt.WorkshopSprite);
@@ -88,30 +82,30 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// A place standing on the floor of a cave that every new world keeps open for it, with a trigger over its
-    /// footprint; none when the world is too small to hold the cave.
+    /// A place hanging upside down from the underside of the world in its column, with a trigger over its
+    /// footprint; the cells it hangs from are rock in every new world. None when the world is too narrow for it.
     /// </summary>
-    private static SceneObject? AbandonedPlace(Scene scene, WorldSpawner spawner, string name, (int X, int Y) cell, Sprite? picture)
+    private static SceneObject? AbandonedPlace(Scene scene, WorldSpawner spawner, string name, int x, Sprite? picture)
     {
-        var (x, y) = cell;
-        var room = new CellRoom(x - AbandonedCaveHalfWidth, y, x + AbandonedCaveHalfWidth, y + AbandonedCaveHeight - 1);
-        if (room.Bottom - 1 <= spawner.UpIsDownRowY || room.Top > -2 || room.Left < -(spawner.gridWidth / 2) || room.Right > spawner.gridWidth / 2 + 1)
+        var bottomRow = -spawner.gridHeight - 1;
+        var foundation = new CellRoom(x - AbandonedFoundationHalfWidth, bottomRow, x + AbandonedFoundationHalfWidth, bottomRow + 1);
+        if (foundation.Left < -(spawner.gridWidth / 2) || foundation.Right > spawner.gridWidth / 2 + 1 || spawner.gridHeight < 4)
         {
             scene.Log.Info("The world is too small for the '" + name + "'; it is left out.");
             return null;
         }
 
-        spawner.reservedRooms.Add(room);
+        spawner.reservedFoundations.Add(foundation);
         var parent = scene.Find(AbandonedStationsName) ?? scene.CreateObject(AbandonedStationsName);
         var place = scene.CreateObject(name, parent.Transform);
         place.Layer = PhysicsLayer.Building;
-        place.Transform.Position = new Vector3(x, y - 0.5f + AbandonedStationSize.Y / 2f, 0f);
+        place.Transform.Position = new Vector3(x, bottomRow - 0.5f - AbandonedStationSize.Y / 2f, 0f);
         var trigger = place.AddComponent<BoxCollider>();
         trigger.Size = AbandonedStationSize;
         trigger.IsTrigger = true;
         if (picture != null)
         {
-            place.AddComponent(new SpriteRenderer { Sprite = picture, SortingLayerName = "Default", SortingOrder = 0 });
+            place.AddComponent(new SpriteRenderer { Sprite = picture, FlipY = true, SortingLayerName = "Default", SortingOrder = 0 });
         }
 
         return place;
@@ -125,7 +119,8 @@ public static partial class GameScene
         window.GetComponent<RectTransform>()!.SizeDelta = AbandonedWindowSize;
         var screen = panel.AddComponent<T>();
         screen.canvasTransform = panel.GetComponent<RectTransform>();
-        screen.inventoryButtonPath = FoundPieceTargetPath;
+        // The found piece flies to the inventory button; the driving controls it sits among are built after the stations.
+        screen.inventoryButtonPath = InventoryButtonPath;
         screen.transitionCurveSpeed = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         screen.transitionCurveScale = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.25f, 1f), new Keyframe(0.8f, 0.9f), new Keyframe(1f, 0.25f));
 

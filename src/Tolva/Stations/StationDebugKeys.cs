@@ -5,7 +5,7 @@ using Tolva.Vehicle;
 
 namespace Tolva.Stations;
 
-/// <summary>For trying the places underground out: one key carries the vehicle into the cave of the next one, beside it.</summary>
+/// <summary>For trying the places underground out: one key carries the vehicle beside the next one, clear of its door.</summary>
 public sealed class StationDebugKeys : Component, IFrameTick
 {
     public const Key NextPlaceKey = Key.F6;
@@ -28,7 +28,7 @@ public sealed class StationDebugKeys : Component, IFrameTick
         var place = places[next % places.Count];
         next++;
         var at = place.Transform.Position;
-        player.Transform.Position = new Vector3(at.X - 3f, at.Y - 0.4f, 0f);
+        player.Transform.Position = new Vector3(at.X - 4.5f, at.Y, 0f);
         if (player.Body != null)
         {
             player.Body.Velocity = Vector2.Zero;

@@ -19,18 +19,16 @@ public sealed class AbandonedStationTests
         var operatorEvents = new List<string>();
         game.Scene.Singletons.Get<OperatorEventsManager>()!.OnOperatorEvent += operatorEvents.Add;
         var grid = game.Scene.Singletons.Get<WorldSpawner>()!.Grid;
-        var (x, y) = GameScene.AbandonedSpaceStationCell(SaveScene.SmallWorld.Width, SaveScene.SmallWorld.Height);
-        for (var cx = x - 4; cx <= x + 4; cx++)
+        var x = GameScene.AbandonedSpaceStationColumn(SaveScene.SmallWorld.Width);
+        var bottomRow = -SaveScene.SmallWorld.Height - 1;
+        for (var cx = x - 3; cx <= x + 3; cx++)
         {
-            Assert.True(grid.GetCell(cx, y - 1)!.IsDirt());
-            for (var cy = y; cy <= y + 3; cy++)
-            {
-                Assert.True(grid.GetCell(cx, cy)!.IsEmpty());
-            }
+            Assert.True(grid.GetCell(cx, bottomRow)!.IsRock());
+            Assert.True(grid.GetCell(cx, bottomRow + 1)!.IsRock());
         }
 
         // Touching the station opens it at once, without the enter button.
-        DriveInto(game, x, y);
+        DriveInto(game, x);
         var screen = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedSpaceStationPanelName)!.GetComponent<UIAbandonedSpaceStation>()!;
         var panel = screen.GetComponent<PanelController>()!;
         Assert.True(panel.IsOpen);
@@ -51,8 +49,9 @@ public sealed class AbandonedStationTests
         Assert.Empty(operatorEvents);
         game.Scene.RunFrames(130);
         Assert.True(screen.IsAnimating);
-        var rect = picture.GetComponent<RectTransform>()!;
-        Assert.True(Vector2.Distance(screen.FlightEnd(), rect.AnchoredPosition) < 60f, "the picture is near its landing place: " + rect.AnchoredPosition);
+        var flying = picture.GetComponent<RectTransform>()!.CanvasRect.Center;
+        var button = game.Scene.Find(GameScene.InventoryButtonPath)!.GetComponent<RectTransform>()!.CanvasRect.Center;
+        Assert.True(Vector2.Distance(button, flying) < 40f, "the picture is about to land on the inventory button: " + flying + " and " + button);
         game.Scene.RunFrames(20);
         Assert.False(screen.IsAnimating);
         Assert.True(picture.IsDestroyed || picture.IsDestroyPending);
@@ -81,19 +80,42 @@ public sealed class AbandonedStationTests
         Assert.DoesNotContain(UIAbandonedSpaceStation.OperatorKey, againEvents);
     }
 
+    /// <summary>The station opens at a touch while the player still holds the arrow that drove there: that arrow must not walk the focus off the search button.</summary>
+    [Fact]
+    public void Driving_into_the_space_station_with_the_arrow_held_leaves_the_focus_on_search()
+    {
+        var game = SaveScene.Create(withWorld: true);
+        var x = GameScene.AbandonedSpaceStationColumn(SaveScene.SmallWorld.Width);
+        DriveInto(game, x - 5);
+        var screen = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedSpaceStationPanelName)!.GetComponent<UIAbandonedSpaceStation>()!;
+        var panel = screen.GetComponent<PanelController>()!;
+        Assert.False(panel.IsOpen);
+
+        game.Scene.Input.Press(Key.Right);
+        Assert.True(game.Scene.RunUntil(() => panel.IsOpen, 300), "the drive did not reach the station");
+        game.Scene.RunFrames(60);
+        var search = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedSpaceStationPanelName + "/Backdrop/" + GameScene.StationWindowName + "/Open Button")!.GetComponent<Button>()!;
+        Assert.Same(search, game.Scene.Ui.Focus.Focused);
+        game.Scene.Input.Release(Key.Right);
+        game.Scene.RunFrame();
+
+        Tap(game, Key.Up);
+        Assert.NotSame(search, game.Scene.Ui.Focus.Focused);
+    }
+
     /// <summary>The workshop opens with the enter button; its drill, once found, is offered by the upgrade workshop, and once bought it is not handed out again.</summary>
     [Fact]
     public void The_workshop_opens_with_enter_and_its_drill_is_offered_then_bought_and_not_found_twice()
     {
         var game = SaveScene.Create(withWorld: true);
-        var (x, y) = GameScene.AbandonedWorkshopCell(SaveScene.SmallWorld.Width, SaveScene.SmallWorld.Height);
+        var x = GameScene.AbandonedWorkshopColumn(SaveScene.SmallWorld.Width);
         var screen = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.AbandonedWorkshopPanelName)!.GetComponent<UIAbandonedWorkshop>()!;
         var panel = screen.GetComponent<PanelController>()!;
         var workshop = game.Scene.Find(GameScene.CanvasName + "/" + GameScene.UpgradeWorkshopPanelName)!.GetComponent<UIUpgradeWorkshop>()!;
         var drill = screen.upgradeTypeAbandonedDrill!;
         Assert.DoesNotContain(drill, OfferedDrills(workshop));
 
-        DriveInto(game, x, y);
+        DriveInto(game, x);
         Assert.False(panel.IsOpen);
         Tap(game, Key.E);
         Assert.True(panel.IsOpen);
@@ -133,13 +155,14 @@ public sealed class AbandonedStationTests
         return offered;
     }
 
-    /// <summary>Sets the vehicle down in the cave beside the place's middle and lets it settle into the trigger.</summary>
-    private static void DriveInto(SaveScene game, int x, int y)
+    /// <summary>Lets the vehicle go under the place, in the upside-down zone, where it rises against the underside of the world into the trigger.</summary>
+    private static void DriveInto(SaveScene game, int x)
     {
         game.Scene.Time.TimeScale = 1f;
-        game.Player.Transform.Position = new Vector3(x, y + 0.6f, 0f);
+        game.Player.Transform.Position = new Vector3(x, -SaveScene.SmallWorld.Height - 2.4f, 0f);
         game.Player.Body!.Velocity = Vector2.Zero;
-        game.Scene.RunFrames(30);
+        game.Scene.RunFrames(40);
+        Assert.True(game.Player.IsInUpIsDown);
     }
 
     private static void Tap(SaveScene game, Key key)
