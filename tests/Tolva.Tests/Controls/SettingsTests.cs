@@ -146,7 +146,8 @@ public sealed class SettingsTests
         Assert.Null(settings.Capturing);
         Assert.Equal(new[] { Key.Up, Key.W }, bindings[InputAction.Fly]!.Keys);
 
-        settings.ShowTab(SettingsTab.Gamepad);
+        PressButton(flow, GamepadButton.RightShoulder);
+        Assert.Equal(SettingsTab.Gamepad, settings.Tab);
         Slot(settings, InputAction.Enter, 0, gamepad: true).GetComponent<Button>()!.Click();
         PressButton(flow, GamepadButton.Y);
         Assert.Equal(new[] { GamepadButton.Y }, flow.Scene.Input.Bindings[InputAction.Enter]!.Buttons);
