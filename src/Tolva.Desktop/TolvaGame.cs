@@ -122,6 +122,8 @@ public sealed class TolvaGame : Game, IApplicationHost
         display = scene.Singletons.Get<Tolva.Presentation.Settings.UISettings>()?.Display;
         if (display != null)
         {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            display.ScreenSize = (mode.Width, mode.Height);
             displayVersionApplied = display.WindowVersion;
             if (!options.WindowChosen)
             {

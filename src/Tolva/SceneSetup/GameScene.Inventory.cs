@@ -249,7 +249,7 @@ public static partial class GameScene
         groundRect.SizeDelta = new Vector2(-16f, 104f);
         var resource = card.AddComponent<PlayerResourceCard>();
         resource.backgroundImage = ground.AddComponent(new Image { RaycastTarget = false });
-        resource.oreHeapImage = InventoryCardPicture(s, card.Transform, "Ore Heap", new Vector2(0f, -16f), new Vector2(88f, 88f));
+        resource.oreHeapImage = InventoryCardPicture(s, card.Transform, "Ore Heap", new Vector2(0f, -14f), new Vector2(170f, 96f));
         resource.cardTitle = InventoryCardLine(s, card.Transform, "Title", 46f, 30f, 22f, bold: true);
         resource.amountKgText = InventoryCardLine(s, card.Transform, "Amount", 14f, 28f, 20f);
         resource.amountKgText.Color = HudPalette.Gold[3];

@@ -79,6 +79,8 @@ public sealed class SettingsTests
                   "buttons.Inventory": "Z",
                   "keys.UseItem": "G",
                   "keys.NextItem": "G",
+                  "keys.Inventory": "E",
+                  "keys.Pause": "F11",
                   "buttons.Pause": "Back",
                   "interfaceScale": "huge",
                   "windowSize": "99999x3"
@@ -89,7 +91,7 @@ public sealed class SettingsTests
             var bindings = flow.Scene.Input.Bindings;
             var defaults = InputBindings.CreateDefault();
 
-            foreach (var action in new[] { InputAction.Fly, InputAction.Drill, InputAction.Enter, InputAction.NextItem })
+            foreach (var action in new[] { InputAction.Fly, InputAction.Drill, InputAction.Enter, InputAction.NextItem, InputAction.Inventory, InputAction.Pause })
             {
                 Assert.Equal(defaults[action]!.Keys, bindings[action]!.Keys);
             }
@@ -104,6 +106,8 @@ public sealed class SettingsTests
             Assert.Contains(warnings, w => w.Contains("\"keys.Enter\"", StringComparison.Ordinal));
             Assert.Contains(warnings, w => w.Contains("\"buttons.Inventory\"", StringComparison.Ordinal));
             Assert.Contains(warnings, w => w.Contains("both UseItem and NextItem", StringComparison.Ordinal));
+            Assert.Contains(warnings, w => w.Contains("both Enter and Inventory", StringComparison.Ordinal));
+            Assert.Contains(warnings, w => w.Contains("\"keys.Pause\"", StringComparison.Ordinal));
 
             var display = Settings(flow).Display;
             Assert.Equal(DisplaySettings.DefaultScalePercent, display.ScalePercent);
@@ -229,6 +233,9 @@ public sealed class SettingsTests
                 Assert.Equal(windowChanges, settings.Display.WindowVersion);
 
                 settings.StepWindowSize(1);
+                settings.Display.ScreenSize = (1440, 900);
+                settings.StepWindowSize(1);
+                Assert.Equal((1366, 768), settings.Display.WindowSize);
                 settings.ToggleFullscreen();
                 settings.TogglePauseOnFocusLoss();
                 Assert.Equal(windowChanges + 2, settings.Display.WindowVersion);

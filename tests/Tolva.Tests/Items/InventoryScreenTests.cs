@@ -57,6 +57,26 @@ public class InventoryScreenTests
         Assert.False(world.Player.Stop);
         Assert.Empty(world.Screen.Cards<PlayerUpgradeCard>());
         Assert.Equal(0, world.Player.Stats!.TotalUsedItems);
+
+        // The gamepad: Y opens, the shoulder buttons step, B closes.
+        Pad(world, GamepadButton.Y);
+        Assert.True(world.Screen.IsOpen);
+        Pad(world, GamepadButton.LeftShoulder);
+        Assert.Equal(UIPlayerInventory.ResourcesTab, world.Screen.ChosenTab);
+        Pad(world, GamepadButton.B);
+        Assert.False(world.Screen.IsOpen);
+    }
+
+    private static void Pad(ItemButtonScene world, GamepadButton button)
+    {
+        world.Scene.Input.Modify(s =>
+        {
+            s.GamepadConnected = true;
+            s.GamepadButtonsDown.Add(button);
+        });
+        world.Scene.RunFrame();
+        world.Scene.Input.Modify(s => s.GamepadButtonsDown.Remove(button));
+        world.Scene.RunFrame();
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public static class BindingSettings
         var result = new List<T>();
         foreach (var part in parts)
         {
-            if (!known.TryGetValue(part, out var value))
+            if (!known.TryGetValue(part, out var value) || (value is Key key && Rebinder.ReservedKeys.Contains(key)))
             {
                 log.Warning($"Settings: \"{name}\" names the {kind} \"{Shorten(part)}\", which the game does not know; the default binding is kept.");
                 return null;
@@ -102,25 +102,32 @@ public static class BindingSettings
         return result;
     }
 
-    /// <summary>A hand-edited file may give one key to two actions: the later action keeps its default keys.</summary>
+    /// <summary>
+    /// A hand-edited file may give one key to two actions: the actions left at their defaults keep their keys, and a
+    /// stored choice that takes one of them (or one taken by an earlier stored choice) goes back to its default.
+    /// </summary>
     private static void KeepDefaultsWhereStoredChoicesClash(InputBindings bindings, Log log)
     {
         var defaults = InputBindings.CreateDefault();
+        bool IsDefault(InputAction action) =>
+            bindings[action]!.Keys.SequenceEqual(defaults[action]!.Keys) && bindings[action]!.Buttons.SequenceEqual(defaults[action]!.Buttons);
+
+        var ordered = RebindableActions.All.Select(a => a.Action).OrderBy(a => IsDefault(a) ? 0 : 1).ToList();
         var taken = new Dictionary<Key, InputAction>();
         var takenButtons = new Dictionary<GamepadButton, InputAction>();
-        foreach (var (action, _) in RebindableActions.All)
+        foreach (var action in ordered)
         {
             var binding = bindings[action]!;
-            if (binding.Keys.FirstOrDefault(k => taken.ContainsKey(k)) is var clash && clash != Key.None && taken.ContainsKey(clash))
+            if (binding.Keys.Where(taken.ContainsKey).Select(k => (Key?)k).FirstOrDefault() is { } clash)
             {
                 log.Warning($"Settings: the key {clash} is bound to both {taken[clash]} and {action}; {action} keeps its default keys.");
-                binding.Keys = defaults[action]!.Keys;
+                binding.Keys = new List<Key>(defaults[action]!.Keys);
             }
 
-            if (binding.Buttons.Where(b => takenButtons.ContainsKey(b)).Select(b => (GamepadButton?)b).FirstOrDefault() is { } buttonClash)
+            if (binding.Buttons.Where(takenButtons.ContainsKey).Select(b => (GamepadButton?)b).FirstOrDefault() is { } buttonClash)
             {
                 log.Warning($"Settings: the gamepad button {buttonClash} is bound to both {takenButtons[buttonClash]} and {action}; {action} keeps its default button.");
-                binding.Buttons = defaults[action]!.Buttons;
+                binding.Buttons = new List<GamepadButton>(defaults[action]!.Buttons);
             }
 
             foreach (var key in binding.Keys)

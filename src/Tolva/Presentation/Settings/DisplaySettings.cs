@@ -46,6 +46,15 @@ public sealed class DisplaySettings
 
     public int ScalePercent { get; private set; }
 
+    /// <summary>The screen's size, told by the host: larger windows are not offered. None while unknown (headless).</summary>
+    public (int Width, int Height)? ScreenSize { get; set; }
+
+    /// <summary>The window sizes that fit the screen (at least the smallest, whatever the screen).</summary>
+    public IReadOnlyList<(int Width, int Height)> OfferedSizes =>
+        ScreenSize is { } screen
+            ? WindowSizes.Where((s, i) => i == 0 || (s.Width <= screen.Width && s.Height <= screen.Height)).ToList()
+            : WindowSizes;
+
     /// <summary>Counts the player's changes of fullscreen and window size; the host applies the choice when it moves.</summary>
     public int WindowVersion { get; private set; }
 

@@ -158,7 +158,7 @@ public sealed class UISettings : Component, IFrameTick
 
     public void StepWindowSize(int direction)
     {
-        var sizes = DisplaySettings.WindowSizes;
+        var sizes = Display.OfferedSizes;
         var index = -1;
         for (var i = 0; i < sizes.Count; i++)
         {
@@ -168,7 +168,7 @@ public sealed class UISettings : Component, IFrameTick
             }
         }
 
-        index = index < 0 ? 1 : Math.Clamp(index + direction, 0, sizes.Count - 1);
+        index = index < 0 ? Math.Min(1, sizes.Count - 1) : Math.Clamp(index + direction, 0, sizes.Count - 1);
         Display.SetWindowSize(sizes[index]);
         Refresh();
     }
