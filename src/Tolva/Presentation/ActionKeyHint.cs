@@ -23,6 +23,11 @@ public sealed class ActionKeyHint : Component, IFrameTick
 
     public Label? Label { get; set; }
 
+    /// <summary>When set, a long key name ("PageDown") shrinks down to the smallest size to stay inside its chip.</summary>
+    public int MaxFontSize { get; set; }
+
+    public int MinFontSize { get; set; } = 9;
+
     public string Text => Label?.Text ?? string.Empty;
 
     protected override void Awake() => Label ??= GetComponent<Label>();
@@ -98,9 +103,17 @@ public sealed class ActionKeyHint : Component, IFrameTick
         }
 
         var name = NameOf(shownBinding, shownGamepad);
-        if (Label != null)
+        if (Label == null)
         {
-            Label.Text = name.Length == 0 ? string.Empty : string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, name);
+            return;
         }
+
+        var text = name.Length == 0 ? string.Empty : string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, name);
+        if (MaxFontSize > 0)
+        {
+            UIHelpers.SetFontSizeToFit(Label, text, MaxFontSize, MinFontSize);
+        }
+
+        Label.Text = text;
     }
 }

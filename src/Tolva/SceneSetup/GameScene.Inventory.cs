@@ -16,12 +16,12 @@ namespace Tolva.SceneSetup;
 
 public static partial class GameScene
 {
-    /// <summary>The item button and the inventory button sit left of the up and down buttons, clear of the event line.</summary>
-    public static readonly Vector2 ItemButtonPosition = new(-160f, 60f);
+    /// <summary>The item button and the inventory button sit left of the up and down buttons, clear of the event line and of the gauges when a narrow window puts them at the bottom.</summary>
+    public static readonly Vector2 ItemButtonPosition = new(-156f, 60f);
 
     public static readonly Vector2 ItemButtonSize = new(96f, 96f);
 
-    public static readonly Vector2 InventoryButtonPosition = new(-160f, 172f);
+    public static readonly Vector2 InventoryButtonPosition = new(-156f, 172f);
 
     public static readonly Vector2 InventoryButtonSize = new(64f, 64f);
 
@@ -86,11 +86,11 @@ public static partial class GameScene
         overlayRect.AnchoredPosition = new Vector2(0f, 4f);
         overlay.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.05f, 0.62f), RaycastTarget = false });
 
-        KeyChip(scene, button.Transform, "Use Key", sprites, InputAction.UseItem, Vector2.Zero, Vector2.Zero, new Vector2(-6f, -6f), 40f, "{0}");
+        KeyChip(scene, button.Transform, "Use Key", sprites, InputAction.UseItem, Vector2.Zero, Vector2.Zero, new Vector2(-2f, -6f), 40f, "{0}");
 
         // Above the button: which keys step to the previous and the next item.
-        KeyChip(scene, root.Transform, "Previous Key", sprites, InputAction.PreviousItem, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(-10f, 4f), 48f, "‹ {0}");
-        KeyChip(scene, root.Transform, "Next Key", sprites, InputAction.NextItem, new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(10f, 4f), 48f, "{0} ›");
+        KeyChip(scene, root.Transform, "Previous Key", sprites, InputAction.PreviousItem, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(0f, 4f), 46f, "‹ {0}");
+        KeyChip(scene, root.Transform, "Next Key", sprites, InputAction.NextItem, new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 4f), 46f, "{0} ›");
 
         // Swipes may start a little beside the button, as a thumb does.
         var swipe = scene.CreateObject(UIUseItem.SwipeAreaName, root.Transform);
@@ -114,7 +114,7 @@ public static partial class GameScene
         var text = scene.CreateObject("Text", chip.Transform);
         text.AddComponent<RectTransform>().Stretch(2f, 1f, 2f, 1f);
         text.AddComponent(new Label { FontSize = 15f, Bold = true, Alignment = TextAlignment.Center, WordWrap = false, Color = HudPalette.Gold[3], RaycastTarget = false });
-        text.AddComponent(new ActionKeyHint { Action = action, Format = format });
+        text.AddComponent(new ActionKeyHint { Action = action, Format = format, MaxFontSize = 15 });
     }
 
     /// <summary>"Image Item" with its amount badge "Image Amount/Text Item Amount", the picture the item button shows.</summary>

@@ -203,10 +203,12 @@ public class ItemButtonTests
         Assert.Equal("Tab ›", world.KeyChip("Next Key"));
 
         world.Scene.Input.Bindings.Set(InputAction.UseItem, new[] { Key.E }, new[] { GamepadButton.B });
-        world.Scene.Input.Bindings[InputAction.NextItem]!.Keys.Insert(0, Key.D2);
+        world.Scene.Input.Bindings[InputAction.NextItem]!.Keys.Insert(0, Key.PageDown);
         world.Scene.RunFrame();
         Assert.Equal("E", world.KeyChip(UIUseItem.ButtonName + "/Use Key"));
-        Assert.Equal("2 ›", world.KeyChip("Next Key"));
+        Assert.Equal("PageDown ›", world.KeyChip("Next Key"));
+        var chip = world.Scene.Find(GameScene.CanvasName + "/" + UIPlayerInput.ObjectName + "/" + UIUseItem.ObjectName + "/Next Key")!.GetComponentInChildren<Engine.UI.Label>()!;
+        Assert.True(chip.PreferredSize.X <= chip.RectTransform!.Size.X || chip.FontSize <= 9f, "a long key name spills out of its chip");
 
         world.Scene.Input.Modify(s => s.GamepadConnected = true);
         world.Scene.RunFrames(2);
