@@ -116,8 +116,8 @@ public sealed class ControlsHint : Component, IFrameTick
         var drill = Second(InputAction.Drill) + " / " + Second(InputAction.DriveLeft) + " / " + Second(InputAction.DriveRight);
         return Line(move, T("ui_controls_move")) + "\n"
             + Line(drill, T("ui_controls_drill")) + "\n"
-            + Line(KeyLabels.Of(bindings[InputAction.Enter]), T("ui_controls_enter")) + "\n"
-            + Line(KeyLabels.Of(bindings[InputAction.Pause]), T("ui_controls_pause"));
+            + Line(Settings.InputGlyphs.PlainFor(Scene.Input, InputAction.Enter), T("ui_controls_enter")) + "\n"
+            + Line(Settings.InputGlyphs.PlainFor(Scene.Input, InputAction.Pause), T("ui_controls_pause"));
     }
 
     private static string Line(string keys, string action) => "<color=#FFD65C><b>" + keys + "</b></color>   " + action;

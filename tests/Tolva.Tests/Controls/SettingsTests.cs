@@ -146,7 +146,8 @@ public sealed class SettingsTests
         Assert.Null(settings.Capturing);
         Assert.Equal(new[] { Key.Up, Key.W }, bindings[InputAction.Fly]!.Keys);
 
-        settings.ShowTab(SettingsTab.Gamepad);
+        PressButton(flow, GamepadButton.RightShoulder);
+        Assert.Equal(SettingsTab.Gamepad, settings.Tab);
         Slot(settings, InputAction.Enter, 0, gamepad: true).GetComponent<Button>()!.Click();
         PressButton(flow, GamepadButton.Y);
         Assert.Equal(new[] { GamepadButton.Y }, flow.Scene.Input.Bindings[InputAction.Enter]!.Buttons);
@@ -296,12 +297,36 @@ public sealed class SettingsTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    public void At_the_largest_interface_the_title_the_loading_and_the_death_screen_stay_inside_the_window(int width, int height)
+    {
+        using var flow = FlowScene.Create(GameStart.Title);
+        flow.Scene.Rendering.ScreenSize = new Vector2(width, height);
+        flow.Scene.Ui.InterfaceScale = 1.5f;
+        flow.Scene.RunFrames(3);
+        AssertInside(flow, "the title");
+
+        flow.Start.OnClickNew();
+        flow.Scene.RunFrames(2);
+        AssertInside(flow, "the loading screen");
+        Assert.True(flow.RunUntilPlaying());
+        flow.Scene.RunFrames(5);
+
+        flow.RunOutOfFuel();
+        Assert.True(flow.Scene.RunUntil(() => flow.DeathPanel.ActiveInHierarchy, 2000));
+        flow.Scene.RunFrames(120);
+        AssertInside(flow, "the death screen");
+    }
+
     private static void AssertInside(FlowScene flow, string what)
     {
         var canvas = flow.Scene.Ui.CanvasSize;
         foreach (var item in flow.Scene.Ui.CollectDrawItems())
         {
-            var shown = item.Clip is { } clip ? Intersect(item.Rect, clip) : item.Rect;
+            var drawn = item.Graphic is Label label ? TextExtent(label, item.Rect) : item.Rect;
+            var shown = item.Clip is { } clip ? Intersect(drawn, clip) : drawn;
             if (shown.Width <= 0.5f || shown.Height <= 0.5f || item.Graphic is Label { Text.Length: 0 })
             {
                 continue;
@@ -318,6 +343,25 @@ public sealed class SettingsTests
                 shown.XMin >= -slack && shown.YMin >= -slack && shown.XMax <= canvas.X + slack && shown.YMax <= canvas.Y + slack,
                 $"In {what}, '{item.Graphic.SceneObject.Name}' ({PathOf(item.Graphic.Transform)}) lies at {shown.XMin:0},{shown.YMin:0}..{shown.XMax:0},{shown.YMax:0}, outside the canvas of {canvas.X:0} x {canvas.Y:0}.");
         }
+    }
+
+    /// <summary>Where a label's text lies: a wide rectangle around short centred text is not drawn.</summary>
+    private static Rect TextExtent(Label label, Rect rect)
+    {
+        var size = label.GetLayout().Size * (label.RectTransform?.CanvasScale.X ?? 1f);
+        var x = label.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.XMin,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.XMax - size.X,
+            _ => rect.Center.X - size.X / 2f,
+        };
+        var y = label.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.YMax - size.Y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.YMin,
+            _ => rect.Center.Y - size.Y / 2f,
+        };
+        return new Rect(x, y, size.X, size.Y);
     }
 
     private static string PathOf(Engine.Scene.Transform transform) =>

@@ -227,6 +227,7 @@ public sealed class UISettings : Component, IFrameTick
         FitLanguageGrid();
         if (Capturing is not { } slot)
         {
+            StepTabsByShoulders();
             return;
         }
 
@@ -363,6 +364,27 @@ public sealed class UISettings : Component, IFrameTick
         foreach (var (code, button) in languageButtons)
         {
             button.NormalTint = code == chosen ? new Engine.Mathematics.Color(1.25f, 1.15f, 0.7f) : Engine.Mathematics.Color.White;
+        }
+    }
+
+    /// <summary>The gamepad's shoulder buttons turn the pages, as in most games' menus.</summary>
+    private void StepTabsByShoulders()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        var input = Scene.Input;
+        var step = input.GetGamepadButtonDown(GamepadButton.RightShoulder) ? 1 : input.GetGamepadButtonDown(GamepadButton.LeftShoulder) ? -1 : 0;
+        if (step != 0)
+        {
+            var count = Enum.GetValues<SettingsTab>().Length;
+            ShowTab((SettingsTab)(((int)Tab + step + count) % count));
+            if ((int)Tab < tabButtons.Count)
+            {
+                Scene.Ui.Focus.SetFocus(tabButtons[(int)Tab]);
+            }
         }
     }
 
