@@ -65,6 +65,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
 
     /// <summary>Rooms a new world keeps open (the caves of the save pillars underground).</summary>
     internal List<CellRoom> reservedRooms = new();
+
+    /// <summary>Blocks of cells a new world makes rock, for what hangs from them (the places of the upside-down zone).</summary>
+    internal List<CellRoom> reservedFoundations = new();
     internal int gridStartPosX;
     internal int gridEndPosX;
     internal int gridEndPosY;
@@ -184,6 +187,15 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>Gives a cell its type by the noise rule: dirt in the two top rows, else the first type in list order that claims it, else dirt.</summary>
     public void AssignGroundType(GroundEntity groundEntity, int x, int y)
     {
+        foreach (var foundation in reservedFoundations)
+        {
+            if (foundation.Contains(x, y))
+            {
+                groundEntity.GroundType = groundTypeRock;
+                return;
+            }
+        }
+
         foreach (var room in reservedRooms)
         {
             if (room.Contains(x, y))

@@ -209,6 +209,7 @@ public class WorldGenerationTests
         Assert.All(terrain.Cells, c => Assert.NotNull(c.GroundType));
     }
 
+    /// <summary>The cells the world keeps for what stands in or hangs from them (caves, foundations) are left out: they are so by design.</summary>
     [Fact]
     public void With_no_candidate_types_the_grid_below_row_minus_1_is_all_dirt()
     {
@@ -216,7 +217,7 @@ public class WorldGenerationTests
         terrain.Spawner.groundTypes.Clear();
         RunToEnd(terrain);
         var s = terrain.Spawner;
-        var grid = terrain.Cells.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY && !UnderQuitPillar(c));
+        var grid = terrain.Cells.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY && !UnderQuitPillar(c) && !s.reservedRooms.Concat(s.reservedFoundations).Any(r => r.Contains(c.CellX, c.CellY)));
         Assert.All(grid, c => Assert.Same(s.groundTypeDirt, c.GroundType));
     }
 
