@@ -25,6 +25,12 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>Narrower side strips leave the sky walls without width, and below 3 the strip formula divides by zero.</summary>
     public const int MinimumSidesWidth = 6;
 
+    /// <summary>
+    /// Grid cells made per frame, in whole columns: the world of record's grid takes nine frames of some 6,000 cells
+    /// each (and their first-frame setup in the frame after), so no frame of the loading holds the whole grid.
+    /// </summary>
+    public const int GridCellsPerFrame = 6000;
+
     /// <summary>Cells the border pass redraws per frame.</summary>
     public const int BorderPassCellsPerFrame = 25;
 
@@ -121,7 +127,17 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         DrawNewSeeds();
-        SpawnGrid();
+        for (var column = gridStartPosX; ;)
+        {
+            column = SpawnGridColumns(column, GridCellsPerFrame);
+            if (column > gridEndPosX)
+            {
+                break;
+            }
+
+            yield return null;
+        }
+
         SetSlider(60f);
         yield return null;
 
@@ -356,9 +372,12 @@ public sealed partial class WorldSpawner : Component, ISaveable
         }
     }
 
-    private void SpawnGrid()
+    /// <summary>Makes the grid's columns from the one given, whole columns until at least the cells asked for are made; returns the next column.</summary>
+    private int SpawnGridColumns(int firstColumn, int cells)
     {
-        for (var x = gridStartPosX; x <= gridEndPosX; x++)
+        var made = 0;
+        var x = firstColumn;
+        for (; x <= gridEndPosX && made < cells; x++)
         {
             for (var y = 0; y >= gridEndPosY; y--)
             {
@@ -367,7 +386,11 @@ public sealed partial class WorldSpawner : Component, ISaveable
                     AssignGroundType(cell, x, y);
                 }
             }
+
+            made += 1 - gridEndPosY;
         }
+
+        return x;
     }
 
     private void SpawnSurfaceRow()
