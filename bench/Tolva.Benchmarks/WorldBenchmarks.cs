@@ -22,25 +22,35 @@ public class WorldBenchmarks
     private WorldSpawner spawner = null!;
     private bool done;
 
-    /// <summary>Frame 3 of the routine: all (W + 2) × (H + 2) grid cells are created and given their types.</summary>
+    /// <summary>
+    /// The frames that make the (W + 2) × (H + 2) grid cells, some 6,000 a frame from frame 3 of the routine, and
+    /// the frame after the last of them, which dresses its cells and makes the surface row (each frame's cells are
+    /// dressed by their first-frame setup in the next one). The slowest frame is written to the log.
+    /// </summary>
     [Benchmark]
-    public void GridStep() => scene.RunFrame();
-
-    [IterationSetup(Target = nameof(GridStep))]
-    public void BeforeGridStep()
+    public double GridFrames()
     {
-        Begin();
-        scene.RunFrame();
+        var slowest = 0.0;
+        var frames = 0;
+        var watch = new System.Diagnostics.Stopwatch();
+        var gridDone = false;
+        while (!gridDone)
+        {
+            gridDone = spawner.Grid.GetCell(spawner.gridEndPosX, spawner.gridEndPosY) != null;
+            watch.Restart();
+            scene.RunFrame();
+            frames++;
+            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+        }
+
+        Console.WriteLine($"// slowest grid frame: {slowest:F2} ms of {frames}");
+        return slowest;
     }
 
-    /// <summary>Frame 4: every grid cell's first-frame setup (speleothem, gas, picture, type set-up, cave borders), and the surface row.</summary>
-    [Benchmark]
-    public void FirstFrameSetup() => scene.RunFrame();
-
-    [IterationSetup(Target = nameof(FirstFrameSetup))]
-    public void BeforeFirstFrameSetup()
+    [IterationSetup(Target = nameof(GridFrames))]
+    public void BeforeGridFrames()
     {
-        BeforeGridStep();
+        Begin();
         scene.RunFrame();
     }
 

@@ -52,6 +52,9 @@ public sealed class CommandLine
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>Whether the window size or fullscreen was asked for here; otherwise the stored choice of the settings holds.</summary>
+    public bool WindowChosen { get; private set; }
+
     public int? Seed { get; private set; }
 
     public string? Language { get; private set; }
@@ -146,9 +149,11 @@ public sealed class CommandLine
 
                     options.WindowWidth = width;
                     options.WindowHeight = height;
+                    options.WindowChosen = true;
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    options.WindowChosen = true;
                     break;
                 case "--new-game":
                     options.NewGame = true;

@@ -10,18 +10,16 @@ namespace Tolva.Desktop;
 /// <summary>Reads the keyboard, mouse and first gamepad into the engine's input state once per frame.</summary>
 public sealed class InputMapper
 {
-    private static readonly (XnaKeys Xna, EngineKey Key)[] KeyMap =
-    {
-        (XnaKeys.Left, EngineKey.Left), (XnaKeys.Right, EngineKey.Right), (XnaKeys.Up, EngineKey.Up), (XnaKeys.Down, EngineKey.Down),
-        (XnaKeys.A, EngineKey.A), (XnaKeys.D, EngineKey.D), (XnaKeys.W, EngineKey.W), (XnaKeys.S, EngineKey.S),
-        (XnaKeys.E, EngineKey.E), (XnaKeys.I, EngineKey.I), (XnaKeys.P, EngineKey.P), (XnaKeys.Q, EngineKey.Q),
-        (XnaKeys.Space, EngineKey.Space), (XnaKeys.Enter, EngineKey.Enter), (XnaKeys.Escape, EngineKey.Escape),
-        (XnaKeys.Tab, EngineKey.Tab), (XnaKeys.LeftAlt, EngineKey.LeftAlt), (XnaKeys.RightAlt, EngineKey.RightAlt),
-        (XnaKeys.F11, EngineKey.F11), (XnaKeys.D1, EngineKey.D1), (XnaKeys.D2, EngineKey.D2), (XnaKeys.D3, EngineKey.D3),
-        (XnaKeys.D4, EngineKey.D4), (XnaKeys.D5, EngineKey.D5),
-        (XnaKeys.F, EngineKey.F), (XnaKeys.LeftControl, EngineKey.LeftControl), (XnaKeys.RightControl, EngineKey.RightControl),
-        (XnaKeys.F9, EngineKey.F9), (XnaKeys.F10, EngineKey.F10), (XnaKeys.F8, EngineKey.F8),
-    };
+    /// <summary>Every key the game can bind, found by its name among the desktop's keys.</summary>
+    private static readonly (XnaKeys Xna, EngineKey Key)[] KeyMap = Enum.GetValues<EngineKey>()
+        .Where(k => k != EngineKey.None)
+        .Select(k => (Found: Enum.TryParse<XnaKeys>(k.ToString(), out var xna), Xna: xna, Key: k))
+        .Where(m => m.Found)
+        .Select(m => (m.Xna, m.Key))
+        .ToArray();
+
+    /// <summary>How far a trigger is pulled before it counts as pressed.</summary>
+    private const float TriggerThreshold = 0.5f;
 
     private int lastWheel;
     private System.Numerics.Vector2 lastPointer;
@@ -93,6 +91,10 @@ public sealed class InputMapper
             AddButton(state, pad.Buttons.Back, GamepadButton.Back);
             AddButton(state, pad.Buttons.LeftShoulder, GamepadButton.LeftShoulder);
             AddButton(state, pad.Buttons.RightShoulder, GamepadButton.RightShoulder);
+            AddButton(state, pad.Buttons.LeftStick, GamepadButton.LeftStick);
+            AddButton(state, pad.Buttons.RightStick, GamepadButton.RightStick);
+            AddButton(state, pad.Triggers.Left >= TriggerThreshold ? ButtonState.Pressed : ButtonState.Released, GamepadButton.LeftTrigger);
+            AddButton(state, pad.Triggers.Right >= TriggerThreshold ? ButtonState.Pressed : ButtonState.Released, GamepadButton.RightTrigger);
         }
 
         return state;

@@ -40,6 +40,8 @@ public sealed class TolvaGame : Game, IApplicationHost
     private RenderTarget2D? frame;
     private int framesDrawn;
     private bool fullscreenKeyHeld;
+    private Tolva.Presentation.Settings.DisplaySettings? display;
+    private int displayVersionApplied;
     private readonly FaultTally drawFaults;
     private volatile string? exitReason;
 
@@ -117,6 +119,17 @@ public sealed class TolvaGame : Game, IApplicationHost
         ui = new UiRenderer(GraphicsDevice, textures, Fonts);
         present = new SpriteBatch(GraphicsDevice);
         scene = createScene(this);
+        display = scene.Singletons.Get<Tolva.Presentation.Settings.UISettings>()?.Display;
+        if (display != null)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            display.ScreenSize = (mode.Width, mode.Height);
+            displayVersionApplied = display.WindowVersion;
+            if (!options.WindowChosen)
+            {
+                ApplyDisplayChoice();
+            }
+        }
     }
 
     protected override void EndDraw()
@@ -165,6 +178,12 @@ public sealed class TolvaGame : Game, IApplicationHost
         }
 
         HandleFullscreenKeys();
+        if (display != null && display.WindowVersion != displayVersionApplied)
+        {
+            displayVersionApplied = display.WindowVersion;
+            ApplyDisplayChoice();
+        }
+
         FitBackBufferToWindow();
         var size = SurfaceSize();
         scene.Rendering.ScreenSize = new System.Numerics.Vector2(size.X, size.Y);
@@ -354,16 +373,46 @@ public sealed class TolvaGame : Game, IApplicationHost
             }
             else
             {
-                graphics.PreferredBackBufferWidth = options.WindowWidth;
-                graphics.PreferredBackBufferHeight = options.WindowHeight;
+                (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = WindowedSize();
             }
 
             graphics.IsFullScreen = !graphics.IsFullScreen;
             graphics.ApplyChanges();
+            display?.NoteFullscreenFromHost(graphics.IsFullScreen);
         }
 
         fullscreenKeyHeld = pressed;
     }
+
+    /// <summary>The window size to use out of fullscreen: the settings' choice, or the command line's when it chose.</summary>
+    private (int Width, int Height) WindowedSize() =>
+        options.WindowChosen || display == null ? (options.WindowWidth, options.WindowHeight) : display.WindowSize;
+
+    /// <summary>Puts the window into the fullscreen or the window size that the settings hold.</summary>
+    private void ApplyDisplayChoice()
+    {
+        if (display == null)
+        {
+            return;
+        }
+
+        if (display.Fullscreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = display.WindowSize;
+        }
+
+        graphics.IsFullScreen = display.Fullscreen;
+        graphics.ApplyChanges();
+        log.Info(display.Fullscreen ? "Fullscreen, as the settings hold." : $"A window of {DisplaySettingsFormat(display.WindowSize)}, as the settings hold.");
+    }
+
+    private static string DisplaySettingsFormat((int Width, int Height) size) => Tolva.Presentation.Settings.DisplaySettings.Format(size);
 
     private void WriteScreenshot(string path)
     {

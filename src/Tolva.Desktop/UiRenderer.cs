@@ -76,13 +76,16 @@ public sealed class UiRenderer : IDisposable
             }
 
             var rect = ToScreen(item.Rect, scale, height);
+
+            // A panel shrunk to fit the window scales its borders and text with it.
+            var own = scale * (item.Graphic.GetComponent<RectTransform>()?.CanvasScale.X ?? 1f);
             switch (item.Graphic)
             {
                 case Image image:
-                    DrawImage(image, rect, item.Tint, scale);
+                    DrawImage(image, rect, item.Tint, own);
                     break;
                 case Label label:
-                    DrawLabel(scene, label, rect, item.Tint, scale);
+                    DrawLabel(scene, label, rect, item.Tint, own);
                     break;
             }
         }

@@ -118,4 +118,33 @@ public class InputActionTests
         Assert.All(repeats.Zip(repeats.Skip(1)).Skip(1), pair => Assert.InRange(pair.Second - pair.First, 5, 7));
         Assert.InRange(repeats.Count, 6, 7);
     }
+
+    [Theory]
+    [InlineData(new[] { Key.Space }, null, 1f)]
+    [InlineData(new[] { Key.Up }, null, 0f)]
+    [InlineData(new[] { Key.W }, null, 1f)]
+    [InlineData(new Key[0], GamepadButton.A, 1f)]
+    [InlineData(new[] { Key.S }, GamepadButton.A, -1f)]
+    [InlineData(new[] { Key.Space, Key.Down }, null, 0f)]
+    public void The_vertical_axis_reads_the_bound_keys_of_flying_and_drilling_and_the_keyboard_wins(Key[] keys, GamepadButton? button, float vertical)
+    {
+        var scene = new TestScene().Scene;
+        var bindings = InputBindings.CreateDefault();
+        bindings[InputAction.Fly]!.Keys[0] = Key.Space;
+        bindings[InputAction.Fly]!.Buttons.Add(GamepadButton.A);
+        scene.Input.Bindings = bindings;
+        scene.Input.Modify(s =>
+        {
+            s.KeysDown.UnionWith(keys);
+            if (button is { } b)
+            {
+                s.GamepadConnected = true;
+                s.GamepadButtonsDown.Add(b);
+            }
+        });
+        scene.RunFrame();
+
+        Assert.Equal(vertical, scene.Input.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, scene.Input.GetAxisRaw("Horizontal"));
+    }
 }

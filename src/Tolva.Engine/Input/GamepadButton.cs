@@ -16,4 +16,9 @@ public enum GamepadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+
+    LeftTrigger,
+    RightTrigger,
+    LeftStick,
+    RightStick,
 }

@@ -23,4 +23,15 @@ public enum InputAction
     NavigateDown,
     NavigateLeft,
     NavigateRight,
+
+    /// <summary>Drive the vehicle left (the "Horizontal" axis reads these four).</summary>
+    DriveLeft,
+
+    DriveRight,
+
+    /// <summary>Fire the thrusters upward.</summary>
+    Fly,
+
+    /// <summary>Push downward: against the ground below, this drills.</summary>
+    Drill,
 }

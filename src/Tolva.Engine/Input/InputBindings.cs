@@ -26,6 +26,10 @@ public sealed class InputBindings
         bindings.Set(InputAction.NavigateDown, new[] { Key.Down, Key.S }, new[] { GamepadButton.DpadDown });
         bindings.Set(InputAction.NavigateLeft, new[] { Key.Left, Key.A }, new[] { GamepadButton.DpadLeft });
         bindings.Set(InputAction.NavigateRight, new[] { Key.Right, Key.D }, new[] { GamepadButton.DpadRight });
+        bindings.Set(InputAction.DriveLeft, new[] { Key.Left, Key.A }, new[] { GamepadButton.DpadLeft });
+        bindings.Set(InputAction.DriveRight, new[] { Key.Right, Key.D }, new[] { GamepadButton.DpadRight });
+        bindings.Set(InputAction.Fly, new[] { Key.Up, Key.W }, new[] { GamepadButton.DpadUp });
+        bindings.Set(InputAction.Drill, new[] { Key.Down, Key.S }, new[] { GamepadButton.DpadDown });
         return bindings;
     }
 

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Tolva.Engine.Input;
 
 /// <summary>
-/// The scene's view of the player's devices. The axes "Horizontal" and "Vertical" combine the arrow keys
-/// and WASD with the gamepad's left stick and d-pad; the keyboard wins whenever it is pressed, so a stuck
-/// or unplugged gamepad never holds an axis.
+/// The scene's view of the player's devices. The axes "Horizontal" and "Vertical" read the bound keys and buttons
+/// of driving, flying and drilling (by default the arrow keys and WASD, the gamepad's left stick and d-pad); the
+/// keyboard wins whenever it is pressed, so a stuck or unplugged gamepad never holds an axis.
 /// </summary>
 public sealed class InputSystem
 {
@@ -30,8 +30,35 @@ public sealed class InputSystem
 
     public const float RepeatInterval = 0.12f;
 
-    /// <summary>Which keys and buttons trigger each action; replace or change it to rebind.</summary>
-    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+    private InputBindings bindings = InputBindings.CreateDefault();
+
+    /// <summary>Which keys and buttons trigger each action; replace it, or change it and call <see cref="NotifyBindingsChanged"/>, to rebind.</summary>
+    public InputBindings Bindings
+    {
+        get => bindings;
+        set
+        {
+            bindings = value;
+            NotifyBindingsChanged();
+        }
+    }
+
+    /// <summary>Counts changes of the bindings, so hints naming the bound keys know when to write themselves again.</summary>
+    public int BindingsVersion { get; private set; }
+
+    /// <summary>The device the player touched last: hints show its keys or buttons.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardAndMouse;
+
+    public void NotifyBindingsChanged() => BindingsVersion++;
+
+    /// <summary>The keys that went down this frame, for a screen that waits for the player to press the key to bind.</summary>
+    public IEnumerable<Key> KeysPressedThisFrame() => current.KeysDown.Where(k => !previous.KeysDown.Contains(k));
+
+    /// <summary>The gamepad buttons (and d-pad directions) that went down this frame.</summary>
+    public IEnumerable<GamepadButton> ButtonsPressedThisFrame() =>
+        current.GamepadConnected
+            ? Enum.GetValues<GamepadButton>().Where(b => GamepadHeld(current, b) && !(previous.GamepadConnected && GamepadHeld(previous, b)))
+            : Enumerable.Empty<GamepadButton>();
 
     public InputState Current => current;
 
@@ -127,6 +154,7 @@ public sealed class InputSystem
         smoothHorizontal = Smooth(smoothHorizontal, Raw(horizontal: true));
         smoothVertical = Smooth(smoothVertical, Raw(horizontal: false));
         TrackRepeats();
+        TrackLastDevice();
     }
 
     private void TrackRepeats()
@@ -150,36 +178,7 @@ public sealed class InputSystem
         }
     }
 
-    private bool Held(InputState state, InputAction action)
-    {
-        if (Bindings[action] is not { } binding)
-        {
-            return false;
-        }
-
-        foreach (var key in binding.Keys)
-        {
-            if (state.KeysDown.Contains(key))
-            {
-                return true;
-            }
-        }
-
-        if (!state.GamepadConnected)
-        {
-            return false;
-        }
-
-        foreach (var button in binding.Buttons)
-        {
-            if (GamepadHeld(state, button))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool Held(InputState state, InputAction action) => KeysHeld(state, action) || ButtonsHeld(state, action);
 
     private static bool GamepadHeld(InputState state, GamepadButton button)
     {
@@ -212,25 +211,64 @@ public sealed class InputSystem
 
     private float Raw(bool horizontal)
     {
-        var keys = current.KeysDown;
-        var keyboard = horizontal
-            ? (keys.Contains(Key.Right) || keys.Contains(Key.D) ? 1 : 0) - (keys.Contains(Key.Left) || keys.Contains(Key.A) ? 1 : 0)
-            : (keys.Contains(Key.Up) || keys.Contains(Key.W) ? 1 : 0) - (keys.Contains(Key.Down) || keys.Contains(Key.S) ? 1 : 0);
-        var keyboardPressed = horizontal
-            ? keys.Contains(Key.Right) || keys.Contains(Key.D) || keys.Contains(Key.Left) || keys.Contains(Key.A)
-            : keys.Contains(Key.Up) || keys.Contains(Key.W) || keys.Contains(Key.Down) || keys.Contains(Key.S);
+        var (negative, positive) = horizontal ? (InputAction.DriveLeft, InputAction.DriveRight) : (InputAction.Drill, InputAction.Fly);
+        var keyboardPressed = KeysHeld(current, negative) || KeysHeld(current, positive);
         if (keyboardPressed || !current.GamepadConnected)
         {
-            return keyboard;
+            return (KeysHeld(current, positive) ? 1 : 0) - (KeysHeld(current, negative) ? 1 : 0);
         }
 
-        var dpad = horizontal ? current.GamepadDpad.X : current.GamepadDpad.Y;
-        if (dpad != 0f)
+        return (ButtonsHeld(current, positive) ? 1 : 0) - (ButtonsHeld(current, negative) ? 1 : 0);
+    }
+
+    private bool KeysHeld(InputState state, InputAction action)
+    {
+        if (Bindings[action] is { } binding)
         {
-            return MathF.Sign(dpad);
+            foreach (var key in binding.Keys)
+            {
+                if (state.KeysDown.Contains(key))
+                {
+                    return true;
+                }
+            }
         }
 
-        var stick = horizontal ? current.GamepadLeftStick.X : current.GamepadLeftStick.Y;
-        return MathF.Abs(stick) >= StickDeadZone ? MathF.Sign(stick) : 0f;
+        return false;
+    }
+
+    private bool ButtonsHeld(InputState state, InputAction action)
+    {
+        if (!state.GamepadConnected || Bindings[action] is not { } binding)
+        {
+            return false;
+        }
+
+        foreach (var button in binding.Buttons)
+        {
+            if (GamepadHeld(state, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool GamepadActive(InputState state) =>
+        state.GamepadConnected && (state.GamepadButtonsDown.Count > 0 || state.GamepadDpad != Vector2.Zero || state.GamepadLeftStick.Length() >= StickDeadZone);
+
+    private void TrackLastDevice()
+    {
+        var keyboard = current.KeysDown.Count > previous.KeysDown.Count || !current.KeysDown.IsSubsetOf(previous.KeysDown)
+            || (current.LeftButton && !previous.LeftButton) || current.ScrollDelta != 0f || current.Touches.Count > 0;
+        if (keyboard)
+        {
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
+        else if ((GamepadActive(current) && !GamepadActive(previous)) || (current.GamepadConnected && !previous.GamepadConnected))
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
     }
 }

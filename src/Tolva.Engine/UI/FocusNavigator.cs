@@ -14,6 +14,9 @@ public sealed class FocusNavigator
 {
     private readonly Scene.Scene scene;
     private readonly List<FocusScope> scopes = new();
+    private static readonly InputAction[] Directions = { InputAction.NavigateUp, InputAction.NavigateDown, InputAction.NavigateLeft, InputAction.NavigateRight };
+
+    private readonly bool[] heldSinceOpening = new bool[Enum.GetValues<InputAction>().Length];
     private FocusScope? lastTop;
     private Component? focused;
     private Vector2 lastFocusCentre;
@@ -27,6 +30,9 @@ public sealed class FocusNavigator
     public bool HasOpenScreen => scopes.Count > 0;
 
     public Component? Focused => focused;
+
+    /// <summary>While set, the navigation, confirm and back actions are left alone (a screen waits for the key to bind).</summary>
+    public bool Suspended { get; set; }
 
     /// <summary>Moves the focus to an element of the screen on top; anything else is ignored.</summary>
     public void SetFocus(Component? element)
@@ -146,10 +152,17 @@ public sealed class FocusNavigator
             // A screen that opens this frame was opened by a key of this frame: it must not also activate its first element.
             lastTop = top;
             SetFocusUnchecked(top != null ? DefaultElement(top) : null);
+
+            // Nor may a direction still held from driving (a place that opens at a touch) walk the focus away.
+            foreach (var direction in Directions)
+            {
+                heldSinceOpening[(int)direction] = scene.Input.GetAction(direction);
+            }
+
             return;
         }
 
-        if (top == null)
+        if (top == null || Suspended)
         {
             return;
         }
@@ -161,19 +174,19 @@ public sealed class FocusNavigator
         }
 
         var input = scene.Input;
-        if (input.GetActionRepeated(InputAction.NavigateUp))
+        if (Navigates(InputAction.NavigateUp))
         {
             Move(new Vector2(0f, 1f));
         }
-        else if (input.GetActionRepeated(InputAction.NavigateDown))
+        else if (Navigates(InputAction.NavigateDown))
         {
             Move(new Vector2(0f, -1f));
         }
-        else if (input.GetActionRepeated(InputAction.NavigateLeft))
+        else if (Navigates(InputAction.NavigateLeft))
         {
             Move(new Vector2(-1f, 0f));
         }
-        else if (input.GetActionRepeated(InputAction.NavigateRight))
+        else if (Navigates(InputAction.NavigateRight))
         {
             Move(new Vector2(1f, 0f));
         }
@@ -186,6 +199,19 @@ public sealed class FocusNavigator
         {
             top.RequestBack();
         }
+    }
+
+    /// <summary>A direction pressed (or repeating) on this screen; one held since before the screen opened counts only once let go.</summary>
+    private bool Navigates(InputAction direction)
+    {
+        var input = scene.Input;
+        if (heldSinceOpening[(int)direction])
+        {
+            heldSinceOpening[(int)direction] = input.GetAction(direction);
+            return false;
+        }
+
+        return input.GetActionRepeated(direction);
     }
 
     /// <summary>The pointer entered an element: the focus follows it when it belongs to the screen on top.</summary>

@@ -69,6 +69,22 @@ public sealed class UiSystem
     /// <summary>Sprites that rich text shows for &lt;sprite name=...&gt;.</summary>
     public NamedLibrary<Sprite> InlineSprites { get; } = new();
 
+    public const float MinInterfaceScale = 0.75f;
+
+    public const float MaxInterfaceScale = 1.5f;
+
+    private float interfaceScale = 1f;
+
+    /// <summary>
+    /// The player's size of the interface on top of the fit to the window (0.75 to 1.5). Every canvas scales by it,
+    /// so a larger interface has fewer canvas units to lay out in: panels anchored to the canvas stay inside.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
     /// <summary>Canvas units to screen pixels.</summary>
     public float ScaleFactor
     {
@@ -77,11 +93,11 @@ public sealed class UiSystem
             var screen = scene.Rendering.ScreenSize;
             if (screen.X <= 0 || screen.Y <= 0)
             {
-                return 1f;
+                return interfaceScale;
             }
 
             // Match width and height half and half (geometric mean), so both aspect changes stay readable.
-            return MathF.Sqrt(screen.X / ReferenceResolution.X * (screen.Y / ReferenceResolution.Y));
+            return MathF.Sqrt(screen.X / ReferenceResolution.X * (screen.Y / ReferenceResolution.Y)) * interfaceScale;
         }
     }
 

@@ -42,6 +42,7 @@ public static class TerrainOreArt
         "Amethyst" => TerrainPalette.Amethyst,
         "Emerald" => TerrainPalette.Emerald,
         "Oil" => TerrainPalette.Oil,
+        "WormDung" => TerrainPalette.WormDung,
         _ => TerrainPalette.Magma,
     };
 
@@ -143,6 +144,9 @@ public static class TerrainOreArt
                 }
 
                 break;
+            case "WormDung":
+                Castings(canvas, rich, random, scale, centre, ramp);
+                break;
             default:
                 Magma(canvas, rich, random, scale, centre);
                 break;
@@ -215,6 +219,35 @@ public static class TerrainOreArt
         }
 
         canvas.Set((int)(c.X - r * 0.4f), (int)(c.Y - r * 0.45f), ramp[^1]);
+    }
+
+    /// <summary>
+    /// Worm castings: coils of olive pellets squeezed out in a row, with specks of the minerals the worm could
+    /// not digest glinting in them.
+    /// </summary>
+    private static void Castings(PixelCanvas canvas, bool rich, Random random, float scale, Vector2 centre, Color[] ramp)
+    {
+        var coils = rich ? 3 : 2;
+        for (var coil = 0; coil < coils; coil++)
+        {
+            var start = centre + new Vector2(-8f, (coil - (coils - 1) / 2f) * 8f) * scale;
+            var bend = (float)(random.NextDouble() * 2.0 - 1.0) * 0.6f;
+            for (var pellet = 0; pellet < 5; pellet++)
+            {
+                var t = pellet / 4f;
+                var p = start + new Vector2(16f * t, MathF.Sin(t * MathF.PI * 1.5f + bend) * 2.5f) * scale;
+                Nugget(canvas, p, (rich ? 3.1f : 2.7f) * scale, ramp);
+            }
+        }
+
+        var specks = rich ? 7 : 4;
+        foreach (var p in Spots(random, specks, 10f * scale, centre))
+        {
+            if (canvas.Get((int)p.X, (int)p.Y).A > 0.5f)
+            {
+                canvas.Set((int)p.X, (int)p.Y, TerrainPalette.DungGlint[random.Next(TerrainPalette.DungGlint.Length)]);
+            }
+        }
     }
 
     /// <summary>A fat nugget with a lumpy outline.</summary>

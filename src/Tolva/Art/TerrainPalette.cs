@@ -54,6 +54,10 @@ public static class TerrainPalette
 
     public static readonly Color[] OilSheen = Ramp("#3d63b8", "#3fb1b8", "#8a5cd0");
 
+    public static readonly Color[] WormDung = Ramp("#1f2410", "#3a4219", "#5b6524", "#7f8a34", "#a9b454");
+
+    public static readonly Color[] DungGlint = Ramp("#c9a43a", "#f2d774");
+
     public static readonly Color[] Magma = Ramp("#4a0c04", "#8e1f08", "#d2440c", "#f87d1a", "#ffc23c", "#fff28c");
 
     public static Color Hex(string hex) => Color.TryParseHex(hex, out var color) ? color : Color.White;

@@ -45,7 +45,7 @@ public static class TerrainSpriteNames
     public const int StoneCount = 4;
 
     /// <summary>The ores, by the names of their assets.</summary>
-    public static readonly string[] Ores = { "Coal", "Copper", "Iron", "Silver", "Gold", "Platinum", "Amethyst", "Emerald", "Oil", "Magma" };
+    public static readonly string[] Ores = { "Coal", "Copper", "Iron", "Silver", "Gold", "Platinum", "Amethyst", "Emerald", "Oil", "Magma", "WormDung" };
 
     public const int CrystalCount = 3;
 

@@ -27,7 +27,6 @@ public sealed class PlayerVehicle : VehiclePart, ISaveable
 
     private (Sprite? Body, Sprite? Arm)? unpainted;
 
-
     public UpgradeTypeCargo? CargoType { get; private set; }
 
     public UpgradeTypeClimate? ClimateType { get; private set; }

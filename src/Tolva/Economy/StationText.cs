@@ -5,7 +5,7 @@ using Tolva.Presentation;
 
 namespace Tolva.Economy;
 
-/// <summary>The message line of a station screen: fitted between 32 and 15 points and typed, a repeat left as it is.</summary>
+/// <summary>The message line of a station screen: fitted (by default between 32 and 15 points) and typed, a repeat left as it is.</summary>
 public sealed class StationText
 {
     private readonly Component owner;
@@ -28,7 +28,7 @@ public sealed class StationText
         }
     }
 
-    public void Show(Label? label, string text)
+    public void Show(Label? label, string text, int maxFontSize = 32, int minFontSize = 15)
     {
         if (text == LastDisplayedText)
         {
@@ -38,7 +38,7 @@ public sealed class StationText
 
         LastDisplayedText = text;
         owner.StopCoroutine(typeTextCoroutine);
-        UIHelpers.SetFontSizeToFit(label, text, 32, 15);
+        UIHelpers.SetFontSizeToFit(label, text, maxFontSize, minFontSize);
         typeTextCoroutine = UIHelpers.StartTypingEffect(label, text, owner, 0.01f);
     }
 }

@@ -134,6 +134,13 @@ public sealed class UIItemStore : Component, IStationScreen, ISaveable, IFrameTi
         ClearSelection();
         StopAllCoroutines();
         Sweep.Stop();
+
+        // The typing stopped part-way; the same message on the next visit is not typed again, so it must stand whole.
+        if (textDescription != null)
+        {
+            textDescription.Text = LastDisplayedText;
+        }
+
         PanelController?.HidePanels(true);
     }
 

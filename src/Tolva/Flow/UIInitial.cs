@@ -5,6 +5,7 @@ using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 using Tolva.Hazards;
+using Tolva.Hazards.Worms;
 using Tolva.Presentation;
 using Tolva.Terrain;
 using Tolva.Vehicle;
@@ -46,6 +47,7 @@ public sealed class UIInitial : Component
     private bool continueWhenAnswered;
     private WorldSpawner? worldSpawner;
     private WorldController? worldController;
+    private WormController? wormController;
     private SceneObject? uiPlayerInput;
     private SceneObject? i18nObject;
     private bool isNewGame;
@@ -81,6 +83,7 @@ public sealed class UIInitial : Component
         player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
         worldSpawner = Scene.Find(WorldSpawner.ObjectName)?.GetComponent<WorldSpawner>();
         worldController = Scene.Find(WorldController.ObjectName)?.GetComponent<WorldController>();
+        wormController = Scene.Find(WormController.ObjectName)?.GetComponent<WormController>();
         uiPlayerInput = Scene.Find(UIPlayerInput.ObjectName);
         i18nObject = Transform.Find(I18nChildName)?.SceneObject;
         SavedGame ??= SavedGameLookup.Find(Scene);
@@ -123,6 +126,7 @@ public sealed class UIInitial : Component
         SetActive(textDay, false);
         player?.Reset();
         worldController?.Initialize();
+        wormController?.DestroyWorms();
         Scene.Find(EarthquakeController.ObjectName)?.GetComponent<EarthquakeController>()?.Initialize();
         Scene.Settings.SetInt(CurrentDaySetting, 0);
         Scene.Settings.SetInt(Player.DeathsSetting, 0);
@@ -141,6 +145,7 @@ public sealed class UIInitial : Component
             return;
         }
 
+        wormController?.DestroyWorms();
         var round = choiceRound;
         SavedGame!.LoadGame(result => OnGameLoaded(result, justResetAfterDeath, round));
     }
@@ -211,6 +216,7 @@ public sealed class UIInitial : Component
             Scene.Singletons.Get<OperatorEventsManager>()?.TriggerOperatorEvent(LoadGameKey);
         }
 
+        wormController?.CreateWorms();
         StartCoroutine(CloseUICoroutine());
     }
 

@@ -7,6 +7,7 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Flow;
+using Tolva.Hazards.Worms;
 using Tolva.Persistence;
 using Tolva.Presentation;
 using Tolva.Terrain;
@@ -17,7 +18,7 @@ namespace Tolva.Hazards;
 
 /// <summary>
 /// Keeps the day of the next earthquake and runs the earthquake when the player leaves a station on or after
-/// it: the vehicle freezes, the camera shakes while the world spawner refills mined ground, then the operator
+/// it: the vehicle freezes, the worms go, the camera shakes while the world spawner refills mined ground, then the worms come back and the operator
 /// remarks on it. Only the planned day is saved; an earthquake under way is not.
 /// </summary>
 public sealed class EarthquakeController : Component, ISaveable, IEarthquakeChance
@@ -32,6 +33,7 @@ public sealed class EarthquakeController : Component, ISaveable, IEarthquakeChan
     internal MainCamera? mainCamera;
     internal WorldController? worldController;
     internal WorldSpawner? worldSpawner;
+    internal WormController? wormController;
     internal bool earthquakeRoutineRunning;
     internal int nextEarthquakeDay;
     internal Vector2 daysUntilEarthquakeRange = new(10f, 20f);
@@ -90,6 +92,7 @@ public sealed class EarthquakeController : Component, ISaveable, IEarthquakeChan
             player.Stop = true;
         }
 
+        wormController?.DestroyWorms();
         worldSpawner?.TriggerEarthquake(earthquakeFillChange, player?.OwnCollider, running => earthquakeRoutineRunning = running);
         SetNextEarthquakeDay();
         rumble?.Play();
@@ -100,6 +103,7 @@ public sealed class EarthquakeController : Component, ISaveable, IEarthquakeChan
     public void EarthquakeDone()
     {
         rumble?.Stop();
+        wormController?.CreateWorms();
         if (player != null)
         {
             player.Stop = false;
@@ -166,6 +170,7 @@ public sealed class EarthquakeController : Component, ISaveable, IEarthquakeChan
         mainCamera ??= Scene.Find(MainCamera.ObjectName)?.GetComponent<MainCamera>();
         worldController ??= Scene.Find(WorldController.ObjectName)?.GetComponent<WorldController>();
         worldSpawner ??= Scene.Find(WorldSpawner.ObjectName)?.GetComponent<WorldSpawner>();
+        wormController ??= Scene.Find(WormController.ObjectName)?.GetComponent<WormController>();
         rumble = Scene.Audio.CreateLoop(this, SoundCues.Earthquake);
         SetNextEarthquakeDay();
     }

@@ -21,7 +21,7 @@ public sealed class ControlsHint : Component, IFrameTick
 
     private const float FadeSeconds = 0.5f;
 
-    private static readonly Key[] DrivingKeys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.A, Key.D, Key.W, Key.S };
+    private static readonly InputAction[] DrivingActions = { InputAction.DriveLeft, InputAction.DriveRight, InputAction.Fly, InputAction.Drill };
 
     private float shownFor;
     private float fade = -1f;
@@ -90,9 +90,9 @@ public sealed class ControlsHint : Component, IFrameTick
     private bool PressedSomething()
     {
         var input = Scene.Input;
-        foreach (var key in DrivingKeys)
+        foreach (var action in DrivingActions)
         {
-            if (input.GetKeyDown(key))
+            if (input.GetActionDown(action))
             {
                 return true;
             }
@@ -107,10 +107,17 @@ public sealed class ControlsHint : Component, IFrameTick
         var i18n = Scene.Singletons.Get<I18n>();
         string T(string key) => i18n?.Localize(key) ?? key;
         var bindings = Scene.Input.Bindings;
-        return Line("W A S D / " + T("ui_controls_arrow_keys"), T("ui_controls_move")) + "\n"
-            + Line("S / A / D", T("ui_controls_drill")) + "\n"
-            + Line(KeyLabels.Of(bindings[InputAction.Enter]), T("ui_controls_enter")) + "\n"
-            + Line(KeyLabels.Of(bindings[InputAction.Pause]), T("ui_controls_pause"));
+        string First(InputAction action) => bindings[action] is { Keys.Count: > 0 } b ? Settings.InputGlyphs.Key(b.Keys[0]) : "-";
+        string Second(InputAction action) => bindings[action] is { Keys.Count: > 1 } b ? Settings.InputGlyphs.Key(b.Keys[1]) : "-";
+        var arrows = new[] { Key.Left, Key.Right, Key.Up, Key.Down };
+        var drivesByArrows = DrivingActions.Select(First).SequenceEqual(arrows.Select(Settings.InputGlyphs.Key));
+        var firstKeys = drivesByArrows ? T("ui_controls_arrow_keys") : string.Join(" ", DrivingActions.Select(First));
+        var move = string.Join(" ", new[] { InputAction.Fly, InputAction.DriveLeft, InputAction.Drill, InputAction.DriveRight }.Select(Second)) + " / " + firstKeys;
+        var drill = Second(InputAction.Drill) + " / " + Second(InputAction.DriveLeft) + " / " + Second(InputAction.DriveRight);
+        return Line(move, T("ui_controls_move")) + "\n"
+            + Line(drill, T("ui_controls_drill")) + "\n"
+            + Line(Settings.InputGlyphs.PlainFor(Scene.Input, InputAction.Enter), T("ui_controls_enter")) + "\n"
+            + Line(Settings.InputGlyphs.PlainFor(Scene.Input, InputAction.Pause), T("ui_controls_pause"));
     }
 
     private static string Line(string keys, string action) => "<color=#FFD65C><b>" + keys + "</b></color>   " + action;

@@ -62,6 +62,7 @@ public static partial class GameScene
         var stopButton = ControlButton(scene, column.Transform, StopButtonName, sprites, stop.OnButtonClickStop);
         stop.imageStop = ControlIcon(scene, stopButton.Transform, DisplayButtonStop.StopImageName, sprites.Get(ControlsArt.StopIcon));
         stop.imageQuestionMark = ControlIcon(scene, stopButton.Transform, DisplayButtonStop.QuestionMarkImageName, sprites.Get(ControlsArt.QuestionMarkIcon));
+        pause.hudButtons = new[] { pauseButton, stopButton };
 
         // The gauges in the middle keep clear of the buttons as they do of the wallet.
         if (scene.Find(GaugesPanelName)?.GetComponent<CentrePanelPlacement>() is { } gauges)

@@ -22,5 +22,6 @@ public static partial class GameScene
         ItemArt.Register(scene.Assets);
         ItemStoreArt.Register(scene.Assets);
         HudArt.Register(scene);
+        AbandonedStationArt.Register(scene.Assets);
     }
 }

@@ -27,14 +27,14 @@ public static partial class GameScene
     private const float StationColumnWidth = 380f;
     private const float StationHeaderHeight = 72f;
 
-    /// <summary>The equipment offered by the workshop, category by category, cheapest first.</summary>
+    /// <summary>The equipment offered by the workshop, category by category, cheapest first; the pieces found underground last.</summary>
     public static readonly (string Category, string Folder, string[] Names)[] WorkshopOffer =
     {
-        ("Engine", "Types/EngineTypes/", new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion" }),
+        ("Engine", "Types/EngineTypes/", new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion", "EngineAbandoned" }),
         ("Cargo", "Types/CargoTypes/", new[] { "CargoCrate", "CargoBin", "CargoHopper", "CargoContainer", "CargoFreighter", "CargoVault" }),
         ("Hull", "Types/HullTypes/", new[] { "HullTin", "HullSteel", "HullRiveted", "HullTitanium", "HullComposite", "HullAdamant" }),
         ("Climate", "Types/ClimateTypes/", new[] { "ClimateFan", "ClimateRadiator", "ClimateCooler", "ClimateCryo", "ClimateHeatPump", "ClimateStasis" }),
-        ("Drill", "Types/DrillTypes/", new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma" }),
+        ("Drill", "Types/DrillTypes/", new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma", "DrillAbandoned" }),
         ("Tank", "Types/TankTypes/", new[] { "TankJerrycan", "TankDrum", "TankBarrel", "TankCistern", "TankBladder", "TankReservoir" }),
     };
 
@@ -60,6 +60,8 @@ public static partial class GameScene
         RegisterStation(scene, workshop, BuildUpgradeWorkshop(scene, canvas.Transform, sprites));
         BuildItemStore(scene, canvas.Transform, sprites);
         BuildVendingMachine(scene, canvas.Transform, player);
+        BuildEnergyStation(scene, canvas.Transform, sprites);
+        BuildAbandonedStations(scene, canvas.Transform, sprites, options);
     }
 
     /// <summary>
@@ -104,6 +106,7 @@ public static partial class GameScene
         var hint = TextAt(scene, button.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 16f), 13f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Enter);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Enter });
         button.SetActive(false);
     }
 
@@ -206,6 +209,7 @@ public static partial class GameScene
         var scope = backdrop.AddComponent<FocusScope>();
 
         var window = Plate(scene, StationWindowName, backdrop.Transform, sprites, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, StationWindowSize);
+        window.AddComponent<ScaleToFit>();
         var title = TextAt(scene, window.Transform, "Title", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(StationInset, -18f), new Vector2(560f, 40f), 30f, TextAlignment.Left);
         title.GetComponent<Label>()!.Bold = true;
         title.AddComponent(new HudCaption { Key = titleKey, MaxFontSize = 30, MinFontSize = 16 });
@@ -220,6 +224,7 @@ public static partial class GameScene
         var hint = TextAt(scene, close.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(180f, 14f), 12f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Back);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Back });
         return close;
     }
 

@@ -36,6 +36,7 @@ public static partial class GameScene
         {
             RegisterAssetTypes(scene);
             RegisterArt(scene);
+            LoadInputSettings(scene);
             BuildCamera(scene);
             BuildCanvas(scene);
             BuildPresentation(scene, options);
@@ -45,12 +46,15 @@ public static partial class GameScene
             BuildItems(scene, options);
             BuildWorldClock(scene);
             BuildEarthquakes(scene);
+            BuildWorms(scene, options);
             BuildHud(scene, options);
             BuildControlsHint(scene);
             BuildStations(scene, options);
+            BuildInventory(scene, options);
             BuildControls(scene);
             BuildFlow(scene, options);
             BuildLanguageMenu(scene);
+            BuildSettings(scene);
             BuildPersistence(scene, options);
             BuildAudio(scene, options);
         }
@@ -81,6 +85,8 @@ public static partial class GameScene
 
     static partial void BuildItems(Scene scene, GameOptions options);
 
+    static partial void BuildInventory(Scene scene, GameOptions options);
+
     static partial void BuildHud(Scene scene, GameOptions options);
 
     static partial void BuildFlow(Scene scene, GameOptions options);
@@ -88,4 +94,6 @@ public static partial class GameScene
     static partial void BuildPersistence(Scene scene, GameOptions options);
 
     static partial void BuildAudio(Scene scene, GameOptions options);
+
+    static partial void BuildWorms(Scene scene, GameOptions options);
 }

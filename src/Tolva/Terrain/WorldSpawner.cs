@@ -25,6 +25,12 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>Narrower side strips leave the sky walls without width, and below 3 the strip formula divides by zero.</summary>
     public const int MinimumSidesWidth = 6;
 
+    /// <summary>
+    /// Grid cells made per frame, in whole columns: the world of record's grid takes nine frames of some 6,000 cells
+    /// each (and their first-frame setup in the frame after), so no frame of the loading holds the whole grid.
+    /// </summary>
+    public const int GridCellsPerFrame = 6000;
+
     /// <summary>Cells the border pass redraws per frame.</summary>
     public const int BorderPassCellsPerFrame = 25;
 
@@ -62,6 +68,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
 
     /// <summary>Rooms a new world keeps open (the caves of the save pillars underground).</summary>
     internal List<CellRoom> reservedRooms = new();
+
+    /// <summary>Blocks of cells a new world makes rock, for what hangs from them (the places of the upside-down zone).</summary>
+    internal List<CellRoom> reservedFoundations = new();
     internal int gridStartPosX;
     internal int gridEndPosX;
     internal int gridEndPosY;
@@ -121,7 +130,17 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         DrawNewSeeds();
-        SpawnGrid();
+        for (var column = gridStartPosX; ;)
+        {
+            column = SpawnGridColumns(column, GridCellsPerFrame);
+            if (column > gridEndPosX)
+            {
+                break;
+            }
+
+            yield return null;
+        }
+
         SetSlider(60f);
         yield return null;
 
@@ -171,6 +190,15 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>Gives a cell its type by the noise rule: dirt in the two top rows, else the first type in list order that claims it, else dirt.</summary>
     public void AssignGroundType(GroundEntity groundEntity, int x, int y)
     {
+        foreach (var foundation in reservedFoundations)
+        {
+            if (foundation.Contains(x, y))
+            {
+                groundEntity.GroundType = groundTypeRock;
+                return;
+            }
+        }
+
         foreach (var room in reservedRooms)
         {
             if (room.Contains(x, y))
@@ -379,9 +407,12 @@ public sealed partial class WorldSpawner : Component, ISaveable
         }
     }
 
-    private void SpawnGrid()
+    /// <summary>Makes the grid's columns from the one given, whole columns until at least the cells asked for are made; returns the next column.</summary>
+    private int SpawnGridColumns(int firstColumn, int cells)
     {
-        for (var x = gridStartPosX; x <= gridEndPosX; x++)
+        var made = 0;
+        var x = firstColumn;
+        for (; x <= gridEndPosX && made < cells; x++)
         {
             for (var y = 0; y >= gridEndPosY; y--)
             {
@@ -390,7 +421,11 @@ public sealed partial class WorldSpawner : Component, ISaveable
                     AssignGroundType(cell, x, y);
                 }
             }
+
+            made += 1 - gridEndPosY;
         }
+
+        return x;
     }
 
     private void SpawnSurfaceRow()

@@ -98,7 +98,8 @@ public sealed class HudLayoutTests
             [GameScene.EventTextName] = Rect(world, GameScene.EventTextName),
             ["Radio"] = OpenRadio(world),
         };
-        foreach (var button in new[] { "ButtonLeft", "ButtonRight", "ButtonUp", "ButtonDown" })
+        foreach (var button in new[] { "ButtonLeft", "ButtonRight", "ButtonUp", "ButtonDown", "Button Inventory", "UI Use Item",
+                     "UI Use Item/Previous Key", "UI Use Item/Next Key", "UI Use Item/Button Use Item/Use Key" })
         {
             rects[button] = world.Scene.Find("UI/UI Player Input/" + button)!.GetComponent<RectTransform>()!.CanvasRect;
         }
@@ -113,6 +114,12 @@ public sealed class HudLayoutTests
         {
             for (var j = i + 1; j < names.Length; j++)
             {
+                if (names[i].StartsWith("UI Use Item", StringComparison.Ordinal) && names[j].StartsWith("UI Use Item", StringComparison.Ordinal))
+                {
+                    // The key chips sit on the item button's rim by design.
+                    continue;
+                }
+
                 var (a, b) = (rects[names[i]], rects[names[j]]);
                 var overlap = a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
                 Assert.False(overlap, $"{names[i]} {a} overlaps {names[j]} {b} at {width}x{height}");

@@ -3,6 +3,7 @@ using Tolva.Economy;
 using Tolva.Engine.Input;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 using Tolva.Items;
 using Tolva.Persistence;
@@ -47,6 +48,24 @@ public sealed class ItemStoreTests
         Assert.False(StorePanel(world).IsOpen);
         Assert.Empty(Store(world).Cards());
         Assert.False(world.Player.Stop);
+    }
+
+    [Fact]
+    public void With_the_mouse_a_tab_a_card_and_Buy_are_one_click_each()
+    {
+        using var world = StationScene.Create();
+        world.SetMoney(4000);
+        Open(world);
+        ClickOn(world, world.ButtonIn(Panel, "Paint Tab"));
+        Assert.Equal("Paint", Store(world).ChosenTab);
+        var crimson = Card(world, "PaintCrimson");
+        world.Scene.RunFrame();
+        ClickOn(world, crimson.infoButton!);
+        Assert.Same(crimson, Store(world).SelectedItemCard);
+        ClickOn(world, Store(world).buyButton!);
+
+        Assert.Equal(1000, world.Player.MoneyAccount!.AbsoluteMoney);
+        Assert.Equal(1, world.Player.GetItemAmount(crimson.itemType!));
     }
 
     [Theory]
@@ -184,6 +203,23 @@ public sealed class ItemStoreTests
     }
 
     [Fact]
+    public void A_message_cut_short_by_closing_stands_whole_when_the_same_message_comes_again()
+    {
+        using var world = StationScene.Create();
+        var store = Store(world);
+        for (var visit = 0; visit < 3; visit++)
+        {
+            Open(world);
+            store.OnClickClose();
+        }
+
+        var welcome = store.Localize("ui_item_store_welcome_1");
+        Assert.Equal(welcome, store.LastDisplayedText);
+        Open(world);
+        Assert.Equal(welcome, store.textDescription!.Text);
+    }
+
+    [Fact]
     public void The_letters_flash_one_after_another_skipping_blanks_and_every_entry_starts_over()
     {
         using var world = StationScene.Create();
@@ -281,6 +317,16 @@ public sealed class ItemStoreTests
         Assert.True(emptied[0].Cells > 0);
         Assert.True(emptied[0].Cells < emptied[1].Cells && emptied[1].Cells < emptied[2].Cells, string.Join(", ", emptied));
         Assert.True(emptied[0].Price < emptied[1].Price && emptied[1].Price < emptied[2].Price);
+    }
+
+    /// <summary>A left click of the mouse on the middle of the element, routed as the window's pointer is.</summary>
+    private static void ClickOn(StationScene world, Component element)
+    {
+        var screen = element.GetComponent<RectTransform>()!.CanvasRect.Center * world.Scene.Ui.ScaleFactor;
+        world.Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
+        world.Scene.RunFrame();
+        world.Scene.Input.Modify(s => s.LeftButton = false);
+        world.Scene.RunFrame();
     }
 
     private static UIItemStore Store(StationScene world) => world.Panel(Panel).GetComponent<UIItemStore>()!;

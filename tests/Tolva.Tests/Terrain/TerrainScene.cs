@@ -45,7 +45,7 @@ public sealed class TerrainScene : IDisposable
     }
 
     /// <summary>A scene with no world, for hand-made patches of cells.</summary>
-    public static TerrainScene Empty(int seed = 11) => new(Small, generate: false, null, seed);
+    public static TerrainScene Empty(int seed = 11, WorldSize? size = null) => new(size ?? Small, generate: false, null, seed);
 
     public bool WorldReady => start?.WorldReady ?? false;
 

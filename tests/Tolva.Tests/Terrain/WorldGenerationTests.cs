@@ -145,6 +145,41 @@ public class WorldGenerationTests
     }
 
     [Fact]
+    public void A_grid_larger_than_a_frames_share_is_made_over_several_frames_in_whole_columns_and_dressed_a_frame_later()
+    {
+        // 62 columns of 202 cells: three frames of the grid.
+        using var terrain = TerrainScene.Empty(size: new WorldSize(60, 200, 6, 40));
+        var s = terrain.Spawner;
+        var done = false;
+        s.StartCoroutine(s.SpawnWorldCoroutine(ok => done = ok));
+        var columnsPerFrame = new List<int>();
+        var undressed = new List<int>();
+        var made = 0;
+        while (s.Grid.GetCell(s.gridEndPosX, s.gridEndPosY) == null)
+        {
+            terrain.Scene.RunFrame();
+            var columns = Enumerable.Range(s.gridStartPosX, s.gridEndPosX - s.gridStartPosX + 1).Count(x => s.Grid.GetCell(x, s.gridEndPosY) != null);
+            if (columns == made)
+            {
+                continue;
+            }
+
+            columnsPerFrame.Add(columns - made);
+            made = columns;
+
+            // What the frame made waits for its first-frame setup in the next frame; what earlier frames made is dressed.
+            undressed.Add(Enumerable.Range(s.gridStartPosX, columns).Count(x => s.Grid.GetCell(x, -5) is { PictureShown: false, GroundType: not GroundTypeEmpty }));
+        }
+
+        var perFrame = (WorldSpawner.GridCellsPerFrame + 201) / 202;
+        Assert.Equal(new[] { perFrame, perFrame, 62 - 2 * perFrame }, columnsPerFrame);
+        Assert.All(undressed.Take(2), n => Assert.InRange(n, 1, perFrame));
+        Assert.True(terrain.Scene.RunUntil(() => done && !s.BorderPassRunning, 2000));
+        Assert.Equal(62 * 202, s.Grid.Cells.Count(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY && c.GroundType != null));
+        Assert.DoesNotContain(s.Grid.Cells, c => c.GroundType is GroundTypeDirt or GroundTypeOre or GroundTypeRock && !c.PictureShown && c.CellY < 0);
+    }
+
+    [Fact]
     public void A_new_world_stops_the_border_pass_still_walking_the_old_one()
     {
         using var terrain = TerrainScene.Generated(new WorldSize(30, 120, 6, 40));
@@ -174,6 +209,7 @@ public class WorldGenerationTests
         Assert.All(terrain.Cells, c => Assert.NotNull(c.GroundType));
     }
 
+    /// <summary>The cells the world keeps for what stands in or hangs from them (caves, foundations) are left out: they are so by design.</summary>
     [Fact]
     public void With_no_candidate_types_the_grid_below_row_minus_1_is_all_dirt()
     {
@@ -181,7 +217,7 @@ public class WorldGenerationTests
         terrain.Spawner.groundTypes.Clear();
         RunToEnd(terrain);
         var s = terrain.Spawner;
-        var grid = terrain.Cells.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY && !UnderQuitPillar(c));
+        var grid = terrain.Cells.Where(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY && !UnderQuitPillar(c) && !s.reservedRooms.Concat(s.reservedFoundations).Any(r => r.Contains(c.CellX, c.CellY)));
         Assert.All(grid, c => Assert.Same(s.groundTypeDirt, c.GroundType));
     }
 

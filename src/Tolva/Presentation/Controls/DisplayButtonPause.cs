@@ -30,7 +30,14 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     /// <summary>The line under the caption naming the keys that resume.</summary>
     internal Label? resumeHint;
 
+    /// <summary>Resume, settings and quit, shown while paused.</summary>
+    internal UIPauseMenu? menu;
+
+    /// <summary>The pause and stop buttons: they stand aside while another screen (a station, the settings) is in front.</summary>
+    internal SceneObject[] hudButtons = Array.Empty<SceneObject>();
+
     private bool isPaused;
+    private (int Bindings, InputDevice Device, string? Language) shownHintFor = (-1, InputDevice.KeyboardAndMouse, null);
     private float resumeScale = 1f;
     private bool screenOpenLastFrame;
     private UIInitial? start;
@@ -67,9 +74,33 @@ public sealed class DisplayButtonPause : Component, IFrameTick
     public void FrameTick()
     {
         // A back key that closed a screen in the frame before must not pause the game behind it.
+        if (isPaused)
+        {
+            WriteResumeHint();
+        }
+
         var wasOpen = screenOpenLastFrame;
         screenOpenLastFrame = Scene.Ui.Focus.HasOpenScreen;
-        if (Scene.Input.GetActionDown(InputAction.Pause) && !wasOpen)
+        var buttonsShown = !screenOpenLastFrame || (isPaused && menu?.Scope != null && ReferenceEquals(Scene.Ui.Focus.TopScope, menu.Scope));
+        foreach (var button in hudButtons)
+        {
+            button.SetActive(buttonsShown);
+        }
+
+        if (!Scene.Input.GetActionDown(InputAction.Pause))
+        {
+            return;
+        }
+
+        if (isPaused)
+        {
+            // The pause keys resume from the pause screen itself; over the settings, Escape closes them first.
+            if (menu?.Scope == null || ReferenceEquals(Scene.Ui.Focus.TopScope, menu.Scope))
+            {
+                Resume();
+            }
+        }
+        else if (!wasOpen)
         {
             OnButtonClickPause();
         }
@@ -107,15 +138,42 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         }
 
         pausedText?.SetActive(paused);
-        if (paused && resumeHint != null)
+        if (paused)
         {
-            // Read when shown, so it names the keys bound now, in the language chosen now.
-            var keys = KeyLabels.Of(Scene.Input.Bindings[InputAction.Pause]);
-            var resume = Scene.Singletons.Get<I18n>()?.Localize(ResumeKey) ?? ResumeKey;
-            resumeHint.Text = keys + " / Start: " + resume;
+            shownHintFor = (-1, InputDevice.KeyboardAndMouse, null);
+            WriteResumeHint();
+        }
+
+        if (paused)
+        {
+            menu?.Show();
+        }
+        else
+        {
+            menu?.Hide();
         }
 
         imagePause?.SetActive(!paused);
         imagePlay?.SetActive(paused);
+    }
+
+    /// <summary>Names the keys bound now (or the gamepad's button, once it was used), in the language chosen now.</summary>
+    private void WriteResumeHint()
+    {
+        if (resumeHint == null)
+        {
+            return;
+        }
+
+        var i18n = Scene.Singletons.Get<I18n>();
+        var input = Scene.Input;
+        var shownFor = (input.BindingsVersion, input.LastDevice, i18n?.CurrentLanguage);
+        if (shownFor == shownHintFor)
+        {
+            return;
+        }
+
+        shownHintFor = shownFor;
+        resumeHint.Text = Settings.InputGlyphs.For(input, InputAction.Pause) + ": " + (i18n?.Localize(ResumeKey) ?? ResumeKey);
     }
 }

@@ -1,0 +1,42 @@
+using Tolva.Engine.Input;
+using Tolva.Engine.Scene;
+using Tolva.Vehicle;
+
+namespace Tolva.Items;
+
+/// <summary>For trying the item button and the inventory out, free of charge: one key gives a unit of every item the game ships.</summary>
+public sealed class ItemDebugKeys : Component, IFrameTick
+{
+    public const Key GiveItemsKey = Key.F5;
+    public const string ItemFolder = "Types/ItemTypes/";
+
+    /// <summary>Given too when the catalogue holds no explosive of its own.</summary>
+    public ItemTypeExplosive? explosive;
+
+    private Player? player;
+
+    protected override void Start() => player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
+
+    public void FrameTick()
+    {
+        if (player == null || player.Stop || !Scene.Input.GetKeyDown(GiveItemsKey))
+        {
+            return;
+        }
+
+        var explosives = 0;
+        foreach (var path in Scene.Assets.List(ItemFolder))
+        {
+            if (Scene.Assets.Load<ItemType>(path) is { } type)
+            {
+                player.AddItem(type, 1);
+                explosives += type is ItemTypeExplosive ? 1 : 0;
+            }
+        }
+
+        if (explosives == 0 && explosive != null)
+        {
+            player.AddItem(explosive, 1);
+        }
+    }
+}
