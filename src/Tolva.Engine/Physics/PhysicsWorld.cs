@@ -25,10 +25,11 @@ public sealed class PhysicsWorld
     private const float RealizeMargin = 2f;
 
     /// <summary>
-    /// Units a body may move in one step before the step sweeps it against the ground. Slower, the step's overlap
-    /// test catches every cell it reaches; Aether's sweep makes garbage for every touching pair, every step.
+    /// Units a body may move in one step (5 units a second) before the step sweeps it against the ground. Slower,
+    /// the overlap test catches every cell it reaches; Aether's sweep makes garbage for every touching pair, every
+    /// step. At a quarter unit a step a scripted dive already ended differently, so the sweep stays on early.
     /// </summary>
-    private const float SweepDistance = 0.25f;
+    private const float SweepDistance = 0.1f;
 
     private readonly Scene.Scene scene;
     private readonly AetherWorld world = new(AVector2.Zero);
