@@ -12,8 +12,6 @@ public sealed class ScaleToFit : Component, IFrameTick
 {
     public float Margin { get; set; } = 8f;
 
-    public float Scale => Transform.LocalScale.X;
-
     public void FrameTick() => Apply();
 
     public void Apply()

@@ -24,7 +24,7 @@ public sealed class SettingsTests
                 var settings = Settings(first);
                 Click(first, GameScene.TitleSettingsButtonName);
                 Assert.True(settings.IsOpen);
-                Assert.True(first.Scene.Ui.Focus.Suspended == false);
+                Assert.False(first.Scene.Ui.Focus.Suspended);
 
                 Slot(settings, InputAction.Fly, 0).GetComponent<Button>()!.Click();
                 Assert.True(first.Scene.Ui.Focus.Suspended);

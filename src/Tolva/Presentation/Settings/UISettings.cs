@@ -271,6 +271,9 @@ public sealed class UISettings : Component, IFrameTick
         Scene.Singletons.TryRegister(this);
         Display = new DisplaySettings(Scene.Settings);
         Scene.Ui.InterfaceScale = Display.ScalePercent / 100f;
+
+        // The fullscreen key switches the window behind an open screen too.
+        Display.Changed += Refresh;
     }
 
     protected override void Start()
