@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tolva.Engine.Mathematics;
 
 namespace Tolva.Engine.Rendering;
@@ -80,9 +79,6 @@ public sealed class TileChunkRenderer : Renderer
         TileCount = 0;
         Version++;
     }
-
-    /// <summary>The world centre of a tile.</summary>
-    public Vector2 TileCentre(int column, int row) => Transform.Position2D + new Vector2(column, row);
 
     /// <summary>The square of the chunk's tiles with half a tile around it, for sprites a little bigger than their tile.</summary>
     public override Rect Bounds
