@@ -8,6 +8,7 @@ using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Presentation;
 using Tolva.Presentation.Hud;
 using Tolva.Stations;
@@ -21,8 +22,8 @@ public static partial class GameScene
     public const string AbandonedWorkshopPanelName = "UI Abandoned Workshop";
     public const string AbandonedWorkshopName = "Abandoned Workshop";
     public const string AbandonedStationsName = "Abandoned Stations";
-    public const string AbandonedEngineAsset = "Types/EngineTypes/EngineAbandoned";
-    public const string AbandonedDrillAsset = "Types/DrillTypes/DrillAbandoned";
+    public const string AbandonedEngineAsset = TypeFolders.Engine + "EngineAbandoned";
+    public const string AbandonedDrillAsset = TypeFolders.Drill + "DrillAbandoned";
 
     /// <summary>Both places are five units wide and three high.</summary>
     private static readonly Vector2 AbandonedStationSize = new(5f, 3f);

@@ -6,6 +6,7 @@ using Tolva.Engine.Input;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Items;
 using Tolva.Presentation;
 using Tolva.Presentation.Hud;
@@ -15,8 +16,6 @@ namespace Tolva.SceneSetup;
 public static partial class GameScene
 {
     public const string ItemStorePanelName = "UI Item Store";
-
-    private const string ItemTypesFolder = "Types/ItemTypes/";
 
     /// <summary>What the store sells, shelf by shelf, in the order the cards show.</summary>
     public static readonly (string Tab, string[] Names)[] ItemStoreOffer =
@@ -91,13 +90,13 @@ public static partial class GameScene
             var list = store.TypesOf(tab)!;
             foreach (var name in names)
             {
-                if (scene.Assets.Load<ItemType>(ItemTypesFolder + name) is { } type)
+                if (scene.Assets.Load<ItemType>(TypeFolders.Items + name) is { } type)
                 {
                     list.Add(type);
                 }
                 else
                 {
-                    scene.Log.Error("The item store cannot offer '" + ItemTypesFolder + name + "': no such item type.");
+                    scene.Log.Error("The item store cannot offer '" + TypeFolders.Items + name + "': no such item type.");
                 }
             }
         }

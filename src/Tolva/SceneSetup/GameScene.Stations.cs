@@ -8,6 +8,7 @@ using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Presentation;
 using Tolva.Presentation.Hud;
 using Tolva.Vehicle;
@@ -30,12 +31,12 @@ public static partial class GameScene
     /// <summary>The equipment offered by the workshop, category by category, cheapest first; the pieces found underground last.</summary>
     public static readonly (string Category, string Folder, string[] Names)[] WorkshopOffer =
     {
-        ("Engine", "Types/EngineTypes/", new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion", "EngineAbandoned" }),
-        ("Cargo", "Types/CargoTypes/", new[] { "CargoCrate", "CargoBin", "CargoHopper", "CargoContainer", "CargoFreighter", "CargoVault" }),
-        ("Hull", "Types/HullTypes/", new[] { "HullTin", "HullSteel", "HullRiveted", "HullTitanium", "HullComposite", "HullAdamant" }),
-        ("Climate", "Types/ClimateTypes/", new[] { "ClimateFan", "ClimateRadiator", "ClimateCooler", "ClimateCryo", "ClimateHeatPump", "ClimateStasis" }),
-        ("Drill", "Types/DrillTypes/", new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma", "DrillAbandoned" }),
-        ("Tank", "Types/TankTypes/", new[] { "TankJerrycan", "TankDrum", "TankBarrel", "TankCistern", "TankBladder", "TankReservoir" }),
+        ("Engine", TypeFolders.Engine, new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion", "EngineAbandoned" }),
+        ("Cargo", TypeFolders.Cargo, new[] { "CargoCrate", "CargoBin", "CargoHopper", "CargoContainer", "CargoFreighter", "CargoVault" }),
+        ("Hull", TypeFolders.Hull, new[] { "HullTin", "HullSteel", "HullRiveted", "HullTitanium", "HullComposite", "HullAdamant" }),
+        ("Climate", TypeFolders.Climate, new[] { "ClimateFan", "ClimateRadiator", "ClimateCooler", "ClimateCryo", "ClimateHeatPump", "ClimateStasis" }),
+        ("Drill", TypeFolders.Drill, new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma", "DrillAbandoned" }),
+        ("Tank", TypeFolders.Tank, new[] { "TankJerrycan", "TankDrum", "TankBarrel", "TankCistern", "TankBladder", "TankReservoir" }),
     };
 
     private static void BuildStations(Scene scene, GameOptions options)

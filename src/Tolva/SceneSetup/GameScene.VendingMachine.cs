@@ -6,6 +6,7 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Presentation.Hud;
 using Tolva.Vehicle;
 
@@ -18,9 +19,9 @@ public static partial class GameScene
     /// <summary>The power-up types the vending machine sells, slot by slot: eco, trader, mining expert.</summary>
     public static readonly string[] VendingMachineOffer =
     {
-        "Types/PowerUpTypes/Eco",
-        "Types/PowerUpTypes/Trader",
-        "Types/PowerUpTypes/Expert",
+        TypeFolders.PowerUps + "Eco",
+        TypeFolders.PowerUps + "Trader",
+        TypeFolders.PowerUps + "Expert",
     };
 
     private const float VendingSlotWidth = 200f;
