@@ -23,5 +23,11 @@ if (args.Length > 0 && args[0] == "--allocations")
     return AllocationProfile.Run(frames, args.Length > 2 && args[2] == "deep");
 }
 
+// or every long frame of replacing a standing world: -- --replace-frames [rounds]
+if (args.Length > 0 && args[0] == "--replace-frames")
+{
+    return ReplaceWorldFrames.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -91,8 +91,11 @@ internal sealed class DesktopAudio : IDisposable
     private void UpdateLoops(AudioSystem audio, bool focused)
     {
         pass++;
-        foreach (var loop in audio.Loops)
+        // By index: the list is handed out as an interface, whose enumerator would be an object every frame.
+        var loops = audio.Loops;
+        for (var i = 0; i < loops.Count; i++)
         {
+            var loop = loops[i];
             if (!voices.TryGetValue(loop, out var voice))
             {
                 voice = new LoopVoice();

@@ -26,6 +26,7 @@ public sealed class InputMapper
     private readonly MouseButtonLatch mouseLatch = new();
     private readonly KeyLatch keyLatch = new();
     private bool firstRead = true;
+    private readonly InputState read = new();
 
     /// <summary>Takes the presses the window receives between frames.</summary>
     public MouseButtonLatch MouseLatch => mouseLatch;
@@ -33,10 +34,15 @@ public sealed class InputMapper
     /// <summary>Takes the key presses the window receives between frames.</summary>
     public KeyLatch KeyLatch => keyLatch;
 
-    /// <summary>The state of the devices now; the pointer in pixels from the bottom-left of a surface of the given height.</summary>
+    /// <summary>
+    /// The state of the devices now; the pointer in pixels from the bottom-left of a surface of the given height.
+    /// The mapper's own object, refilled by the next read.
+    /// </summary>
     public InputState Read(bool windowActive, int surfaceHeight)
     {
-        var state = new InputState();
+        // One state, refilled every frame: the scene copies what it is fed.
+        var state = read;
+        state.Clear();
         var keyboard = Keyboard.GetState();
         var mouse = Mouse.GetState();
         if (firstRead)

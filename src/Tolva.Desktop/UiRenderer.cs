@@ -269,8 +269,11 @@ public sealed class UiRenderer : IDisposable
                 _ => rect.X + (rect.Width - lineWidth) / 2f,
             };
 
-            foreach (var piece in line.Pieces)
+            // By index: the pieces are handed out as an interface, whose enumerator would be an object per line per frame.
+            var pieces = line.Pieces;
+            for (var pieceIndex = 0; pieceIndex < pieces.Count; pieceIndex++)
             {
+                var piece = pieces[pieceIndex];
                 if (piece.FirstCharacter >= visible)
                 {
                     return;

@@ -413,8 +413,11 @@ public sealed class WorldRenderer : IDisposable
             ? new Rectangle((int)emitter.Sprite.Region.X, (int)emitter.Sprite.Region.Y, (int)emitter.Sprite.Region.Width, (int)emitter.Sprite.Region.Height)
             : new Rectangle(0, 0, dot.Width, dot.Height);
         var origin = new Vector2(source.Width / 2f, source.Height / 2f);
-        foreach (var particle in emitter.Particles)
+        // By index: the list is handed out as an interface, whose enumerator would be an object per emitter per frame.
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var particle = particles[i];
             var size = emitter.SizeOf(particle);
             var color = XnaConvert.Premultiplied(emitter.ColorOf(particle) * tint);
             var scale = size / MathF.Max(source.Width, source.Height);

@@ -106,6 +106,27 @@ public class ContactTests
         Assert.True(fallingCollider.IsLive);
     }
 
+    [Theory]
+    [InlineData(-5f)]
+    [InlineData(-150f)]
+    public void A_body_dropped_onto_a_single_static_cell_lands_on_it_however_fast(float speed)
+    {
+        // Slow bodies are only tested for overlap each step; fast ones are swept, or they would pass through.
+        var test = new TestScene();
+        var cell = test.Scene.CreateObject("Cell");
+        cell.AddComponent<BoxCollider>();
+        var ball = test.Scene.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0, 8, 0);
+        var body = ball.AddComponent<Rigidbody>();
+        ball.AddComponent<CircleCollider>().Radius = 0.2f;
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(0f, speed);
+
+        test.Scene.RunFrames(100);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.6f, 0.8f);
+    }
+
     [Fact]
     public void Disabling_a_collider_in_contact_ends_the_contact()
     {

@@ -66,6 +66,40 @@ public class RenderingTests
         Assert.Empty(Visible(test, new Rect(-0.5f, -1f, 1f, 2f)));
     }
 
+    [Fact]
+    public void A_tile_chunk_counts_its_filled_tiles_and_is_found_by_any_view_that_reaches_its_tiles()
+    {
+        var test = new TestScene();
+        var a = new Sprite("a", new Texture("a", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var b = new Sprite("b", new Texture("b", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var holder = test.Scene.CreateObject("Chunk");
+        holder.Transform.Position = new Vector3(32f, -16f, 0f);
+        var chunk = new TileChunkRenderer();
+        chunk.Resize(16, 16);
+        holder.AddComponent(chunk);
+
+        Assert.True(chunk.SetTile(0, 0, a));
+        Assert.True(chunk.SetTile(15, 15, a));
+        Assert.True(chunk.SetTile(15, 15, b));
+        Assert.False(chunk.SetTile(16, 0, a));
+        Assert.False(chunk.SetTile(0, -1, a));
+        Assert.Equal(2, chunk.TileCount);
+        Assert.Same(b, chunk.GetTile(15, 15));
+        Assert.Null(chunk.GetTile(16, 0));
+        Assert.True(chunk.SetTile(0, 0, null));
+        Assert.True(chunk.SetTile(0, 0, null));
+        Assert.Equal(1, chunk.TileCount);
+
+        // Tile (0, 0) covers 31.5..32.5 across; tile (15, 15) reaches up to y = -0.5.
+        Assert.Equal(new[] { "Chunk" }, Visible(test, new Rect(31f, -17f, 0.6f, 0.6f)));
+        Assert.Equal(new[] { "Chunk" }, Visible(test, new Rect(47f, -0.6f, 0.3f, 0.3f)));
+        Assert.Empty(Visible(test, new Rect(20f, -17f, 10f, 10f)));
+
+        chunk.ClearTiles();
+        Assert.Equal(0, chunk.TileCount);
+        Assert.Null(chunk.GetTile(15, 15));
+    }
+
     private static string[] Visible(TestScene test, Rect view)
     {
         var results = new List<Renderer>();

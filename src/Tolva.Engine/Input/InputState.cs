@@ -34,6 +34,18 @@ public sealed class InputState
         return copy;
     }
 
+    /// <summary>Back to no device touched: nothing held, the pointer at the origin, no gamepad.</summary>
+    public void Clear()
+    {
+        PointerPosition = Vector2.Zero;
+        LeftButton = RightButton = GamepadConnected = false;
+        ScrollDelta = 0f;
+        GamepadLeftStick = GamepadDpad = Vector2.Zero;
+        KeysDown.Clear();
+        Touches.Clear();
+        GamepadButtonsDown.Clear();
+    }
+
     /// <summary>Makes this state equal to the other one, reusing its own sets and list.</summary>
     public void CopyFrom(InputState other)
     {
@@ -49,11 +61,19 @@ public sealed class InputState
         GamepadConnected = other.GamepadConnected;
         GamepadLeftStick = other.GamepadLeftStick;
         GamepadDpad = other.GamepadDpad;
+        // Walked by hand: the sets' own union takes the other set as an interface and boxes its enumerator.
         KeysDown.Clear();
-        KeysDown.UnionWith(other.KeysDown);
+        foreach (var key in other.KeysDown)
+        {
+            KeysDown.Add(key);
+        }
+
         Touches.Clear();
         Touches.AddRange(other.Touches);
         GamepadButtonsDown.Clear();
-        GamepadButtonsDown.UnionWith(other.GamepadButtonsDown);
+        foreach (var button in other.GamepadButtonsDown)
+        {
+            GamepadButtonsDown.Add(button);
+        }
     }
 }

@@ -24,6 +24,13 @@ public sealed class PhysicsWorld
     private const int LargeBucketLimit = 64;
     private const float RealizeMargin = 2f;
 
+    /// <summary>
+    /// Units a body may move in one step (5 units a second) before the step sweeps it against the ground. Slower,
+    /// the overlap test catches every cell it reaches; Aether's sweep makes garbage for every touching pair, every
+    /// step. At a quarter unit a step a scripted dive already ended differently, so the sweep stays on early.
+    /// </summary>
+    private const float SweepDistance = 0.1f;
+
     private readonly Scene.Scene scene;
     private readonly AetherWorld world = new(AVector2.Zero);
     private readonly StaticGrid grid = new();
@@ -31,6 +38,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> bodies = new();
     private readonly Dictionary<long, StaticChunk> chunks = new();
     private readonly AetherBody largeBody;
+    private bool sweeping = true;
     private Dictionary<long, ContactPair> collisions = new();
     private Dictionary<long, ContactPair> collisionsNext = new();
     private Dictionary<long, ContactPair> triggers = new();
@@ -257,11 +265,17 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         scene.FlushPoseChanges();
+        var fastest = 0f;
         foreach (var body in bodies)
         {
             PrepareBody(body, dt);
+            if (body.Aether.BodyType == AetherBodyType.Dynamic)
+            {
+                fastest = MathF.Max(fastest, body.Aether.LinearVelocity.LengthSquared());
+            }
         }
 
+        SweepAgainstStatics(MathF.Sqrt(fastest) * dt > SweepDistance);
         world.Step(dt);
 
         foreach (var body in bodies)
@@ -585,6 +599,25 @@ public sealed class PhysicsWorld
 
     private static long ChunkKey(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
+    /// <summary>Turns the continuous sweep against the static chunks on or off for the coming step; only a change walks the chunks.</summary>
+    private void SweepAgainstStatics(bool sweep)
+    {
+        if (sweep == sweeping)
+        {
+            return;
+        }
+
+        sweeping = sweep;
+        largeBody.IgnoreCCD = !sweep;
+        foreach (var chunk in chunks.Values)
+        {
+            if (chunk.Body != null)
+            {
+                chunk.Body.IgnoreCCD = !sweep;
+            }
+        }
+    }
+
     private void RealizeAround(PhysicsBody body, float dt)
     {
         if (body.Colliders.Count == 0)
@@ -613,6 +646,7 @@ public sealed class PhysicsWorld
                 if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body == null)
                 {
                     chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+                    chunk.Body.IgnoreCCD = !sweeping;
                     foreach (var collider in chunk.Colliders)
                     {
                         // A collider shared with a chunk realised earlier already has its fixtures there.
@@ -879,7 +913,9 @@ public sealed class PhysicsWorld
     private void DispatchCollisions()
     {
         collisionsNext.Clear();
-        foreach (var contact in world.ContactList)
+        // The list is walked by its links: its enumerator is an object made every step.
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled)
             {

@@ -41,7 +41,7 @@ public sealed class UIUseItem : Component, IItemButton, IFrameTick, IDragHandler
 
     private double cooldownEndsAt = double.NegativeInfinity;
     private float cooldownLength;
-    private Slide? slide;
+    private ItemPictureSlide? slide;
     private bool wired;
 
     public int SelectedItemIndex { get; private set; }
@@ -263,7 +263,7 @@ public sealed class UIUseItem : Component, IItemButton, IFrameTick, IDragHandler
         var offset = new Vector2(current.Size.X * direction, 0f);
         var incomingRect = incoming.GetComponent<RectTransform>()!;
         incomingRect.AnchoredPosition = rest + offset;
-        slide = new Slide(imageItem, current, incoming, incomingRect, rest, offset);
+        slide = new ItemPictureSlide(imageItem, current, incoming, incomingRect, rest, offset);
     }
 
     private void AdvanceSlide(float deltaTime)
@@ -364,32 +364,5 @@ public sealed class UIUseItem : Component, IItemButton, IFrameTick, IDragHandler
         {
             label.Text = amount.ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    private sealed class Slide
-    {
-        public Slide(SceneObject outgoing, RectTransform outgoingRect, SceneObject incoming, RectTransform incomingRect, Vector2 rest, Vector2 offset)
-        {
-            Outgoing = outgoing;
-            OutgoingRect = outgoingRect;
-            Incoming = incoming;
-            IncomingRect = incomingRect;
-            Rest = rest;
-            Offset = offset;
-        }
-
-        public SceneObject Outgoing { get; }
-
-        public RectTransform OutgoingRect { get; }
-
-        public SceneObject Incoming { get; }
-
-        public RectTransform IncomingRect { get; }
-
-        public Vector2 Rest { get; }
-
-        public Vector2 Offset { get; }
-
-        public float Elapsed { get; set; }
     }
 }

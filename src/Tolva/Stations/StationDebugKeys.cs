@@ -5,7 +5,10 @@ using Tolva.Vehicle;
 
 namespace Tolva.Stations;
 
-/// <summary>For trying the places underground out: one key carries the vehicle beside the next one, clear of its door.</summary>
+/// <summary>
+/// For trying the places underground out: one key carries the vehicle beside the next one, clear of its door,
+/// and after the last one back to where a new game starts, so a find can be taken to the workshop.
+/// </summary>
 public sealed class StationDebugKeys : Component, IFrameTick
 {
     public const Key NextPlaceKey = Key.F6;
@@ -20,20 +23,22 @@ public sealed class StationDebugKeys : Component, IFrameTick
 
     public void FrameTick()
     {
-        if (player == null || player.Stop || places.Count == 0 || !Scene.Input.GetKeyDown(NextPlaceKey))
+        if (player == null || player.Stop || !Scene.Input.GetKeyDown(NextPlaceKey))
         {
             return;
         }
 
-        var place = places[next % places.Count];
+        var stop = next % (places.Count + 1);
         next++;
-        var at = place.Transform.Position;
-        player.Transform.Position = new Vector3(at.X - 4.5f, at.Y, 0f);
+        var (position, name) = stop < places.Count
+            ? (places[stop].Transform.Position - new Vector3(4.5f, 0f, 0f), places[stop].Name)
+            : (player.initialPosition, "start");
+        player.Transform.Position = position;
         if (player.Body != null)
         {
             player.Body.Velocity = Vector2.Zero;
         }
 
-        Scene.Log.Info("Debug key: the vehicle is carried beside the '" + place.Name + "'.");
+        Scene.Log.Info("Debug key: the vehicle is carried to the " + (stop < places.Count ? "'" + name + "'" : name) + ".");
     }
 }

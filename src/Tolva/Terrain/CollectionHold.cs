@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime;
 using Tolva.Engine.Diagnostics;
 
@@ -7,8 +8,8 @@ namespace Tolva.Terrain;
 /// Keeps the garbage collector out of the frames that make a large world. Tens of thousands of cells that
 /// all stay alive are the worst case for a generational collector: every young collection copies what was
 /// just made, so the grid step would spend more time collecting than building. Instead the cells are made
-/// with collections held off, and one collection that sweeps without moving anything runs afterwards, at a
-/// quiet step behind the loading slider.
+/// with collections held off, and one collection that sweeps without moving anything runs afterwards, in the
+/// background, behind the loading slider. A blocking one took 100 to 230 ms of a single frame.
 /// </summary>
 internal static class CollectionHold
 {
@@ -19,6 +20,9 @@ internal static class CollectionHold
     private const long BytesPerCell = 3072;
 
     private const long MaximumBytes = 240L << 20;
+
+    /// <summary>Frames a routine waits at most for a background collection to finish.</summary>
+    private const int MaximumWaitFrames = 30;
 
     /// <summary>Holds collections off while the cells are made; false when the runtime would not (another hold is on, or too much was asked).</summary>
     public static bool Hold(int cells, Log log)
@@ -41,7 +45,26 @@ internal static class CollectionHold
         }
     }
 
-    /// <summary>Ends the hold and sweeps once, moving nothing, so the new world settles among the old objects.</summary>
+    /// <summary>
+    /// A full collection on the collector's own thread, waited for frame by frame, so the frames go on while it
+    /// marks: a world that was just destroyed is taken before the next one is made. Where the runtime collects
+    /// only while the program waits (no background collections), this is one blocking collection.
+    /// </summary>
+    public static IEnumerator CollectInBackground()
+    {
+        var before = LastFullCollection();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+        for (var frame = 0; frame < MaximumWaitFrames && LastFullCollection() <= before; frame++)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>The number of the last full collection that has finished, background or blocking.</summary>
+    private static long LastFullCollection() =>
+        Math.Max(GC.GetGCMemoryInfo(GCKind.Background).Index, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
+
+    /// <summary>Ends the hold and sweeps once in the background, moving nothing, so the new world settles among the old objects.</summary>
     public static void Release(bool held)
     {
         if (!held)
@@ -61,6 +84,6 @@ internal static class CollectionHold
             // The runtime ended the hold itself (more was made than asked for); nothing is left to end.
         }
 
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
     }
 }

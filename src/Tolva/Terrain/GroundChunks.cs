@@ -12,7 +12,9 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class GroundChunks
 {
-    public const int ChunkSize = 16;
+    private const int Shift = 4;
+
+    public const int ChunkSize = 1 << Shift;
 
     /// <summary>The draw order of a solid cell's picture on the ground layer.</summary>
     public const int PictureSortingOrder = 2;
@@ -35,17 +37,17 @@ public sealed class GroundChunks
     /// <summary>Shows a picture for the cell (x, y), or none.</summary>
     public void Set(int x, int y, Sprite? picture)
     {
-        var cx = x >> 4;
-        var cy = y >> 4;
+        var cx = x >> Shift;
+        var cy = y >> Shift;
         var chunk = picture == null ? Find(cx, cy) : GetOrCreate(cx, cy);
         chunk?.SetTile(x & (ChunkSize - 1), y & (ChunkSize - 1), picture);
     }
 
     /// <summary>The picture drawn for the cell (x, y), or none.</summary>
-    public Sprite? Get(int x, int y) => Find(x >> 4, y >> 4)?.GetTile(x & (ChunkSize - 1), y & (ChunkSize - 1));
+    public Sprite? Get(int x, int y) => Find(x >> Shift, y >> Shift)?.GetTile(x & (ChunkSize - 1), y & (ChunkSize - 1));
 
     /// <summary>The chunk that draws the cell (x, y), if one was made.</summary>
-    public TileChunkRenderer? ChunkOf(int x, int y) => Find(x >> 4, y >> 4);
+    public TileChunkRenderer? ChunkOf(int x, int y) => Find(x >> Shift, y >> Shift);
 
     /// <summary>Empties every chunk; the chunks stay for the next world.</summary>
     public void Clear()

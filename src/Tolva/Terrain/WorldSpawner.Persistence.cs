@@ -69,8 +69,7 @@ public sealed partial class WorldSpawner
         SetSlider(0f);
         yield return null;
 
-        DestroyGroundEntities();
-        yield return null;
+        yield return DestroyGroundEntitiesOverFrames();
 
         // The destroyed cells have left the scene; the grid is laid out anew for the saved ones.
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);

@@ -26,16 +26,19 @@ public sealed partial class WorldSpawner : Component, ISaveable
     public const int MinimumSidesWidth = 6;
 
     /// <summary>
-    /// Grid cells made per frame, in whole columns: the world of record's grid takes nine frames of some 6,000 cells
-    /// each (and their first-frame setup in the frame after), so no frame of the loading holds the whole grid.
+    /// Grid cells made per frame, in whole columns: the world of record's grid takes 13 frames of some 4,000 cells
+    /// each (and their first-frame setup in the frame after), so no frame of the loading holds much of the grid.
     /// </summary>
-    public const int GridCellsPerFrame = 6000;
+    public const int GridCellsPerFrame = 4000;
 
     /// <summary>Cells the border pass redraws per frame.</summary>
     public const int BorderPassCellsPerFrame = 25;
 
     /// <summary>Cells the border pass looks through per frame while it gathers the cells to redraw.</summary>
     public const int BorderPassChildrenPerFrame = 8000;
+
+    /// <summary>Cells of a standing world destroyed per frame when it is replaced (about 10 to 20 ms a frame).</summary>
+    public const int DestroyCellsPerFrame = 5000;
 
     internal ObjectTemplate? groundEntityGameObjectPrefab;
     internal int gridWidth = 100;
@@ -115,7 +118,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         SetSlider(0f);
         yield return null;
 
-        DestroyGroundEntities();
+        yield return DestroyGroundEntitiesOverFrames();
 
         // The records describe cells that are gone now; kept, they would grow with every world for the whole run.
         Scene.Singletons.Get<ChangedGroundManager>()?.ClearChangedGroundEntities();
@@ -232,6 +235,38 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>Creates one cell from the template at the position, named, under the ground parent.</summary>
     public SceneObject? InstantiateGroundEntity(Vector3 spawnPosition, string name) =>
         InstantiateCell(spawnPosition, name, groundParentObject)?.SceneObject;
+
+    /// <summary>
+    /// Destroys the standing world behind the loading slider a few thousand cells a frame, then lets the collector
+    /// take the old world in the background: at once, leaving the scene and the collection took a frame each of
+    /// up to half a second. Ends with every cell gone and the old world collected (or after a bounded wait).
+    /// </summary>
+    public IEnumerator DestroyGroundEntitiesOverFrames()
+    {
+        StopBorderPass();
+        StopEarthquakeRefill();
+        var destroyed = 0;
+        foreach (var parent in new[] { groundParentObject, asteroidsParentObject })
+        {
+            for (var guard = 0; parent != null && parent.Transform.ChildCount > 0 && guard < 1000; guard++)
+            {
+                var children = parent.Transform.Children;
+                var batch = Math.Min(children.Count, DestroyCellsPerFrame);
+                for (var i = 0; i < batch; i++)
+                {
+                    children[i].SceneObject.Destroy();
+                }
+
+                destroyed += batch;
+                yield return null;
+            }
+        }
+
+        if (destroyed >= CollectionHold.MinimumCells)
+        {
+            yield return CollectionHold.CollectInBackground();
+        }
+    }
 
     /// <summary>Destroys every cell of the world (at the end of the frame) and stops a border pass or an earthquake refill that is walking it.</summary>
     public void DestroyGroundEntities()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tolva.Economy;
 using Tolva.Engine.Input;
+using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 using Tolva.SceneSetup;
 
@@ -89,6 +90,33 @@ public sealed class EnergyStationTests
         Assert.Equal(moneyAfter, world.Player.MoneyAccount!.AbsoluteMoney);
         Assert.Equal(room - amount, world.Player.EnergySpaceLeft, 3);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, "Refilled: {0} L\nPrice: <sprite name=coin> {1}", shown, cost), Station(world).LastDisplayedText);
+    }
+
+    [Fact]
+    public void The_mouse_fills_the_tank_and_closes_the_station()
+    {
+        using var world = StationScene.Create();
+        PanelOf(world).ShowPanels();
+        SetEnergy(world, world.Player.TankCapacity - 10f);
+        world.SetMoney(100);
+
+        ClickOn(world, FillButton(world));
+        Assert.Equal((10f, 20), Station(world).LastFill);
+        Assert.Equal(80, world.Player.MoneyAccount!.AbsoluteMoney);
+
+        ClickOn(world, world.ButtonIn(Panel, "Close Button"));
+        Assert.False(PanelOf(world).IsOpen);
+        Assert.False(world.Player.Stop);
+    }
+
+    /// <summary>A left click of the mouse on the middle of the element, routed as the window's pointer is.</summary>
+    private static void ClickOn(StationScene world, Component element)
+    {
+        var screen = element.GetComponent<RectTransform>()!.CanvasRect.Center * world.Scene.Ui.ScaleFactor;
+        world.Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
+        world.Scene.RunFrame();
+        world.Scene.Input.Modify(s => s.LeftButton = false);
+        world.Scene.RunFrame();
     }
 
     private static UIEnergyStation Station(StationScene world) => world.Panel(Panel).GetComponent<UIEnergyStation>()!;

@@ -67,11 +67,14 @@ internal sealed class CloudScene
         return game;
     }
 
-    /// <summary>Runs frames (0.02 s of real time each), giving the folder's worker a moment between them.</summary>
-    public void RunUntil(Func<bool> done, int maxFrames = 60_000) =>
+    /// <summary>
+    /// Runs frames paced at real time (0.02 s each), so the requests' time limits mean what they mean in the game:
+    /// on a busy machine the folder's worker may need more than the few milliseconds unpaced frames would give it.
+    /// </summary>
+    public void RunUntil(Func<bool> done, int maxFrames = 3_000) =>
         Assert.True(Scene.RunUntil(() =>
         {
-            Thread.Sleep(1);
+            Thread.Sleep(20);
             return done();
         }, maxFrames), "the cloud did not answer in time");
 
