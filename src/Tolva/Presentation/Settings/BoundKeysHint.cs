@@ -34,7 +34,7 @@ public sealed class BoundKeysHint : Component, IFrameTick
         shownDevice = input.LastDevice;
         if (GetComponent<Label>() is { } label)
         {
-            label.Text = InputGlyphs.For(input, Action) + Suffix;
+            label.Text = InputGlyphs.For(Scene, Action) + Suffix;
         }
     }
 }
