@@ -150,6 +150,7 @@ public static partial class GameScene
         var hint = TextAt(scene, open.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(396f, 16f), 13f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Confirm);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Confirm });
         scope.FirstSelected = open.GetComponent<Button>();
         return (panel, screen);
     }

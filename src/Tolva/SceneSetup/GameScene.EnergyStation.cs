@@ -55,6 +55,7 @@ public static partial class GameScene
         var hint = TextAt(scene, fill.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(columnWidth - 24f, 16f), 13f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Confirm);
+        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Confirm });
         scope.FirstSelected = fill.GetComponent<Button>();
 
         // The station itself beside the controls, so the screen says where the player is at a glance.

@@ -50,7 +50,8 @@ public static partial class GameScene
         store.textDescription = MessageWell(scene, window.Transform, sprites, wellHeight);
         var buy = StationButton(scene, window.Transform, "Buy Button", sprites, new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(StationInset, -StationHeaderHeight - wellHeight - 12f), new Vector2(StationColumnWidth, 64f), "ui_buy", 26, 13, offsetText: 8f);
-        KeyHint(scene, buy.Transform, KeyHints.For(scene.Input.Bindings, InputAction.Confirm), new Vector2(0f, 4f), 360f);
+        KeyHint(scene, buy.Transform, KeyHints.For(scene.Input.Bindings, InputAction.Confirm), new Vector2(0f, 4f), 360f)
+            .AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Confirm });
         store.buyButton = buy.GetComponent<Button>();
         buy.SetActive(false);
 
@@ -83,6 +84,7 @@ public static partial class GameScene
         pagesLabel.Color = HudPalette.Caption;
         pagesLabel.WordWrap = false;
         pagesLabel.Text = "\u00ab " + KeyHints.For(scene.Input.Bindings, InputAction.PreviousItem) + "\n" + KeyHints.For(scene.Input.Bindings, InputAction.NextItem) + " \u00bb";
+        pages.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.PreviousItem, SecondAction = InputAction.NextItem, Format = "\u00ab {0}\n{1} \u00bb" });
 
         store.content = CardGrid(scene, window.Transform, sprites, StationHeaderHeight + 60f);
         store.itemCardPrefab = ItemCardTemplate(sprites);
@@ -106,11 +108,12 @@ public static partial class GameScene
         return panel;
     }
 
-    private static void KeyHint(Scene scene, Transform parent, string text, Vector2 position, float width)
+    private static SceneObject KeyHint(Scene scene, Transform parent, string text, Vector2 position, float width)
     {
         var hint = TextAt(scene, parent, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, new Vector2(width, 14f), 12f, TextAlignment.Center);
         hint.GetComponent<Label>()!.Color = HudPalette.Caption;
         hint.GetComponent<Label>()!.Text = text;
+        return hint;
     }
 
     private static ObjectTemplate ItemCardTemplate(NamedLibrary<Sprite> sprites) => new("ItemCard", (s, parent) =>
