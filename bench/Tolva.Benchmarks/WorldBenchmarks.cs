@@ -23,7 +23,7 @@ public class WorldBenchmarks
     private bool done;
 
     /// <summary>
-    /// The frames that make the (W + 2) × (H + 2) grid cells, some 6,000 a frame from frame 3 of the routine, and
+    /// The frames that make the (W + 2) × (H + 2) grid cells, some 4,000 a frame from frame 3 of the routine, and
     /// the frame after the last of them, which dresses its cells and makes the surface row (each frame's cells are
     /// dressed by their first-frame setup in the next one). The slowest frame is written to the log.
     /// </summary>

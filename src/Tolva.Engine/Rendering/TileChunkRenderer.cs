@@ -21,9 +21,6 @@ public sealed class TileChunkRenderer : Renderer
     /// <summary>Tiles that hold a sprite.</summary>
     public int TileCount { get; private set; }
 
-    /// <summary>Counts every change of a tile, so a host may keep what it built from the tiles until this moves.</summary>
-    public int Version { get; private set; }
-
     /// <summary>The tiles mark where masked renderers show, as a <see cref="SpriteMask"/> with the same sprite would.</summary>
     public bool WritesMask { get; set; }
 
@@ -39,7 +36,6 @@ public sealed class TileChunkRenderer : Renderer
         rows = Math.Max(0, rowCount);
         tiles = new Sprite?[columns * rows];
         TileCount = 0;
-        Version++;
         BoundsChanged();
     }
 
@@ -63,7 +59,6 @@ public sealed class TileChunkRenderer : Renderer
 
         TileCount += (tile == null ? 1 : 0) - (sprite == null ? 1 : 0);
         tile = sprite;
-        Version++;
         return true;
     }
 
@@ -77,7 +72,6 @@ public sealed class TileChunkRenderer : Renderer
 
         Array.Clear(tiles);
         TileCount = 0;
-        Version++;
     }
 
     /// <summary>The square of the chunk's tiles with half a tile around it, for sprites a little bigger than their tile.</summary>

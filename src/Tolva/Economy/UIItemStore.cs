@@ -44,8 +44,6 @@ public sealed class UIItemStore : Component, IStationScreen, ISaveable, IFrameTi
     public float delayBetweenCharacters = 0.1f;
     public float intervalMultiplier = 2f;
 
-    private static readonly Color ChosenTabColor = new(1f, 0.82f, 0.36f);
-
     private Player? player;
     private PanelController? panelController;
     private StationText? text;
@@ -155,24 +153,7 @@ public sealed class UIItemStore : Component, IStationScreen, ISaveable, IFrameTi
     };
 
     /// <summary>The cards under the content, in order, leaving out those already on their way out.</summary>
-    public List<ItemCard> Cards()
-    {
-        var cards = new List<ItemCard>();
-        if (content == null)
-        {
-            return cards;
-        }
-
-        foreach (var child in content.Transform.Children)
-        {
-            if (!child.SceneObject.IsDestroyPending && child.SceneObject.GetComponent<ItemCard>() is { } card)
-            {
-                cards.Add(card);
-            }
-        }
-
-        return cards;
-    }
+    public List<ItemCard> Cards() => StationCards.Live<ItemCard>(content);
 
     public string SaveToJson() => SavePayload.Write(new ItemStoreData { AmountPlayerVisits = amountPlayerVisits });
 
@@ -212,14 +193,7 @@ public sealed class UIItemStore : Component, IStationScreen, ISaveable, IFrameTi
         }
 
         wired = true;
-        var handlers = new Action[] { OnButtonClickItems, OnButtonClickSpecial, OnButtonClickPaint };
-        for (var i = 0; i < Math.Min(handlers.Length, tabButtons.Count); i++)
-        {
-            if (tabButtons[i] is { } button)
-            {
-                button.Clicked += handlers[i];
-            }
-        }
+        StationCards.WireTabs(tabButtons, new Action[] { OnButtonClickItems, OnButtonClickSpecial, OnButtonClickPaint });
 
         if (buyButton != null)
         {
@@ -279,16 +253,7 @@ public sealed class UIItemStore : Component, IStationScreen, ISaveable, IFrameTi
         buyButton?.SceneObject.SetActive(false);
     }
 
-    private void ShowChosenTab()
-    {
-        for (var i = 0; i < Math.Min(Tabs.Length, tabButtons.Count); i++)
-        {
-            if (tabButtons[i]?.GetComponent<Image>() is { } image)
-            {
-                image.Color = Tabs[i] == chosenTab ? ChosenTabColor : Color.White;
-            }
-        }
-    }
+    private void ShowChosenTab() => StationCards.MarkChosenTab(Tabs, tabButtons, chosenTab);
 
     /// <summary>Every entry starts the sweep over from the first letter, in the language chosen now.</summary>
     private void StartSpecialText()
@@ -307,16 +272,5 @@ public sealed class UIItemStore : Component, IStationScreen, ISaveable, IFrameTi
         Sweep.Start(textSpecial, special);
     }
 
-    private void DestroyCards()
-    {
-        if (content == null)
-        {
-            return;
-        }
-
-        foreach (var child in content.Transform.Children.ToArray())
-        {
-            Scene.Destroy(child.SceneObject);
-        }
-    }
+    private void DestroyCards() => StationCards.DestroyAll(Scene, content);
 }

@@ -133,39 +133,11 @@ public sealed class UIMiningMarket : Component, IStationScreen
     }
 
     /// <summary>The cards under the content, in order, leaving out those already on their way out.</summary>
-    public List<OreCard> Cards()
-    {
-        var cards = new List<OreCard>();
-        if (content == null)
-        {
-            return cards;
-        }
-
-        foreach (var child in content.Transform.Children)
-        {
-            if (!child.SceneObject.IsDestroyPending && child.SceneObject.GetComponent<OreCard>() is { } card)
-            {
-                cards.Add(card);
-            }
-        }
-
-        return cards;
-    }
+    public List<OreCard> Cards() => StationCards.Live<OreCard>(content);
 
     internal string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
 
     private PanelController? PanelController => panelController ??= GetComponent<PanelController>();
 
-    private void DestroyCards()
-    {
-        if (content == null)
-        {
-            return;
-        }
-
-        foreach (var child in content.Transform.Children.ToArray())
-        {
-            Scene.Destroy(child.SceneObject);
-        }
-    }
+    private void DestroyCards() => StationCards.DestroyAll(Scene, content);
 }

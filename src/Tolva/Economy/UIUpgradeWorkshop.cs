@@ -303,24 +303,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
     };
 
     /// <summary>The cards under the content, in order, leaving out those already on their way out.</summary>
-    public List<UpgradeCard> Cards()
-    {
-        var cards = new List<UpgradeCard>();
-        if (content == null)
-        {
-            return cards;
-        }
-
-        foreach (var child in content.Transform.Children)
-        {
-            if (!child.SceneObject.IsDestroyPending && child.SceneObject.GetComponent<UpgradeCard>() is { } card)
-            {
-                cards.Add(card);
-            }
-        }
-
-        return cards;
-    }
+    public List<UpgradeCard> Cards() => StationCards.Live<UpgradeCard>(content);
 
     public string SaveToJson() => SavePayload.Write(new UpgradeWorkshopData
     {
@@ -368,14 +351,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         }
 
         wired = true;
-        var handlers = new Action[] { OnButtonClickEngine, OnButtonClickCargo, OnButtonClickHull, OnButtonClickClimate, OnButtonClickDrill, OnButtonClickTank };
-        for (var i = 0; i < Math.Min(handlers.Length, categoryButtons.Count); i++)
-        {
-            if (categoryButtons[i] is { } button)
-            {
-                button.Clicked += handlers[i];
-            }
-        }
+        StationCards.WireTabs(categoryButtons, new Action[] { OnButtonClickEngine, OnButtonClickCargo, OnButtonClickHull, OnButtonClickClimate, OnButtonClickDrill, OnButtonClickTank });
 
         if (buttonUpgrade != null)
         {
@@ -463,18 +439,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
         ButtonDeposit?.SceneObject.SetActive(false);
     }
 
-    private void ShowChosenCategory()
-    {
-        for (var i = 0; i < Math.Min(Categories.Length, categoryButtons.Count); i++)
-        {
-            if (categoryButtons[i]?.GetComponent<Image>() is { } image)
-            {
-                image.Color = Categories[i] == chosenUpgradeType ? ChosenTabColor : Engine.Mathematics.Color.White;
-            }
-        }
-    }
-
-    private static readonly Engine.Mathematics.Color ChosenTabColor = new(1f, 0.82f, 0.36f);
+    private void ShowChosenCategory() => StationCards.MarkChosenTab(Categories, categoryButtons, chosenUpgradeType);
 
     private void SetupDepositButton(UpgradeType type)
     {
@@ -525,18 +490,7 @@ public sealed class UIUpgradeWorkshop : Component, IStationScreen, ISaveable
 
     private DepositItem? DepositFor(UpgradeType type) => deposits.FirstOrDefault(d => ReferenceEquals(d.UpgradeType, type));
 
-    private void DestroyCards()
-    {
-        if (content == null)
-        {
-            return;
-        }
-
-        foreach (var child in content.Transform.Children.ToArray())
-        {
-            Scene.Destroy(child.SceneObject);
-        }
-    }
+    private void DestroyCards() => StationCards.DestroyAll(Scene, content);
 
     internal string Localize(string key) => Scene.Singletons.Get<I18n>()?.Localize(key) ?? key;
 

@@ -17,6 +17,7 @@ public static class TypeFolders
 
     public const string Items = "Types/ItemTypes/";
     public const string Energy = "Types/EnergyTypes/";
+    public const string PowerUps = "Types/PowerUpTypes/";
 
     /// <summary>The ground type folders, in the order a name is looked up in them.</summary>
     public static readonly IReadOnlyList<string> GroundTypes = [Ground, Dirt, Empty, Rocks];

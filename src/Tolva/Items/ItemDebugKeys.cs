@@ -1,5 +1,6 @@
 using Tolva.Engine.Input;
 using Tolva.Engine.Scene;
+using Tolva.Flow;
 using Tolva.Vehicle;
 
 namespace Tolva.Items;
@@ -8,7 +9,7 @@ namespace Tolva.Items;
 public sealed class ItemDebugKeys : Component, IFrameTick
 {
     public const Key GiveItemsKey = Key.F5;
-    public const string ItemFolder = "Types/ItemTypes/";
+    public const string ItemFolder = TypeFolders.Items;
 
     /// <summary>Given too when the catalogue holds no explosive of its own.</summary>
     public ItemTypeExplosive? explosive;

@@ -8,6 +8,7 @@ using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Presentation;
 using Tolva.Presentation.Hud;
 using Tolva.Stations;
@@ -21,8 +22,8 @@ public static partial class GameScene
     public const string AbandonedWorkshopPanelName = "UI Abandoned Workshop";
     public const string AbandonedWorkshopName = "Abandoned Workshop";
     public const string AbandonedStationsName = "Abandoned Stations";
-    public const string AbandonedEngineAsset = "Types/EngineTypes/EngineAbandoned";
-    public const string AbandonedDrillAsset = "Types/DrillTypes/DrillAbandoned";
+    public const string AbandonedEngineAsset = TypeFolders.Engine + "EngineAbandoned";
+    public const string AbandonedDrillAsset = TypeFolders.Drill + "DrillAbandoned";
 
     /// <summary>Both places are five units wide and three high.</summary>
     private static readonly Vector2 AbandonedStationSize = new(5f, 3f);
@@ -115,8 +116,7 @@ public static partial class GameScene
     private static (SceneObject Panel, T Screen) AbandonedPanel<T>(Scene scene, Transform canvas, NamedLibrary<Sprite> sprites, string name, string titleKey, string descriptionKey, string pictureSprite)
         where T : UIAbandonedStation, new()
     {
-        var (panel, window, scope) = StationPanel(scene, canvas, name, titleKey, sprites);
-        window.GetComponent<RectTransform>()!.SizeDelta = AbandonedWindowSize;
+        var (panel, window, scope) = StationPanel(scene, canvas, name, titleKey, sprites, AbandonedWindowSize);
         var screen = panel.AddComponent<T>();
         screen.canvasTransform = panel.GetComponent<RectTransform>();
         // The found piece flies to the inventory button; the driving controls it sits among are built after the stations.
@@ -124,17 +124,10 @@ public static partial class GameScene
         screen.transitionCurveSpeed = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         screen.transitionCurveScale = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.25f, 1f), new Keyframe(0.8f, 0.9f), new Keyframe(1f, 0.25f));
 
-        var close = CloseButton(scene, window.Transform, sprites);
-        close.GetComponent<Button>()!.Clicked += screen.OnClickClose;
-        scope.BackRequested += screen.OnClickClose;
+        CloseButton(scene, window.Transform, sprites, scope, screen.OnClickClose);
 
-        var frame = scene.CreateObject("Place Picture", window.Transform);
         var pictureSize = new Vector2(AbandonedWindowSize.X - 2f * StationInset, 200f);
-        frame.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -StationHeaderHeight), pictureSize);
-        frame.AddComponent(new Image { Sprite = sprites.Get(HudArt.WellSprite), Type = ImageType.Sliced, PixelScale = HudArtScale, RaycastTarget = false });
-        var picture = scene.CreateObject("Picture", frame.Transform);
-        picture.AddComponent<RectTransform>().Stretch(12f, 12f, 12f, 12f);
-        picture.AddComponent(new Image { Sprite = sprites.Get(pictureSprite), PreserveAspect = true, RaycastTarget = false });
+        FramedPicture(scene, window.Transform, "Place Picture", sprites, new Vector2(0.5f, 1f), new Vector2(0f, -StationHeaderHeight), pictureSize, sprites.Get(pictureSprite), 12f);
 
         const float openHeight = 84f;
         var text = TextAt(scene, window.Transform, "Description Text", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
@@ -147,10 +140,7 @@ public static partial class GameScene
         var open = StationButton(scene, window.Transform, "Open Button", sprites, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, StationInset), new Vector2(420f, openHeight), "ui_abandoned_open", 28, 14, offsetText: 14f);
         open.GetComponent<Button>()!.Clicked += screen.OnButtonTabToOpen;
-        var hint = TextAt(scene, open.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(396f, 16f), 13f, TextAlignment.Center);
-        hint.GetComponent<Label>()!.Color = HudPalette.Caption;
-        hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Confirm);
-        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Confirm });
+        ButtonKeyHint(scene, open.Transform, InputAction.Confirm, 6f, new Vector2(396f, 16f), 13f);
         scope.FirstSelected = open.GetComponent<Button>();
         return (panel, screen);
     }

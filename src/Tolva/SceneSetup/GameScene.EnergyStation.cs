@@ -28,12 +28,9 @@ public static partial class GameScene
 
     private static SceneObject BuildEnergyStationPanel(Scene scene, Transform canvas, NamedLibrary<Sprite> sprites)
     {
-        var (panel, window, scope) = StationPanel(scene, canvas, EnergyStationPanelName, "ui_energy_station_title", sprites);
-        window.GetComponent<RectTransform>()!.SizeDelta = EnergyStationWindowSize;
+        var (panel, window, scope) = StationPanel(scene, canvas, EnergyStationPanelName, "ui_energy_station_title", sprites, EnergyStationWindowSize);
         var station = panel.AddComponent<UIEnergyStation>();
-        var close = CloseButton(scene, window.Transform, sprites);
-        close.GetComponent<Button>()!.Clicked += station.OnClickClose;
-        scope.BackRequested += station.OnClickClose;
+        CloseButton(scene, window.Transform, sprites, scope, station.OnClickClose);
 
         const float pictureSide = 240f;
         var columnWidth = EnergyStationWindowSize.X - 3f * StationInset - pictureSide;
@@ -44,27 +41,17 @@ public static partial class GameScene
         const float fillHeight = 84f;
         var wellTop = StationHeaderHeight + 56f;
         var wellHeight = EnergyStationWindowSize.Y - wellTop - fillHeight - 2f * StationInset;
-        station.textDescription = MessageWell(scene, window.Transform, sprites, wellHeight);
-        var well = station.textDescription.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
-        well.AnchoredPosition = new Vector2(StationInset, -wellTop);
-        well.SizeDelta = new Vector2(columnWidth, wellHeight);
+        station.textDescription = MessageWell(scene, window.Transform, sprites, wellHeight, wellTop, columnWidth);
 
         var fill = StationButton(scene, window.Transform, "Fill Button", sprites, new Vector2(0f, 0f), new Vector2(0f, 0f),
             new Vector2(StationInset, StationInset), new Vector2(columnWidth, fillHeight), "ui_energy_station_fill", 28, 14, offsetText: 14f);
         fill.GetComponent<Button>()!.Clicked += station.OnButtonClickFill;
-        var hint = TextAt(scene, fill.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(columnWidth - 24f, 16f), 13f, TextAlignment.Center);
-        hint.GetComponent<Label>()!.Color = HudPalette.Caption;
-        hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Confirm);
-        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Confirm });
+        ButtonKeyHint(scene, fill.Transform, InputAction.Confirm, 6f, new Vector2(columnWidth - 24f, 16f), 13f);
         scope.FirstSelected = fill.GetComponent<Button>();
 
         // The station itself beside the controls, so the screen says where the player is at a glance.
-        var frame = scene.CreateObject("Station Picture", window.Transform);
-        frame.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-StationInset, -StationHeaderHeight), new Vector2(pictureSide, EnergyStationWindowSize.Y - StationHeaderHeight - StationInset));
-        frame.AddComponent(new Image { Sprite = sprites.Get(HudArt.WellSprite), Type = ImageType.Sliced, PixelScale = HudArtScale, RaycastTarget = false });
-        var picture = scene.CreateObject("Picture", frame.Transform);
-        picture.AddComponent<RectTransform>().Stretch(16f, 16f, 16f, 16f);
-        picture.AddComponent(new Image { Sprite = sprites.Get(EnergyStationArt.EnergyStationSprite), PreserveAspect = true, RaycastTarget = false });
+        FramedPicture(scene, window.Transform, "Station Picture", sprites, new Vector2(1f, 1f), new Vector2(-StationInset, -StationHeaderHeight),
+            new Vector2(pictureSide, EnergyStationWindowSize.Y - StationHeaderHeight - StationInset), sprites.Get(EnergyStationArt.EnergyStationSprite), 16f);
         return panel;
     }
 }

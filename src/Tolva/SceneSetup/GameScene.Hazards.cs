@@ -106,7 +106,7 @@ public static partial class GameScene
     /// <summary>The catalogue name of the dropped explosive, as the explosive items name it.</summary>
     public const string ExplosiveTemplateName = "explosive";
 
-    /// <summary>The explosive item, as the debug key drops it until the store sells it.</summary>
+    /// <summary>A ready-made explosive item for the debug keys to drop, without a trip to the store.</summary>
     internal static ItemTypeExplosive Dynamite(AssetCatalogue assets) => new()
     {
         AssetName = "Dynamite",

@@ -6,6 +6,7 @@ using Tolva.Engine.Input;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Items;
 using Tolva.Presentation;
 using Tolva.Presentation.Hud;
@@ -15,8 +16,6 @@ namespace Tolva.SceneSetup;
 public static partial class GameScene
 {
     public const string ItemStorePanelName = "UI Item Store";
-
-    private const string ItemTypesFolder = "Types/ItemTypes/";
 
     /// <summary>What the store sells, shelf by shelf, in the order the cards show.</summary>
     public static readonly (string Tab, string[] Names)[] ItemStoreOffer =
@@ -42,16 +41,13 @@ public static partial class GameScene
         var (panel, window, scope) = StationPanel(scene, canvas, ItemStorePanelName, "ui_item_store_title", sprites);
         var store = panel.AddComponent<UIItemStore>();
         store.focusScope = scope;
-        var close = CloseButton(scene, window.Transform, sprites);
-        close.GetComponent<Button>()!.Clicked += store.OnClickClose;
-        scope.BackRequested += store.OnClickClose;
+        CloseButton(scene, window.Transform, sprites, scope, store.OnClickClose);
 
         const float wellHeight = 300f;
         store.textDescription = MessageWell(scene, window.Transform, sprites, wellHeight);
         var buy = StationButton(scene, window.Transform, "Buy Button", sprites, new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(StationInset, -StationHeaderHeight - wellHeight - 12f), new Vector2(StationColumnWidth, 64f), "ui_buy", 26, 13, offsetText: 8f);
-        KeyHint(scene, buy.Transform, KeyHints.For(scene.Input.Bindings, InputAction.Confirm), new Vector2(0f, 4f), 360f)
-            .AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Confirm });
+        ButtonKeyHint(scene, buy.Transform, InputAction.Confirm, 4f, new Vector2(360f, 14f), 12f);
         store.buyButton = buy.GetComponent<Button>();
         buy.SetActive(false);
 
@@ -90,30 +86,11 @@ public static partial class GameScene
         store.itemCardPrefab = ItemCardTemplate(sprites);
         foreach (var (tab, names) in ItemStoreOffer)
         {
-            var list = store.TypesOf(tab)!;
-            foreach (var name in names)
-            {
-                if (scene.Assets.Load<ItemType>(ItemTypesFolder + name) is { } type)
-                {
-                    list.Add(type);
-                }
-                else
-                {
-                    scene.Log.Error("The item store cannot offer '" + ItemTypesFolder + name + "': no such item type.");
-                }
-            }
+            LoadOffer(scene, TypeFolders.Items, names, store.TypesOf(tab)!, "item store", "item");
         }
 
         scope.FirstSelected = store.tabButtons[0];
         return panel;
-    }
-
-    private static SceneObject KeyHint(Scene scene, Transform parent, string text, Vector2 position, float width)
-    {
-        var hint = TextAt(scene, parent, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, new Vector2(width, 14f), 12f, TextAlignment.Center);
-        hint.GetComponent<Label>()!.Color = HudPalette.Caption;
-        hint.GetComponent<Label>()!.Text = text;
-        return hint;
     }
 
     private static ObjectTemplate ItemCardTemplate(NamedLibrary<Sprite> sprites) => new("ItemCard", (s, parent) =>

@@ -86,12 +86,9 @@ public static partial class GameScene
 
     private static SceneObject BuildSavePointPanel(Scene scene, Transform canvas, NamedLibrary<Sprite> sprites)
     {
-        var (panel, window, scope) = StationPanel(scene, canvas, SavePointPanelName, "ui_save_point_title", sprites);
-        window.GetComponent<RectTransform>()!.SizeDelta = SavePointWindowSize;
+        var (panel, window, scope) = StationPanel(scene, canvas, SavePointPanelName, "ui_save_point_title", sprites, SavePointWindowSize);
         var screen = panel.AddComponent<UISavePoint>();
-        var close = CloseButton(scene, window.Transform, sprites);
-        close.GetComponent<Button>()!.Clicked += screen.OnClickClose;
-        scope.BackRequested += screen.OnClickClose;
+        var close = CloseButton(scene, window.Transform, sprites, scope, screen.OnClickClose);
         scope.FirstSelected = close.GetComponent<Button>();
 
         var names = new[] { "Text Day", "Text Points", "Text Deaths", "Text Total Earned Money", "Text Total Mined Ore Kg", "Text Total Used Items", "Text Max Reached Depth" };

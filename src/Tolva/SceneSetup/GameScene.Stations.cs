@@ -8,6 +8,7 @@ using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Presentation;
 using Tolva.Presentation.Hud;
 using Tolva.Vehicle;
@@ -30,12 +31,12 @@ public static partial class GameScene
     /// <summary>The equipment offered by the workshop, category by category, cheapest first; the pieces found underground last.</summary>
     public static readonly (string Category, string Folder, string[] Names)[] WorkshopOffer =
     {
-        ("Engine", "Types/EngineTypes/", new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion", "EngineAbandoned" }),
-        ("Cargo", "Types/CargoTypes/", new[] { "CargoCrate", "CargoBin", "CargoHopper", "CargoContainer", "CargoFreighter", "CargoVault" }),
-        ("Hull", "Types/HullTypes/", new[] { "HullTin", "HullSteel", "HullRiveted", "HullTitanium", "HullComposite", "HullAdamant" }),
-        ("Climate", "Types/ClimateTypes/", new[] { "ClimateFan", "ClimateRadiator", "ClimateCooler", "ClimateCryo", "ClimateHeatPump", "ClimateStasis" }),
-        ("Drill", "Types/DrillTypes/", new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma", "DrillAbandoned" }),
-        ("Tank", "Types/TankTypes/", new[] { "TankJerrycan", "TankDrum", "TankBarrel", "TankCistern", "TankBladder", "TankReservoir" }),
+        ("Engine", TypeFolders.Engine, new[] { "EngineWorkhorse", "EngineStrider", "EngineRam", "EngineTurbine", "EngineReactor", "EngineFusion", "EngineAbandoned" }),
+        ("Cargo", TypeFolders.Cargo, new[] { "CargoCrate", "CargoBin", "CargoHopper", "CargoContainer", "CargoFreighter", "CargoVault" }),
+        ("Hull", TypeFolders.Hull, new[] { "HullTin", "HullSteel", "HullRiveted", "HullTitanium", "HullComposite", "HullAdamant" }),
+        ("Climate", TypeFolders.Climate, new[] { "ClimateFan", "ClimateRadiator", "ClimateCooler", "ClimateCryo", "ClimateHeatPump", "ClimateStasis" }),
+        ("Drill", TypeFolders.Drill, new[] { "DrillSteel", "DrillBronze", "DrillTitanium", "DrillCarbide", "DrillDiamond", "DrillPlasma", "DrillAbandoned" }),
+        ("Tank", TypeFolders.Tank, new[] { "TankJerrycan", "TankDrum", "TankBarrel", "TankCistern", "TankBladder", "TankReservoir" }),
     };
 
     private static void BuildStations(Scene scene, GameOptions options)
@@ -103,10 +104,7 @@ public static partial class GameScene
     {
         var button = StationButton(scene, canvas, PlayerInteractions.EnterButtonName, sprites, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, EventLineBottom + EventLineHeight + 10f), new Vector2(220f, 64f), null, 24, 14, offsetText: 8f);
-        var hint = TextAt(scene, button.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 16f), 13f, TextAlignment.Center);
-        hint.GetComponent<Label>()!.Color = HudPalette.Caption;
-        hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Enter);
-        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Enter });
+        ButtonKeyHint(scene, button.Transform, InputAction.Enter, 6f, new Vector2(200f, 16f), 13f);
         button.SetActive(false);
     }
 
@@ -114,9 +112,7 @@ public static partial class GameScene
     {
         var (panel, window, scope) = StationPanel(scene, canvas, MiningMarketPanelName, "ui_mining_market_title", sprites);
         var market = panel.AddComponent<UIMiningMarket>();
-        var close = CloseButton(scene, window.Transform, sprites);
-        close.GetComponent<Button>()!.Clicked += market.OnClickClose;
-        scope.BackRequested += market.OnClickClose;
+        CloseButton(scene, window.Transform, sprites, scope, market.OnClickClose);
 
         market.textDescription = MessageWell(scene, window.Transform, sprites, StationWindowSize.Y - StationHeaderHeight - 110f);
         var sellAll = StationButton(scene, window.Transform, "Sell All Button", sprites, new Vector2(0f, 0f), new Vector2(0f, 0f),
@@ -133,9 +129,7 @@ public static partial class GameScene
     {
         var (panel, window, scope) = StationPanel(scene, canvas, UpgradeWorkshopPanelName, "ui_upgrade_workshop_title", sprites);
         var workshop = panel.AddComponent<UIUpgradeWorkshop>();
-        var close = CloseButton(scene, window.Transform, sprites);
-        close.GetComponent<Button>()!.Clicked += workshop.OnClickClose;
-        scope.BackRequested += workshop.OnClickClose;
+        CloseButton(scene, window.Transform, sprites, scope, workshop.OnClickClose);
 
         const float wellHeight = 290f;
         workshop.textDescription = MessageWell(scene, window.Transform, sprites, wellHeight);
@@ -176,18 +170,7 @@ public static partial class GameScene
         workshop.upgradeCardPrefab = UpgradeCardTemplate(sprites);
         foreach (var (category, folder, names) in WorkshopOffer)
         {
-            var list = workshop.TypesOf(category)!;
-            foreach (var name in names)
-            {
-                if (scene.Assets.Load<UpgradeType>(folder + name) is { } type)
-                {
-                    list.Add(type);
-                }
-                else
-                {
-                    scene.Log.Error("The workshop cannot offer '" + folder + name + "': no such upgrade type.");
-                }
-            }
+            LoadOffer(scene, folder, names, workshop.TypesOf(category)!, "workshop", "upgrade");
         }
 
         return panel;
@@ -197,7 +180,7 @@ public static partial class GameScene
     /// A station's panel: the panel object (its controller and screen), and as its one child the window with a
     /// dimmed backdrop, a plate, the title, and the focus scope that keyboard and gamepad navigate.
     /// </summary>
-    private static (SceneObject Panel, SceneObject Window, FocusScope Scope) StationPanel(Scene scene, Transform canvas, string name, string titleKey, NamedLibrary<Sprite> sprites)
+    private static (SceneObject Panel, SceneObject Window, FocusScope Scope) StationPanel(Scene scene, Transform canvas, string name, string titleKey, NamedLibrary<Sprite> sprites, Vector2? windowSize = null)
     {
         var panel = scene.CreateObject(name, canvas);
         panel.AddComponent<RectTransform>().Stretch();
@@ -208,7 +191,7 @@ public static partial class GameScene
         backdrop.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.05f, 0.6f) });
         var scope = backdrop.AddComponent<FocusScope>();
 
-        var window = Plate(scene, StationWindowName, backdrop.Transform, sprites, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, StationWindowSize);
+        var window = Plate(scene, StationWindowName, backdrop.Transform, sprites, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, windowSize ?? StationWindowSize);
         window.AddComponent<ScaleToFit>();
         var title = TextAt(scene, window.Transform, "Title", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(StationInset, -18f), new Vector2(560f, 40f), 30f, TextAlignment.Left);
         title.GetComponent<Label>()!.Bold = true;
@@ -221,18 +204,15 @@ public static partial class GameScene
     {
         var close = StationButton(scene, window, "Close Button", sprites, new Vector2(1f, 1f), new Vector2(1f, 1f),
             new Vector2(-StationInset, -14f), new Vector2(190f, 48f), "ui_close", 20, 11, offsetText: 6f);
-        var hint = TextAt(scene, close.Transform, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(180f, 14f), 12f, TextAlignment.Center);
-        hint.GetComponent<Label>()!.Color = HudPalette.Caption;
-        hint.GetComponent<Label>()!.Text = KeyHints.For(scene.Input.Bindings, InputAction.Back);
-        hint.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.Back });
+        ButtonKeyHint(scene, close.Transform, InputAction.Back, 3f, new Vector2(180f, 14f), 12f);
         return close;
     }
 
-    /// <summary>The left column's message well, where the screen types what it has to say.</summary>
-    private static Label MessageWell(Scene scene, Transform window, NamedLibrary<Sprite> sprites, float height)
+    /// <summary>The left column's message well, where the screen types what it has to say; by default right under the header, a column wide.</summary>
+    private static Label MessageWell(Scene scene, Transform window, NamedLibrary<Sprite> sprites, float height, float top = StationHeaderHeight, float width = StationColumnWidth)
     {
         var well = scene.CreateObject("Message Well", window);
-        well.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(StationInset, -StationHeaderHeight), new Vector2(StationColumnWidth, height));
+        well.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(StationInset, -top), new Vector2(width, height));
         well.AddComponent(new Image { Sprite = sprites.Get(HudArt.WellSprite), Type = ImageType.Sliced, PixelScale = HudArtScale, RaycastTarget = false });
         var text = scene.CreateObject("Description Text", well.Transform);
         text.AddComponent<RectTransform>().Stretch(14f, 12f, 14f, 12f);

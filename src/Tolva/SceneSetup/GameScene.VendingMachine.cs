@@ -6,6 +6,7 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Flow;
 using Tolva.Presentation.Hud;
 using Tolva.Vehicle;
 
@@ -18,9 +19,9 @@ public static partial class GameScene
     /// <summary>The power-up types the vending machine sells, slot by slot: eco, trader, mining expert.</summary>
     public static readonly string[] VendingMachineOffer =
     {
-        "Types/PowerUpTypes/Eco",
-        "Types/PowerUpTypes/Trader",
-        "Types/PowerUpTypes/Expert",
+        TypeFolders.PowerUps + "Eco",
+        TypeFolders.PowerUps + "Trader",
+        TypeFolders.PowerUps + "Expert",
     };
 
     private const float VendingSlotWidth = 200f;
@@ -79,9 +80,7 @@ public static partial class GameScene
         var selecta = panel.AddComponent<UISelecta>();
         selecta.powerUpTypes.AddRange(types);
         selecta.focusScope = scope;
-        var close = CloseButton(scene, window.Transform, sprites);
-        close.GetComponent<Button>()!.Clicked += selecta.OnClickClose;
-        scope.BackRequested += selecta.OnClickClose;
+        CloseButton(scene, window.Transform, sprites, scope, selecta.OnClickClose);
 
         var title = TextAt(scene, window.Transform, "Power Up Title", new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(StationInset, -StationHeaderHeight), new Vector2(StationColumnWidth - 110f, 70f), 30f, TextAlignment.Left);
@@ -94,9 +93,7 @@ public static partial class GameScene
         selecta.textPrice!.Bold = true;
 
         const float wellTop = StationHeaderHeight + 80f;
-        var well = MessageWell(scene, window.Transform, sprites, StationWindowSize.Y - wellTop - StationInset - 64f - 16f);
-        well.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(StationInset, -wellTop);
-        selecta.textDescription = well;
+        selecta.textDescription = MessageWell(scene, window.Transform, sprites, StationWindowSize.Y - wellTop - StationInset - 64f - 16f, wellTop);
 
         var buy = StationButton(scene, window.Transform, "Buy Button", sprites, new Vector2(0f, 0f), new Vector2(0f, 0f),
             new Vector2(StationInset, StationInset), new Vector2(StationColumnWidth, 64f), "ui_vending_machine_buy", 26, 14);

@@ -26,10 +26,10 @@ public sealed partial class WorldSpawner : Component, ISaveable
     public const int MinimumSidesWidth = 6;
 
     /// <summary>
-    /// Grid cells made per frame, in whole columns: the world of record's grid takes nine frames of some 6,000 cells
-    /// each (and their first-frame setup in the frame after), so no frame of the loading holds the whole grid.
+    /// Grid cells made per frame, in whole columns: the world of record's grid takes 13 frames of some 4,000 cells
+    /// each (and their first-frame setup in the frame after), so no frame of the loading holds much of the grid.
     /// </summary>
-    public const int GridCellsPerFrame = 6000;
+    public const int GridCellsPerFrame = 4000;
 
     /// <summary>Cells the border pass redraws per frame.</summary>
     public const int BorderPassCellsPerFrame = 25;

@@ -147,7 +147,7 @@ public class WorldGenerationTests
     [Fact]
     public void A_grid_larger_than_a_frames_share_is_made_over_several_frames_in_whole_columns_and_dressed_a_frame_later()
     {
-        // 62 columns of 202 cells: three frames of the grid.
+        // 62 columns of 202 cells: several frames of the grid.
         using var terrain = TerrainScene.Empty(size: new WorldSize(60, 200, 6, 40));
         var s = terrain.Spawner;
         var done = false;
@@ -172,7 +172,8 @@ public class WorldGenerationTests
         }
 
         var perFrame = (WorldSpawner.GridCellsPerFrame + 201) / 202;
-        Assert.Equal(new[] { perFrame, perFrame, 62 - 2 * perFrame }, columnsPerFrame);
+        Assert.InRange(62 / perFrame, 2, 10);
+        Assert.Equal(Enumerable.Repeat(perFrame, 62 / perFrame).Append(62 % perFrame).Where(n => n > 0), columnsPerFrame);
         Assert.All(undressed.Take(2), n => Assert.InRange(n, 1, perFrame));
         Assert.True(terrain.Scene.RunUntil(() => done && !s.BorderPassRunning, 2000));
         Assert.Equal(62 * 202, s.Grid.Cells.Count(c => c.CellX >= s.gridStartPosX && c.CellX <= s.gridEndPosX && c.CellY <= 0 && c.CellY >= s.gridEndPosY && c.GroundType != null));
