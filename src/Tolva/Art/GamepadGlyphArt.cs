@@ -21,16 +21,22 @@ public static class GamepadGlyphArt
     private static readonly Color Shadow = HudPalette.Hex("#161a22");
     private static readonly Color Lit = HudPalette.Hex("#f5c842");
 
-    // A three-by-five letter for each name on the buttons, rows from the top.
-    private static readonly Dictionary<char, string[]> Letters = new()
+    // The letters on the buttons with strokes two pixels thick, so they stay readable when the square is drawn a
+    // little smaller than its pixels: six by eight on the face buttons, five by seven on the small ones.
+    private static readonly Dictionary<char, string[]> FaceLetters = new()
     {
-        ['A'] = new[] { ".#.", "#.#", "###", "#.#", "#.#" },
-        ['B'] = new[] { "##.", "#.#", "##.", "#.#", "##." },
-        ['X'] = new[] { "#.#", "#.#", ".#.", "#.#", "#.#" },
-        ['Y'] = new[] { "#.#", "#.#", ".#.", ".#.", ".#." },
-        ['L'] = new[] { "#..", "#..", "#..", "#..", "###" },
-        ['R'] = new[] { "##.", "#.#", "##.", "#.#", "#.#" },
-        ['T'] = new[] { "###", ".#.", ".#.", ".#.", ".#." },
+        ['A'] = new[] { ".####.", "##..##", "##..##", "##..##", "######", "##..##", "##..##", "##..##" },
+        ['B'] = new[] { "#####.", "##..##", "##..##", "#####.", "##..##", "##..##", "##..##", "#####." },
+        ['X'] = new[] { "##..##", "##..##", ".####.", "..##..", "..##..", ".####.", "##..##", "##..##" },
+        ['Y'] = new[] { "##..##", "##..##", "##..##", ".####.", "..##..", "..##..", "..##..", "..##.." },
+    };
+
+    private static readonly Dictionary<char, string[]> SmallLetters = new()
+    {
+        ['L'] = new[] { "##...", "##...", "##...", "##...", "##...", "#####", "#####" },
+        ['B'] = new[] { "####.", "##.##", "##.##", "####.", "##.##", "##.##", "####." },
+        ['R'] = new[] { "####.", "##.##", "##.##", "####.", "##.#.", "##.##", "##.##" },
+        ['T'] = new[] { "#####", "#####", ".##..", ".##..", ".##..", ".##..", ".##.." },
     };
 
     /// <summary>The rich-text sprite name of a button's picture.</summary>
@@ -74,7 +80,7 @@ public static class GamepadGlyphArt
         _ => Dpad(button),
     };
 
-    /// <summary>A round button in its colour, lit from the upper left, with its letter twice the size of the small font.</summary>
+    /// <summary>A round button in its colour, lit from the upper left, with its letter over a shadow in the rim colour.</summary>
     private static Sprite Face(GamepadButton button, char letter, string rim, string body, string light)
     {
         var c = Canvas(button);
@@ -82,8 +88,8 @@ public static class GamepadGlyphArt
         c.FillCircle(8f, 8f, 8f, rimColour);
         c.FillCircle(8f, 8f, 6.8f, HudPalette.Hex(body));
         c.FillCircle(6.5f, 6f, 3.2f, HudPalette.Hex(light).WithAlpha(0.45f));
-        Write(c, letter, 6, 4, 2, 2, rimColour);
-        Write(c, letter, 5, 3, 2, 2, Letter);
+        Write(c, FaceLetters[letter], 6, 5, rimColour);
+        Write(c, FaceLetters[letter], 5, 4, Letter);
         return Finish(c);
     }
 
@@ -91,14 +97,14 @@ public static class GamepadGlyphArt
     private static Sprite Shoulder(GamepadButton button, string name, bool trigger)
     {
         var c = Canvas(button);
-        var top = trigger ? 1 : 3;
-        var bottom = 13;
+        var top = trigger ? 1 : 2;
+        var bottom = 15;
         Pill(c, top, bottom, 5f, trigger ? 1f : 5f);
-        var x = 4;
+        var x = 3;
         foreach (var letter in name)
         {
-            Write(c, letter, x, trigger ? 5 : 6, 1, 1, Letter, bold: true);
-            x += 5;
+            Write(c, SmallLetters[letter], x, 5, Letter);
+            x += 6;
         }
 
         return Finish(c);
@@ -107,10 +113,10 @@ public static class GamepadGlyphArt
     private static Sprite Start(GamepadButton button)
     {
         var c = Canvas(button);
-        Pill(c, 3, 13, 5f, 5f);
+        Pill(c, 2, 15, 5f, 5f);
         for (var row = 0; row < 3; row++)
         {
-            c.FillRect(4, 5 + row * 2, 8, 1, Letter);
+            c.FillRect(4, 6 + row * 2, 8, 1, Letter);
         }
 
         return Finish(c);
@@ -120,10 +126,10 @@ public static class GamepadGlyphArt
     private static Sprite Back(GamepadButton button)
     {
         var c = Canvas(button);
-        Pill(c, 3, 13, 5f, 5f);
-        Frame(c, 6, 5, 6, 4, Letter);
-        Frame(c, 4, 7, 6, 4, Letter);
-        c.FillRect(5, 8, 4, 2, Body);
+        Pill(c, 2, 15, 5f, 5f);
+        Frame(c, 6, 5, 6, 5, Letter);
+        c.FillRect(4, 7, 6, 5, Body);
+        Frame(c, 4, 7, 6, 5, Letter);
         return Finish(c);
     }
 
@@ -155,7 +161,7 @@ public static class GamepadGlyphArt
         c.FillCircle(8f, 8f, 7f, Shadow);
         c.FillCircle(8f, 8f, 5.8f, Body);
         c.FillCircle(7.5f, 7.5f, 4.2f, BodyLight);
-        Write(c, letter, 6, 5, 1, 1, Letter, bold: true);
+        Write(c, SmallLetters[letter], 6, 5, Letter);
         return Finish(c);
     }
 
@@ -193,24 +199,17 @@ public static class GamepadGlyphArt
         c.FillRect(x + width - 1, y, 1, height, colour);
     }
 
-    /// <summary>
-    /// Paints a letter of the small font, each of its pixels as a block of the given size; bold doubles the upright
-    /// strokes so the letter stays readable when the square is drawn smaller than its pixels.
-    /// </summary>
-    private static void Write(PixelCanvas c, char letter, int x, int y, int scaleX, int scaleY, Color colour, bool bold = false)
+    /// <summary>Paints a letter given as rows of '#' with its top left at (x, y).</summary>
+    private static void Write(PixelCanvas c, string[] rows, int x, int y, Color colour)
     {
-        var rows = Letters[letter];
         for (var row = 0; row < rows.Length; row++)
         {
             for (var column = 0; column < rows[row].Length; column++)
             {
-                if (rows[row][column] != '#')
+                if (rows[row][column] == '#')
                 {
-                    continue;
+                    c.Set(x + column, y + row, colour);
                 }
-
-                var width = bold ? scaleX + 1 : scaleX;
-                c.FillRect(x + column * scaleX, y + row * scaleY, width, scaleY, colour);
             }
         }
     }

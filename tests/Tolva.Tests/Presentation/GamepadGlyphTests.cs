@@ -11,18 +11,24 @@ namespace Tolva.Tests.Presentation;
 
 public sealed class GamepadGlyphTests
 {
+    public static TheoryData<string, string, string, string> StationHints => new()
+    {
+        { GameScene.EnergyStationPanelName, "Close Button/Keys", "Esc", "<sprite name=pad_b>" },
+        { GameScene.EnergyStationPanelName, "Fill Button/Keys", "Enter / Space", "<sprite name=pad_a>" },
+        { GameScene.ItemStorePanelName, "Tab Keys", "\u00ab Q / 1\nTab / 2 \u00bb", "\u00ab <sprite name=pad_lb>\n<sprite name=pad_rb> \u00bb" },
+    };
+
     /// <summary>A station's hints switch to the pad's pictures on a pad press and back to the keys on a key press.</summary>
-    [Fact]
-    public void A_stations_hints_follow_the_device_used_last()
+    [Theory]
+    [MemberData(nameof(StationHints))]
+    public void A_stations_hints_follow_the_device_used_last(string panel, string path, string keys, string buttons)
     {
         using var world = StationScene.Create();
-        world.DriveRightTo(BaseLayout.EnergyStation.Left + 0.5f, maxFrames: 1500);
+        var station = panel == GameScene.ItemStorePanelName ? BaseLayout.ItemStore : BaseLayout.EnergyStation;
+        world.DriveRightTo(station.Left + 1f, maxFrames: 1500);
         world.Tap(Key.Enter);
-        var window = GameScene.CanvasName + "/" + GameScene.EnergyStationPanelName + "/Backdrop/" + GameScene.StationWindowName;
-        var close = world.Scene.Find(window + "/Close Button/Keys")!.GetComponent<Label>()!;
-        var fill = world.Scene.Find(window + "/Fill Button/Keys")!.GetComponent<Label>()!;
-        Assert.Equal("Esc", close.Text);
-        Assert.Equal("Enter / Space", fill.Text);
+        var hint = world.Scene.Find(GameScene.CanvasName + "/" + panel + "/Backdrop/" + GameScene.StationWindowName + "/" + path)!.GetComponent<Label>()!;
+        Assert.Equal(keys, hint.Text);
 
         world.Scene.Input.Modify(s =>
         {
@@ -32,13 +38,10 @@ public sealed class GamepadGlyphTests
         world.Scene.RunFrame();
         world.Scene.Input.Modify(s => s.GamepadButtonsDown.Clear());
         world.Scene.RunFrame();
-        Assert.Equal("<sprite name=pad_b>", close.Text);
-        Assert.Equal("<sprite name=pad_a>", fill.Text);
-        Assert.NotNull(world.Scene.Ui.InlineSprites.Get("pad_b"));
+        Assert.Equal(buttons, hint.Text);
 
         world.Tap(Key.Down);
-        Assert.Equal("Esc", close.Text);
-        Assert.Equal("Enter / Space", fill.Text);
+        Assert.Equal(keys, hint.Text);
     }
 
     [Fact]
