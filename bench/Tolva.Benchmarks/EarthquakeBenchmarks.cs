@@ -54,18 +54,7 @@ public class EarthquakeBenchmarks
     [IterationSetup]
     public void MineOut()
     {
-        for (var x = -MinedColumns / 2; x < MinedColumns / 2; x++)
-        {
-            for (var y = -5; y > -5 - MinedRows; y--)
-            {
-                if (spawner.Grid.GetCell(x, y) is { } cell && cell.SceneObject.Layer == PhysicsLayer.Ground && !cell.Indestructible && !cell.IsRock())
-                {
-                    cell.SetGroundTypeEmpty();
-                }
-            }
-        }
-
-        scene.RunUntil(() => !spawner.BorderPassRunning, 100_000);
+        world.MineOut(MinedColumns, MinedRows);
 
         // The first frame after that is slow with or without a quake; it is not the quake's.
         scene.RunFrame();

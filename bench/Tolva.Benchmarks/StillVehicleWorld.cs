@@ -1,4 +1,5 @@
 using Tolva.Engine.Diagnostics;
+using Tolva.Engine.Physics;
 using Tolva.Engine.Scene;
 using Tolva.Flow;
 using Tolva.SceneSetup;
@@ -31,6 +32,26 @@ internal sealed class StillVehicleWorld : IDisposable
     public Scene Scene { get; }
 
     public WorldSpawner Spawner { get; }
+
+    /// <summary>
+    /// Empties a block of ground the given size, centred on the middle column and starting five rows down (rock
+    /// and the indestructible edge stay), and waits for the border pass that follows.
+    /// </summary>
+    public void MineOut(int columns, int rows)
+    {
+        for (var x = -columns / 2; x < columns / 2; x++)
+        {
+            for (var y = -5; y > -5 - rows; y--)
+            {
+                if (Spawner.Grid.GetCell(x, y) is { } cell && cell.SceneObject.Layer == PhysicsLayer.Ground && !cell.Indestructible && !cell.IsRock())
+                {
+                    cell.SetGroundTypeEmpty();
+                }
+            }
+        }
+
+        Scene.RunUntil(() => !Spawner.BorderPassRunning, 100_000);
+    }
 
     public void Dispose()
     {

@@ -64,18 +64,7 @@ public class WormBenchmarks
     public void Prepare()
     {
         worms.DestroyWorms();
-        for (var x = -MinedColumns / 2; x < MinedColumns / 2; x++)
-        {
-            for (var y = -5; y > -5 - MinedRows; y--)
-            {
-                if (spawner.Grid.GetCell(x, y) is { } cell && cell.SceneObject.Layer == PhysicsLayer.Ground && !cell.Indestructible && !cell.IsRock())
-                {
-                    cell.SetGroundTypeEmpty();
-                }
-            }
-        }
-
-        scene.RunUntil(() => !spawner.BorderPassRunning, 100_000);
+        world.MineOut(MinedColumns, MinedRows);
         PlaceWorms(0);
         scene.RunUntil(() => worms.Worms.All(w => w.EatingCell != null), 500);
         scene.RunFrames(20);

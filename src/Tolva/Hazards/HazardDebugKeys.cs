@@ -9,7 +9,7 @@ namespace Tolva.Hazards;
 /// For trying hazards out, free of charge: one key drops an explosive at the vehicle, another turns the empty
 /// cell the vehicle is in into a mine shaft, a third starts an earthquake.
 /// </summary>
-public sealed class HazardDebugKeys : Component, IFrameTick
+public sealed class HazardDebugKeys : VehicleDebugKeys
 {
     public const Key DropExplosiveKey = Key.F9;
     public const Key MineShaftKey = Key.F10;
@@ -17,17 +17,8 @@ public sealed class HazardDebugKeys : Component, IFrameTick
 
     internal ItemTypeExplosive? explosive;
 
-    private Player? player;
-
-    protected override void Start() => player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
-
-    public void FrameTick()
+    protected override void ReadKeys(Player player)
     {
-        if (player == null || player.Stop)
-        {
-            return;
-        }
-
         if (explosive != null && Scene.Input.GetKeyDown(DropExplosiveKey))
         {
             explosive.Drop(player);

@@ -6,7 +6,7 @@ using Tolva.Vehicle;
 namespace Tolva.Items;
 
 /// <summary>For trying the item button and the inventory out, free of charge: one key gives a unit of every item the game ships.</summary>
-public sealed class ItemDebugKeys : Component, IFrameTick
+public sealed class ItemDebugKeys : VehicleDebugKeys
 {
     public const Key GiveItemsKey = Key.F5;
     public const string ItemFolder = TypeFolders.Items;
@@ -14,13 +14,9 @@ public sealed class ItemDebugKeys : Component, IFrameTick
     /// <summary>Given too when the catalogue holds no explosive of its own.</summary>
     public ItemTypeExplosive? explosive;
 
-    private Player? player;
-
-    protected override void Start() => player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
-
-    public void FrameTick()
+    protected override void ReadKeys(Player player)
     {
-        if (player == null || player.Stop || !Scene.Input.GetKeyDown(GiveItemsKey))
+        if (!Scene.Input.GetKeyDown(GiveItemsKey))
         {
             return;
         }

@@ -9,21 +9,18 @@ namespace Tolva.Stations;
 /// For trying the places underground out: one key carries the vehicle beside the next one, clear of its door,
 /// and after the last one back to where a new game starts, so a find can be taken to the workshop.
 /// </summary>
-public sealed class StationDebugKeys : Component, IFrameTick
+public sealed class StationDebugKeys : VehicleDebugKeys
 {
     public const Key NextPlaceKey = Key.F6;
 
     /// <summary>The places in the order the key visits them.</summary>
     public List<SceneObject> places = new();
 
-    private Player? player;
     private int next;
 
-    protected override void Start() => player = Scene.Find(Player.ObjectName)?.GetComponent<Player>();
-
-    public void FrameTick()
+    protected override void ReadKeys(Player player)
     {
-        if (player == null || player.Stop || !Scene.Input.GetKeyDown(NextPlaceKey))
+        if (!Scene.Input.GetKeyDown(NextPlaceKey))
         {
             return;
         }

@@ -100,23 +100,13 @@ public sealed class EnergyStationTests
         SetEnergy(world, world.Player.TankCapacity - 10f);
         world.SetMoney(100);
 
-        ClickOn(world, FillButton(world));
+        world.ClickOn(FillButton(world));
         Assert.Equal((10f, 20), Station(world).LastFill);
         Assert.Equal(80, world.Player.MoneyAccount!.AbsoluteMoney);
 
-        ClickOn(world, world.ButtonIn(Panel, "Close Button"));
+        world.ClickOn(world.ButtonIn(Panel, "Close Button"));
         Assert.False(PanelOf(world).IsOpen);
         Assert.False(world.Player.Stop);
-    }
-
-    /// <summary>A left click of the mouse on the middle of the element, routed as the window's pointer is.</summary>
-    private static void ClickOn(StationScene world, Component element)
-    {
-        var screen = element.GetComponent<RectTransform>()!.CanvasRect.Center * world.Scene.Ui.ScaleFactor;
-        world.Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
-        world.Scene.RunFrame();
-        world.Scene.Input.Modify(s => s.LeftButton = false);
-        world.Scene.RunFrame();
     }
 
     private static UIEnergyStation Station(StationScene world) => world.Panel(Panel).GetComponent<UIEnergyStation>()!;

@@ -56,13 +56,13 @@ public sealed class ItemStoreTests
         using var world = StationScene.Create();
         world.SetMoney(4000);
         Open(world);
-        ClickOn(world, world.ButtonIn(Panel, "Paint Tab"));
+        world.ClickOn(world.ButtonIn(Panel, "Paint Tab"));
         Assert.Equal("Paint", Store(world).ChosenTab);
         var crimson = Card(world, "PaintCrimson");
         world.Scene.RunFrame();
-        ClickOn(world, crimson.infoButton!);
+        world.ClickOn(crimson.infoButton!);
         Assert.Same(crimson, Store(world).SelectedItemCard);
-        ClickOn(world, Store(world).buyButton!);
+        world.ClickOn(Store(world).buyButton!);
 
         Assert.Equal(1000, world.Player.MoneyAccount!.AbsoluteMoney);
         Assert.Equal(1, world.Player.GetItemAmount(crimson.itemType!));
@@ -317,16 +317,6 @@ public sealed class ItemStoreTests
         Assert.True(emptied[0].Cells > 0);
         Assert.True(emptied[0].Cells < emptied[1].Cells && emptied[1].Cells < emptied[2].Cells, string.Join(", ", emptied));
         Assert.True(emptied[0].Price < emptied[1].Price && emptied[1].Price < emptied[2].Price);
-    }
-
-    /// <summary>A left click of the mouse on the middle of the element, routed as the window's pointer is.</summary>
-    private static void ClickOn(StationScene world, Component element)
-    {
-        var screen = element.GetComponent<RectTransform>()!.CanvasRect.Center * world.Scene.Ui.ScaleFactor;
-        world.Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
-        world.Scene.RunFrame();
-        world.Scene.Input.Modify(s => s.LeftButton = false);
-        world.Scene.RunFrame();
     }
 
     private static UIItemStore Store(StationScene world) => world.Panel(Panel).GetComponent<UIItemStore>()!;

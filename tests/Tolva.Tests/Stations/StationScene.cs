@@ -112,6 +112,16 @@ internal sealed class StationScene : IDisposable
         Tap(Key.Space);
     }
 
+    /// <summary>A left click of the mouse on the middle of the element, routed as the window's pointer is.</summary>
+    public void ClickOn(Component element)
+    {
+        var screen = Centre(element) * Scene.Ui.ScaleFactor;
+        Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
+        Scene.RunFrame();
+        Scene.Input.Modify(s => s.LeftButton = false);
+        Scene.RunFrame();
+    }
+
     /// <summary>Reads the whole text of the message line once its typing has finished.</summary>
     public string TypedText(Label? label)
     {

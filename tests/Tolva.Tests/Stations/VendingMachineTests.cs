@@ -21,16 +21,6 @@ public sealed class VendingMachineTests
     private static SceneObject Badge(StationScene world, string slot) =>
         world.Scene.Find(GameScene.CanvasName + "/" + GameScene.HudName + "/" + GameScene.PowerUpsName + "/" + slot)!;
 
-    /// <summary>A left click of the mouse on the middle of the element, routed as the window's pointer is.</summary>
-    private static void ClickOn(StationScene world, Component element)
-    {
-        var screen = element.GetComponent<RectTransform>()!.CanvasRect.Center * world.Scene.Ui.ScaleFactor;
-        world.Scene.Input.Modify(s => { s.PointerPosition = screen; s.LeftButton = true; });
-        world.Scene.RunFrame();
-        world.Scene.Input.Modify(s => s.LeftButton = false);
-        world.Scene.RunFrame();
-    }
-
     private static bool[] SlotsShown(UISelecta machine) => new[] { machine.slot1!.IsShown, machine.slot2!.IsShown, machine.slot3!.IsShown };
 
     [Fact]
@@ -93,9 +83,9 @@ public sealed class VendingMachineTests
         MachinePanel(world).ShowPanels();
         world.Scene.RunFrame();
 
-        ClickOn(world, machine.slot3!.button!);
+        world.ClickOn(machine.slot3!.button!);
         Assert.Same(expert, machine.selectedPowerUp);
-        ClickOn(world, machine.buyButton!);
+        world.ClickOn(machine.buyButton!);
 
         Assert.Equal("You need more emeralds for this one.", world.TypedText(machine.textDescription));
         Assert.Equal(expert.price - 1, world.Player.EmeraldsAccount!.AbsoluteEmeralds);

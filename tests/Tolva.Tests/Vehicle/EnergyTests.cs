@@ -48,22 +48,7 @@ public class EnergyTests
     {
         using var world = OnFloor();
         EndProtection(world);
-        switch (activity)
-        {
-            case "driving":
-                world.Hold(Key.Right);
-                break;
-            case "flying":
-                world.PlaceVehicle(19, 8f, 1);
-                world.Hold(Key.Left);
-                break;
-        }
-
-        world.Scene.RunFrames(5);
-        var before = world.Player.Energy;
-        world.Scene.RunFrames(25);
-        Assert.Equal(expectedRate, world.Player.Consumption, 4);
-        Assert.Equal(expectedRate * 0.5f, before - world.Player.Energy, 3);
+        ConsumptionCheck.AssertRate(world, activity, expectedRate);
     }
 
     [Fact]
