@@ -28,6 +28,7 @@ public sealed class PlayerInteractions : Component, IFrameTick
     private Player? player;
     private SceneObject? buttonEnterBuildingObject;
     private int indexInteractableObject = -1;
+    private bool hiddenWhileStopped;
 
     /// <summary>Index of the object whose panel the enter button opens; −1 when none.</summary>
     public int IndexInteractableObject => indexInteractableObject;
@@ -41,6 +42,13 @@ public sealed class PlayerInteractions : Component, IFrameTick
             TouchAgain();
         }
 
+        // A stop without a panel of its own (the inventory, an earthquake) gives the button back when it ends.
+        if (hiddenWhileStopped && player is { Stop: false })
+        {
+            hiddenWhileStopped = false;
+            OfferStillTouched();
+        }
+
         if (!EnterButtonShown)
         {
             return;
@@ -50,6 +58,7 @@ public sealed class PlayerInteractions : Component, IFrameTick
         if (player is null or { Stop: true })
         {
             HideButton();
+            hiddenWhileStopped = player != null;
             return;
         }
 

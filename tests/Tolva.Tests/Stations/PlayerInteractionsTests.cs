@@ -108,6 +108,25 @@ public sealed class PlayerInteractionsTests
     }
 
     [Fact]
+    public void The_button_comes_back_after_the_inventory_closes_at_the_building()
+    {
+        using var world = StationScene.Create();
+        world.DriveRightTo(BaseLayout.MiningMarket.CentreX);
+        Assert.True(world.Interactions.EnterButtonShown);
+
+        world.Tap(Key.I);
+        Assert.True(world.Player.Stop);
+        Assert.False(world.Interactions.EnterButtonShown);
+
+        world.Tap(Key.Escape);
+        world.Scene.RunFrame();
+        Assert.False(world.Player.Stop);
+        Assert.True(world.Interactions.EnterButtonShown);
+        world.Tap(Key.Enter);
+        Assert.True(world.MarketPanel.IsOpen);
+    }
+
+    [Fact]
     public void A_building_reached_while_the_vehicle_is_held_is_offered_once_it_may_move()
     {
         using var world = StationScene.Create();
