@@ -1,10 +1,9 @@
-using System.Text.Json.Serialization;
 using Tolva.Engine.Assets;
 
 namespace Tolva.Economy;
 
 /// <summary>A kind of fuel: its name, the unit shown after amounts and its price at the energy station.</summary>
-public sealed class EnergyType : IAsset
+public sealed class EnergyType : TextAsset
 {
     /// <summary>Kinds of fuel; descriptive only.</summary>
     public enum TypeOfEnergy
@@ -24,17 +23,7 @@ public sealed class EnergyType : IAsset
     public int pricePerUnit;
     public string description = "";
 
-    public string AssetName { get; set; } = "";
-
-    public string AssetPath { get; set; } = "";
-
-    [JsonIgnore]
-    public AssetCatalogue? Catalogue { get; set; }
-
     public string GetTypeName() => Text(typeName);
 
     public string GetDescription() => Text(description);
-
-    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
-    private string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
 }

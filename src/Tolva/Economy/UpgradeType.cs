@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Tolva.Engine.Assets;
 using Tolva.Engine.Rendering;
 using Tolva.Terrain;
@@ -9,7 +8,7 @@ namespace Tolva.Economy;
 /// One piece of vehicle equipment as designers author it: its card texts, price, installation time and
 /// the ore that must be deposited before it can be bought. The six kinds add the numbers the rules read.
 /// </summary>
-public abstract class UpgradeType : IAsset
+public abstract class UpgradeType : TextAsset
 {
     public string typeName = "";
     public Sprite? upgradeSprite;
@@ -31,13 +30,6 @@ public abstract class UpgradeType : IAsset
     public int requiredOreAmount;
     public string depositInfoText = "Deposit Info Text";
 
-    public string AssetName { get; set; } = "";
-
-    public string AssetPath { get; set; } = "";
-
-    [JsonIgnore]
-    public AssetCatalogue? Catalogue { get; set; }
-
     public string GetTypeName() => Text(typeName);
 
     public string GetTitle() => Text(title);
@@ -53,7 +45,4 @@ public abstract class UpgradeType : IAsset
     public string GetDepositInfoText() => Text(depositInfoText);
 
     public override string ToString() => AssetName.Length > 0 ? AssetName : typeName;
-
-    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
-    private string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
 }

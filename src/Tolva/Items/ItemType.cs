@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Tolva.Engine.Assets;
 using Tolva.Engine.Rendering;
 using Tolva.Vehicle;
@@ -6,7 +5,7 @@ using Tolva.Vehicle;
 namespace Tolva.Items;
 
 /// <summary>A consumable item as designers author it; the subclass decides what using it does.</summary>
-public class ItemType : IAsset
+public class ItemType : TextAsset
 {
     public string TypeName = "";
     [ValidRange(0, 1e9)]
@@ -19,13 +18,6 @@ public class ItemType : IAsset
     public string Description = "";
     public string ItemBoughtMessage = "";
     public string ItemNotEnoughMoneyMessage = "";
-
-    public string AssetName { get; set; } = "";
-
-    public string AssetPath { get; set; } = "";
-
-    [JsonIgnore]
-    public AssetCatalogue? Catalogue { get; set; }
 
     /// <summary>Applies the item; true when it was used and one unit removed. The plain item does nothing.</summary>
     public virtual bool Use(Player player) => false;
@@ -41,7 +33,4 @@ public class ItemType : IAsset
     public string GetItemNotEnoughMoneyMessage() => Text(ItemNotEnoughMoneyMessage);
 
     public override string ToString() => AssetName.Length > 0 ? AssetName : TypeName;
-
-    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
-    private string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
 }

@@ -1,4 +1,7 @@
+using Tolva.Art;
+using Tolva.Engine.Assets;
 using Tolva.Engine.Input;
+using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 
@@ -42,8 +45,11 @@ public sealed class ActionKeyHint : Component, IFrameTick
         }
     }
 
-    /// <summary>The name written for an action now: the first key, or the first gamepad button when a pad is in use.</summary>
-    public static string NameOf(ActionBinding? binding, bool gamepad)
+    /// <summary>
+    /// The name written for an action now: the first key, or the first gamepad button when a pad is in use, as its
+    /// picture when the sprites hold one.
+    /// </summary>
+    public static string NameOf(ActionBinding? binding, bool gamepad, NamedLibrary<Sprite>? sprites = null)
     {
         if (binding == null)
         {
@@ -52,7 +58,8 @@ public sealed class ActionKeyHint : Component, IFrameTick
 
         if (gamepad && binding.Buttons.Count > 0)
         {
-            return KeyHints.Name(binding.Buttons[0]);
+            var button = binding.Buttons[0];
+            return sprites?.Contains(GamepadGlyphArt.SpriteName(button)) == true ? Settings.InputGlyphs.ButtonGlyph(button, sprites) : KeyHints.Name(button);
         }
 
         return binding.Keys.Count > 0 ? KeyLabels.Of(binding.Keys[0]) : binding.Buttons.Count > 0 ? KeyHints.Name(binding.Buttons[0]) : string.Empty;
@@ -102,7 +109,7 @@ public sealed class ActionKeyHint : Component, IFrameTick
             shownButtons.AddRange(shownBinding.Buttons);
         }
 
-        var name = NameOf(shownBinding, shownGamepad);
+        var name = NameOf(shownBinding, shownGamepad, Scene.Ui.InlineSprites);
         if (Label == null)
         {
             return;

@@ -24,6 +24,7 @@ public sealed class ControlsHint : Component, IFrameTick
     private static readonly InputAction[] DrivingActions = { InputAction.DriveLeft, InputAction.DriveRight, InputAction.Fly, InputAction.Drill };
 
     private float shownFor;
+    private InputDevice composedFor;
     private float fade = -1f;
     private int actions;
 
@@ -44,7 +45,7 @@ public sealed class ControlsHint : Component, IFrameTick
             return;
         }
 
-        Text.Text = Compose();
+        Compose();
         shownFor = 0f;
         actions = 0;
         fade = -1f;
@@ -75,6 +76,12 @@ public sealed class ControlsHint : Component, IFrameTick
             return;
         }
 
+        // A player who picks up the pad sees its buttons.
+        if (Scene.Input.LastDevice != composedFor)
+        {
+            Compose();
+        }
+
         shownFor += dt;
         if (PressedSomething())
         {
@@ -102,7 +109,16 @@ public sealed class ControlsHint : Component, IFrameTick
             || input.GetGamepadButtonDown(GamepadButton.A);
     }
 
-    private string Compose()
+    private void Compose()
+    {
+        composedFor = Scene.Input.LastDevice;
+        if (Text != null)
+        {
+            Text.Text = composedFor == InputDevice.Gamepad ? ComposeForGamepad() : ComposeForKeyboard();
+        }
+    }
+
+    private string ComposeForKeyboard()
     {
         var i18n = Scene.Singletons.Get<I18n>();
         string T(string key) => i18n?.Localize(key) ?? key;
@@ -116,8 +132,25 @@ public sealed class ControlsHint : Component, IFrameTick
         var drill = Second(InputAction.Drill) + " / " + Second(InputAction.DriveLeft) + " / " + Second(InputAction.DriveRight);
         return Line(move, T("ui_controls_move")) + "\n"
             + Line(drill, T("ui_controls_drill")) + "\n"
-            + Line(Settings.InputGlyphs.PlainFor(Scene.Input, InputAction.Enter), T("ui_controls_enter")) + "\n"
-            + Line(Settings.InputGlyphs.PlainFor(Scene.Input, InputAction.Pause), T("ui_controls_pause"));
+            + Line(Settings.InputGlyphs.For(Scene.Input, InputAction.Enter), T("ui_controls_enter")) + "\n"
+            + Line(Settings.InputGlyphs.For(Scene.Input, InputAction.Pause), T("ui_controls_pause"));
+    }
+
+    /// <summary>The same lines with the pad's buttons as pictures: one button per action, the d-pad's arms for moving.</summary>
+    private string ComposeForGamepad()
+    {
+        var i18n = Scene.Singletons.Get<I18n>();
+        string T(string key) => i18n?.Localize(key) ?? key;
+        var bindings = Scene.Input.Bindings;
+        var sprites = Scene.Ui.InlineSprites;
+        string Button(InputAction action) =>
+            bindings[action] is { Buttons.Count: > 0 } b ? Settings.InputGlyphs.ButtonGlyph(b.Buttons[0], sprites) : "-";
+        var move = string.Join(" ", new[] { InputAction.Fly, InputAction.DriveLeft, InputAction.Drill, InputAction.DriveRight }.Select(Button));
+        var drill = Button(InputAction.Drill) + " / " + Button(InputAction.DriveLeft) + " / " + Button(InputAction.DriveRight);
+        return Line(move, T("ui_controls_move")) + "\n"
+            + Line(drill, T("ui_controls_drill")) + "\n"
+            + Line(Settings.InputGlyphs.For(Scene, InputAction.Enter), T("ui_controls_enter")) + "\n"
+            + Line(Settings.InputGlyphs.For(Scene, InputAction.Pause), T("ui_controls_pause"));
     }
 
     private static string Line(string keys, string action) => "<color=#FFD65C><b>" + keys + "</b></color>   " + action;

@@ -140,7 +140,7 @@ public static partial class GameScene
         var open = StationButton(scene, window.Transform, "Open Button", sprites, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, StationInset), new Vector2(420f, openHeight), "ui_abandoned_open", 28, 14, offsetText: 14f);
         open.GetComponent<Button>()!.Clicked += screen.OnButtonTabToOpen;
-        ButtonKeyHint(scene, open.Transform, InputAction.Confirm, 6f, new Vector2(396f, 16f), 13f, followsBindings: false);
+        ButtonKeyHint(scene, open.Transform, InputAction.Confirm, 6f, new Vector2(396f, 16f), 13f);
         scope.FirstSelected = open.GetComponent<Button>();
         return (panel, screen);
     }

@@ -46,7 +46,7 @@ public static partial class GameScene
         var fill = StationButton(scene, window.Transform, "Fill Button", sprites, new Vector2(0f, 0f), new Vector2(0f, 0f),
             new Vector2(StationInset, StationInset), new Vector2(columnWidth, fillHeight), "ui_energy_station_fill", 28, 14, offsetText: 14f);
         fill.GetComponent<Button>()!.Clicked += station.OnButtonClickFill;
-        ButtonKeyHint(scene, fill.Transform, InputAction.Confirm, 6f, new Vector2(columnWidth - 24f, 16f), 13f, followsBindings: false);
+        ButtonKeyHint(scene, fill.Transform, InputAction.Confirm, 6f, new Vector2(columnWidth - 24f, 16f), 13f);
         scope.FirstSelected = fill.GetComponent<Button>();
 
         // The station itself beside the controls, so the screen says where the player is at a glance.

@@ -47,7 +47,7 @@ public static partial class GameScene
         store.textDescription = MessageWell(scene, window.Transform, sprites, wellHeight);
         var buy = StationButton(scene, window.Transform, "Buy Button", sprites, new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(StationInset, -StationHeaderHeight - wellHeight - 12f), new Vector2(StationColumnWidth, 64f), "ui_buy", 26, 13, offsetText: 8f);
-        ButtonKeyHint(scene, buy.Transform, InputAction.Confirm, 4f, new Vector2(360f, 14f), 12f, followsBindings: false);
+        ButtonKeyHint(scene, buy.Transform, InputAction.Confirm, 4f, new Vector2(360f, 14f), 12f);
         store.buyButton = buy.GetComponent<Button>();
         buy.SetActive(false);
 
@@ -80,6 +80,7 @@ public static partial class GameScene
         pagesLabel.Color = HudPalette.Caption;
         pagesLabel.WordWrap = false;
         pagesLabel.Text = "\u00ab " + KeyHints.For(scene.Input.Bindings, InputAction.PreviousItem) + "\n" + KeyHints.For(scene.Input.Bindings, InputAction.NextItem) + " \u00bb";
+        pages.AddComponent(new Tolva.Presentation.Settings.BoundKeysHint { Action = InputAction.PreviousItem, SecondAction = InputAction.NextItem, Format = "\u00ab {0}\n{1} \u00bb" });
 
         store.content = CardGrid(scene, window.Transform, sprites, StationHeaderHeight + 60f);
         store.itemCardPrefab = ItemCardTemplate(sprites);

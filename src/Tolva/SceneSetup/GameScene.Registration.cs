@@ -22,6 +22,7 @@ public static partial class GameScene
         ItemArt.Register(scene.Assets);
         ItemStoreArt.Register(scene.Assets);
         HudArt.Register(scene);
+        GamepadGlyphArt.Register(scene);
         AbandonedStationArt.Register(scene.Assets);
     }
 }

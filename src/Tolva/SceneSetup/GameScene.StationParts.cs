@@ -23,19 +23,16 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// The keys of an action in small caption letters along the bottom of a button. A hint that follows the
-    /// bindings writes itself again when they change or the player switches device.
+    /// The keys of an action in small caption letters along the bottom of a button. It writes itself again when the
+    /// bindings change or the player switches device (the pad's buttons as pictures).
     /// </summary>
-    private static SceneObject ButtonKeyHint(Scene scene, Transform button, InputAction action, float bottom, Vector2 size, float fontSize, bool followsBindings)
+    private static SceneObject ButtonKeyHint(Scene scene, Transform button, InputAction action, float bottom, Vector2 size, float fontSize)
     {
         var hint = TextAt(scene, button, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, bottom), size, fontSize, TextAlignment.Center);
         var label = hint.GetComponent<Label>()!;
         label.Color = HudPalette.Caption;
         label.Text = KeyHints.For(scene.Input.Bindings, action);
-        if (followsBindings)
-        {
-            hint.AddComponent(new BoundKeysHint { Action = action });
-        }
+        hint.AddComponent(new BoundKeysHint { Action = action });
 
         return hint;
     }

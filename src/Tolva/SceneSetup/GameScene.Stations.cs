@@ -104,7 +104,7 @@ public static partial class GameScene
     {
         var button = StationButton(scene, canvas, PlayerInteractions.EnterButtonName, sprites, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, EventLineBottom + EventLineHeight + 10f), new Vector2(220f, 64f), null, 24, 14, offsetText: 8f);
-        ButtonKeyHint(scene, button.Transform, InputAction.Enter, 6f, new Vector2(200f, 16f), 13f, followsBindings: true);
+        ButtonKeyHint(scene, button.Transform, InputAction.Enter, 6f, new Vector2(200f, 16f), 13f);
         button.SetActive(false);
     }
 
@@ -204,7 +204,7 @@ public static partial class GameScene
     {
         var close = StationButton(scene, window, "Close Button", sprites, new Vector2(1f, 1f), new Vector2(1f, 1f),
             new Vector2(-StationInset, -14f), new Vector2(190f, 48f), "ui_close", 20, 11, offsetText: 6f);
-        ButtonKeyHint(scene, close.Transform, InputAction.Back, 3f, new Vector2(180f, 14f), 12f, followsBindings: true);
+        ButtonKeyHint(scene, close.Transform, InputAction.Back, 3f, new Vector2(180f, 14f), 12f);
         return close;
     }
 

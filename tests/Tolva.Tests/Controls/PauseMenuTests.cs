@@ -99,7 +99,7 @@ public sealed class PauseMenuTests
         });
         flow.Scene.RunFrame();
         Assert.Equal(InputDevice.Gamepad, flow.Scene.Input.LastDevice);
-        Assert.Contains("(Start)", pause.resumeHint.Text, StringComparison.Ordinal);
+        Assert.Contains("<sprite name=pad_start>", pause.resumeHint.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("Esc", pause.resumeHint.Text, StringComparison.Ordinal);
 
         flow.Scene.Input.Modify(s => s.GamepadButtonsDown.Clear());

@@ -17,6 +17,7 @@ public sealed class ConsumptionAndSliderTests
         var driving = display.DisplayedConsumption;
         Assert.True(driving > 0.05f, "driving burns energy: " + driving);
         Assert.Equal(world.Player.Consumption, driving, 3);
+        Assert.Equal(HudFormat.Consumption(driving, System.Globalization.CultureInfo.InvariantCulture), display.ConsumptionText!.Text);
 
         world.Player.Stop = true;
         var shown = new List<float>();

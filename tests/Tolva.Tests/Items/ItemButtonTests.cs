@@ -212,8 +212,8 @@ public class ItemButtonTests
 
         world.Scene.Input.Modify(s => s.GamepadConnected = true);
         world.Scene.RunFrames(2);
-        Assert.Equal("B", world.KeyChip(UIUseItem.ButtonName + "/Use Key"));
-        Assert.Equal("‹ LB", world.KeyChip("Previous Key"));
+        Assert.Equal("<sprite name=pad_b>", world.KeyChip(UIUseItem.ButtonName + "/Use Key"));
+        Assert.Equal("‹ <sprite name=pad_lb>", world.KeyChip("Previous Key"));
     }
 
     public static TheoryData<string> Kinds => new() { "boost", "shield", "spare energy", "teleport", "explosive" };

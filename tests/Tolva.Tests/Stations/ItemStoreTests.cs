@@ -79,7 +79,7 @@ public sealed class ItemStoreTests
     {
         using var world = StationScene.Create();
         world.SetMoney(money);
-        world.Player.EmeraldsAccount!.LoadFromJson("{\"AbsoluteEmeralds\":" + emeralds + "}");
+        world.SetEmeralds(emeralds);
         Open(world);
         world.Press(world.ButtonIn(Panel, tab + " Tab"));
         var card = Card(world, assetName);
@@ -90,7 +90,7 @@ public sealed class ItemStoreTests
         Store(world).OnButtonClickBuy();
 
         Assert.Equal(moneyAfter, world.Player.MoneyAccount!.AbsoluteMoney);
-        Assert.Equal(emeraldsAfter, world.Player.EmeraldsAccount.AbsoluteEmeralds);
+        Assert.Equal(emeraldsAfter, world.Player.EmeraldsAccount!.AbsoluteEmeralds);
         Assert.Equal(bought ? 1 : 0, world.Player.GetItemAmount(type));
         Assert.Equal(bought ? type.GetItemBoughtMessage() : type.GetItemNotEnoughMoneyMessage(), Store(world).LastDisplayedText);
         Assert.Equal(bought ? 1 : 0, world.PlayerEvents.Count(e => e == ("Item bought!", 1)));

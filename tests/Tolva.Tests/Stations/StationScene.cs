@@ -63,6 +63,8 @@ internal sealed class StationScene : IDisposable
 
     public void SetMoney(int money) => Player.MoneyAccount!.LoadFromJson("{\"AbsoluteMoney\":" + money + "}");
 
+    public void SetEmeralds(int emeralds) => Player.EmeraldsAccount!.LoadFromJson("{\"AbsoluteEmeralds\":" + emeralds + "}");
+
     /// <summary>Presses a key for one frame and lets it go for the next, as a quick tap does.</summary>
     public void Tap(Key key)
     {

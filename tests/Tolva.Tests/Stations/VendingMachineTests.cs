@@ -15,9 +15,6 @@ public sealed class VendingMachineTests
 
     private static PanelController MachinePanel(StationScene world) => Machine(world).GetComponent<PanelController>()!;
 
-    private static void SetEmeralds(StationScene world, int emeralds) =>
-        world.Player.EmeraldsAccount!.LoadFromJson("{\"AbsoluteEmeralds\":" + emeralds + "}");
-
     private static SceneObject Badge(StationScene world, string slot) =>
         world.Scene.Find(GameScene.CanvasName + "/" + GameScene.HudName + "/" + GameScene.PowerUpsName + "/" + slot)!;
 
@@ -27,7 +24,7 @@ public sealed class VendingMachineTests
     public void Drive_in_choose_the_trader_by_keys_buy_it_and_its_slot_empties_and_its_badge_lights()
     {
         using var world = StationScene.Create();
-        SetEmeralds(world, 30);
+        world.SetEmeralds(30);
         var machine = Machine(world);
         var trader = machine.powerUpTypes[1]!;
         Assert.False(Badge(world, "Slot Trader").ActiveSelf);
@@ -79,7 +76,7 @@ public sealed class VendingMachineTests
         using var world = StationScene.Create();
         var machine = Machine(world);
         var expert = machine.powerUpTypes[2]!;
-        SetEmeralds(world, expert.price - 1);
+        world.SetEmeralds(expert.price - 1);
         MachinePanel(world).ShowPanels();
         world.Scene.RunFrame();
 
@@ -101,7 +98,7 @@ public sealed class VendingMachineTests
         using var world = StationScene.Create();
         var machine = Machine(world);
         var total = machine.powerUpTypes.Sum(t => t!.price);
-        SetEmeralds(world, total + 5);
+        world.SetEmeralds(total + 5);
         MachinePanel(world).ShowPanels();
         world.Scene.RunFrame();
 

@@ -1,11 +1,10 @@
-using System.Text.Json.Serialization;
 using Tolva.Engine.Assets;
 using Tolva.Engine.Rendering;
 
 namespace Tolva.Economy.PowerUps;
 
 /// <summary>A power-up as designers author it: its texts, its picture, its price in emeralds and the bonus it grants.</summary>
-public sealed class PowerUpType : IAsset
+public sealed class PowerUpType : TextAsset
 {
     public string typeName = "";
 
@@ -24,13 +23,6 @@ public sealed class PowerUpType : IAsset
     [ValidRange(1, 3)]
     public float multiplier = 1f;
 
-    public string AssetName { get; set; } = "";
-
-    public string AssetPath { get; set; } = "";
-
-    [JsonIgnore]
-    public AssetCatalogue? Catalogue { get; set; }
-
     public string GetTypeName() => Text(typeName);
 
     public string GetDescription() => Text(description);
@@ -40,7 +32,4 @@ public sealed class PowerUpType : IAsset
     public string GetItemNotEnoughMoneyMessage() => Text(itemNotEnoughMoneyMessage);
 
     public override string ToString() => AssetName.Length > 0 ? AssetName : typeName;
-
-    /// <summary>The text of a display key in the chosen language, or the key itself outside a scene.</summary>
-    private string Text(string? key) => Catalogue?.Localize(key) ?? key ?? string.Empty;
 }

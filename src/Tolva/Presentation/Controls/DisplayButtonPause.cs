@@ -174,6 +174,6 @@ public sealed class DisplayButtonPause : Component, IFrameTick
         }
 
         shownHintFor = shownFor;
-        resumeHint.Text = Settings.InputGlyphs.For(input, InputAction.Pause) + ": " + (i18n?.Localize(ResumeKey) ?? ResumeKey);
+        resumeHint.Text = Settings.InputGlyphs.For(Scene, InputAction.Pause) + ": " + (i18n?.Localize(ResumeKey) ?? ResumeKey);
     }
 }

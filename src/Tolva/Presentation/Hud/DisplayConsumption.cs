@@ -42,7 +42,27 @@ public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
         displayedConsumption += (target - displayedConsumption) * GameMath.Clamp(d * lerpSpeed, 0f, 1f);
         if (consumptionText != null)
         {
-            consumptionText.Text = HudFormat.Consumption(displayedConsumption, UIHelpers.CultureOf(Scene));
+            ShowConsumption(consumptionText);
+        }
+    }
+
+    /// <summary>The text as it would be composed, written into a buffer first: a new string only when the shown text changes.</summary>
+    private void ShowConsumption(Label label)
+    {
+        var culture = UIHelpers.CultureOf(Scene);
+        Span<char> buffer = stackalloc char[64];
+        if (!displayedConsumption.TryFormat(buffer, out var length, "F2", culture) || length + 2 > buffer.Length)
+        {
+            label.Text = HudFormat.Consumption(displayedConsumption, culture);
+            return;
+        }
+
+        buffer[length++] = '/';
+        buffer[length++] = 's';
+        var text = buffer[..length];
+        if (!text.SequenceEqual(label.Text))
+        {
+            label.Text = new string(text);
         }
     }
 

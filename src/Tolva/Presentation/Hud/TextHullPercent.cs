@@ -6,7 +6,8 @@ namespace Tolva.Presentation.Hud;
 /// <summary>The hull's shown strength against its maximum.</summary>
 public sealed class TextHullPercent : HudFillText
 {
-    protected override (float Content, float Capacity) Read(Player player) => (player.Hull, player.MaxHull);
+    // Whole units, as shown: the text is composed again only when the shown number changes, not every frame.
+    protected override (float Content, float Capacity) Read(Player player) => (MathF.Round(player.Hull), player.MaxHull);
 
     protected override string Format(float content, float capacity, CultureInfo culture) => HudFormat.Fill(content, capacity);
 }

@@ -12,6 +12,12 @@ public sealed class BoundKeysHint : Component, IFrameTick
 {
     public InputAction Action { get; init; }
 
+    /// <summary>A second action for a hint that names two ("« Q\nTab »"), written where the format has "{1}".</summary>
+    public InputAction? SecondAction { get; init; }
+
+    /// <summary>The text around the keys: "{0}" stands for the action's, "{1}" for the second action's.</summary>
+    public string Format { get; init; } = "{0}";
+
     /// <summary>Text after the keys (": resume"), or none.</summary>
     public string Suffix { get; set; } = string.Empty;
 
@@ -34,7 +40,8 @@ public sealed class BoundKeysHint : Component, IFrameTick
         shownDevice = input.LastDevice;
         if (GetComponent<Label>() is { } label)
         {
-            label.Text = InputGlyphs.For(input, Action) + Suffix;
+            var second = SecondAction is { } other ? InputGlyphs.For(Scene, other) : string.Empty;
+            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, InputGlyphs.For(Scene, Action), second) + Suffix;
         }
     }
 }

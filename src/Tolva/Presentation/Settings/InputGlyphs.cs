@@ -1,4 +1,8 @@
+using Tolva.Art;
+using Tolva.Engine.Assets;
 using Tolva.Engine.Input;
+using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
 
 namespace Tolva.Presentation.Settings;
 
@@ -51,9 +55,18 @@ public static class InputGlyphs
         _ => button.ToString(),
     };
 
-    /// <summary>The button as a coloured glyph for rich text: the face buttons in their colours, the others in the hint colour.</summary>
-    public static string ButtonGlyph(GamepadButton button)
+    /// <summary>
+    /// The button for rich text: its picture from the inline sprites when there is one, else its name in the usual
+    /// colour (the face buttons in theirs, the others in the hint colour).
+    /// </summary>
+    public static string ButtonGlyph(GamepadButton button, NamedLibrary<Sprite>? sprites = null)
     {
+        var sprite = GamepadGlyphArt.SpriteName(button);
+        if (sprites?.Contains(sprite) == true)
+        {
+            return "<sprite name=" + sprite + ">";
+        }
+
         var colour = button switch
         {
             GamepadButton.A => "#6CD45A",
@@ -65,8 +78,11 @@ public static class InputGlyphs
         return "<color=" + colour + "><b>(" + Button(button) + ")</b></color>";
     }
 
-    /// <summary>What to press for an action with the device used last, for a hint beside a control.</summary>
-    public static string For(InputSystem input, InputAction action)
+    /// <summary>What to press for an action with the device used last, for a rich-text hint beside a control.</summary>
+    public static string For(Scene scene, InputAction action) => For(scene.Input, action, scene.Ui.InlineSprites);
+
+    /// <summary>The same with the pictures of the given sprites (or the buttons' names without them).</summary>
+    public static string For(InputSystem input, InputAction action, NamedLibrary<Sprite>? sprites = null)
     {
         if (input.Bindings[action] is not { } binding)
         {
@@ -75,22 +91,9 @@ public static class InputGlyphs
 
         if (input.LastDevice == InputDevice.Gamepad && binding.Buttons.Count > 0)
         {
-            return string.Join(" / ", binding.Buttons.Select(ButtonGlyph));
+            return string.Join(" / ", binding.Buttons.Select(b => ButtonGlyph(b, sprites)));
         }
 
         return string.Join(" / ", binding.Keys.Select(Key).Distinct());
-    }
-
-    /// <summary>The same in plain text (for labels without rich text).</summary>
-    public static string PlainFor(InputSystem input, InputAction action)
-    {
-        if (input.Bindings[action] is not { } binding)
-        {
-            return string.Empty;
-        }
-
-        return input.LastDevice == InputDevice.Gamepad && binding.Buttons.Count > 0
-            ? string.Join(" / ", binding.Buttons.Select(b => "(" + Button(b) + ")"))
-            : string.Join(" / ", binding.Keys.Select(Key).Distinct());
     }
 }
