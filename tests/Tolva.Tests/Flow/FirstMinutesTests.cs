@@ -58,6 +58,25 @@ public sealed class FirstMinutesTests
     }
 
     [Fact]
+    public void The_controls_hint_shows_the_pads_buttons_once_a_pad_is_picked_up_and_the_keys_again_after_a_key()
+    {
+        using var flow = NewGame();
+        var hint = Hint(flow);
+        flow.Scene.Input.Modify(s => s.GamepadConnected = true);
+        flow.Scene.RunFrame();
+        Assert.True(hint.IsShowing);
+        var lines = hint.Text!.Text.Split('\n');
+        Assert.StartsWith("<color=#FFD65C><b><sprite name=pad_dpad_up> <sprite name=pad_dpad_left> <sprite name=pad_dpad_down> <sprite name=pad_dpad_right></b>", lines[0], StringComparison.Ordinal);
+        Assert.Contains("<sprite name=pad_a>", lines[2], StringComparison.Ordinal);
+        Assert.Contains("<sprite name=pad_start>", lines[3], StringComparison.Ordinal);
+        Assert.DoesNotContain("Esc", hint.Text.Text, StringComparison.Ordinal);
+
+        flow.Tap(Key.Right);
+        Assert.Contains("Esc / P", hint.Text.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("<sprite", hint.Text.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Beyond_the_side_strips_every_view_finds_ground_below_and_sky_above()
     {
         using var flow = NewGame();
