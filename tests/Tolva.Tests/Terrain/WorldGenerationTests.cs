@@ -226,6 +226,34 @@ public class WorldGenerationTests
     private static bool UnderQuitPillar(GroundEntity cell) =>
         cell.CellY == 0 && cell.Transform.Position.X >= BaseLayout.QuitPillar.Left && cell.Transform.Position.X <= BaseLayout.QuitPillar.Right;
 
+    [Fact]
+    public void Replacing_a_standing_world_takes_it_down_a_few_thousand_cells_a_frame_and_leaves_only_the_new_one()
+    {
+        using var terrain = TerrainScene.Empty(size: new WorldSize(60, 200, 6, 40));
+        RunToEnd(terrain);
+        var cells = terrain.Spawner.groundParentObject!.Transform;
+        var standing = cells.ChildCount;
+        var oldCell = terrain.Spawner.Grid.GetCell(10, -10)!;
+
+        var done = false;
+        terrain.Spawner.StartCoroutine(terrain.Spawner.SpawnWorldCoroutine(ok => done = ok));
+        var counts = new List<int> { cells.ChildCount };
+        while (counts[^1] > 0 && counts.Count < 100)
+        {
+            terrain.Scene.RunFrame();
+            counts.Add(cells.ChildCount);
+        }
+
+        Assert.True(counts.Count >= 3, $"the old world is taken down over frames: {string.Join(", ", counts)}");
+        Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.InRange(pair.First - pair.Second, 0, WorldSpawner.DestroyCellsPerFrame));
+        terrain.Scene.RunUntil(() => done && !terrain.Spawner.BorderPassRunning, 3000);
+        Assert.True(done);
+        Assert.False(oldCell.SceneObject.IsAlive);
+        Assert.Equal(standing, cells.ChildCount);
+        Assert.All(cells.Children, child => Assert.True(child.SceneObject.IsAlive));
+        Assert.True(terrain.Spawner.Grid.GetCell(10, -10)!.SceneObject.IsAlive);
+    }
+
     private static void RunToEnd(TerrainScene terrain)
     {
         var done = false;
