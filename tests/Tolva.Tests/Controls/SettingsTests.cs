@@ -152,6 +152,7 @@ public sealed class SettingsTests
         PressButton(flow, GamepadButton.Y);
         Assert.Equal(new[] { GamepadButton.Y }, flow.Scene.Input.Bindings[InputAction.Enter]!.Buttons);
         Assert.Equal(new[] { GamepadButton.A }, flow.Scene.Input.Bindings[InputAction.Inventory]!.Buttons);
+        Assert.Equal("<sprite name=pad_y> Y", Slot(settings, InputAction.Enter, 0, gamepad: true).Caption!.Text);
 
         settings.ResetBindings();
         Assert.Equal(InputBindings.CreateDefault()[InputAction.DriveLeft]!.Keys, flow.Scene.Input.Bindings[InputAction.DriveLeft]!.Keys);

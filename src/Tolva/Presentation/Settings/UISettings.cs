@@ -354,7 +354,7 @@ public sealed class UISettings : Component, IFrameTick
             }
 
             slot.Caption.Text = slot.Gamepad
-                ? Rebinder.ButtonOf(bindings, slot.Action) is { } b ? InputGlyphs.Button(b) : "-"
+                ? Rebinder.ButtonOf(bindings, slot.Action) is { } b ? InputGlyphs.ButtonGlyph(b, Scene.Ui.InlineSprites) + " " + InputGlyphs.Button(b) : "-"
                 : InputGlyphs.Key(Rebinder.KeyIn(bindings, slot.Action, slot.Slot));
         }
 
