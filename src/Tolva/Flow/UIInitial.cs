@@ -353,6 +353,8 @@ public sealed class UIInitial : Component
 
     private void ReEnter()
     {
+        // The death's "Oops!" belongs to the run that ended.
+        Scene.Singletons.Get<PlayerEventsManager>()?.ClearEvents();
         Scene.Time.TimeScale = 1f;
         SetActive(panel, true);
         SetActive(background, true);

@@ -15,7 +15,12 @@ public sealed class PlayerEventsManager : Component
     /// <summary>Raised with the message and its kind.</summary>
     public event Action<string, int>? OnPlayerEvent;
 
+    /// <summary>Raised when a new run begins, so that no message of the last run lingers on screen.</summary>
+    public event Action? Cleared;
+
     public bool HasListeners => OnPlayerEvent != null;
+
+    public void ClearEvents() => Cleared?.Invoke();
 
     public void TriggerPlayerEvent(string message, int value)
     {

@@ -86,6 +86,29 @@ public sealed class DeathScreenTests
         Assert.Equal(flow.Scene.Assets.Load<UpgradeTypeTank>(Tolva.SceneSetup.GameScene.InitialTank), flow.Player.Vehicle!.TankType);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Down)]
+    public void The_event_line_of_the_wrecked_run_is_gone_when_the_next_one_starts(Key choice)
+    {
+        using var flow = Playing(new ScriptedSavedGame { HasSave = true });
+        var line = flow.Scene.Find(Tolva.SceneSetup.GameScene.CanvasName + "/" + Tolva.SceneSetup.GameScene.HudName + "/" + Tolva.SceneSetup.GameScene.EventTextName)!.GetComponent<Label>()!;
+        flow.Player.Die(false, "test");
+        Assert.True(flow.Scene.RunUntil(() => flow.Death.Shown, 200));
+        Assert.Equal(flow.Scene.Singletons.Get<I18n>()!.Localize("player_events_oops"), line.Text);
+
+        flow.Scene.RunFrames(2);
+        if (choice == Key.Down)
+        {
+            flow.Tap(Key.Down);
+        }
+
+        flow.Tap(Key.Enter);
+        flow.CompleteLoad();
+        Assert.True(flow.RunUntilPlaying());
+        Assert.Equal(string.Empty, line.Text);
+    }
+
     [Fact]
     public void Load_after_a_new_game_rebuilds_the_world_and_a_second_death_only_reverts_the_changed_ground()
     {

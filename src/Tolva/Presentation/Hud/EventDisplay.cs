@@ -42,6 +42,17 @@ public sealed class EventDisplay : HudDisplay
         typingEffectCoroutine = UIHelpers.StartTypingEffect(eventText, message, this, SecondsPerTypedStep);
     }
 
+    /// <summary>Empties the line and stops its typing.</summary>
+    public void Clear()
+    {
+        StopCoroutine(typingEffectCoroutine);
+        typingEffectCoroutine = null;
+        if (eventText != null)
+        {
+            eventText.Text = string.Empty;
+        }
+    }
+
     protected override void Start()
     {
         base.Start();
@@ -55,6 +66,7 @@ public sealed class EventDisplay : HudDisplay
         if (subscribedTo != null)
         {
             subscribedTo.OnPlayerEvent += UpdateEventDisplay;
+            subscribedTo.Cleared += Clear;
         }
     }
 
@@ -63,6 +75,7 @@ public sealed class EventDisplay : HudDisplay
         if (subscribedTo != null)
         {
             subscribedTo.OnPlayerEvent -= UpdateEventDisplay;
+            subscribedTo.Cleared -= Clear;
         }
 
         subscribedTo = null;
