@@ -22,6 +22,8 @@ public readonly struct ListView<T> : IReadOnlyList<T>
 
     public bool Contains(T item) => list.Contains(item);
 
+    public void CopyTo(T[] array) => list.CopyTo(array);
+
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => list.GetEnumerator();

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tolva.Engine.Scene;
 
 /// <summary>
@@ -209,24 +211,45 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = active;
-        if (active)
+
+        // Snapshots, as the callbacks may add or remove components and children; rented, as screens and effects
+        // are shown and hidden during play.
+        var count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            foreach (var component in components.ToArray())
+            for (var i = 0; i < count; i++)
             {
-                Scene.OnObjectActivated(component);
+                if (active)
+                {
+                    Scene.OnObjectActivated(snapshot[i]);
+                }
+                else
+                {
+                    Scene.OnObjectDeactivated(snapshot[i]);
+                }
             }
         }
-        else
+        finally
         {
-            foreach (var component in components.ToArray())
-            {
-                Scene.OnObjectDeactivated(component);
-            }
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = Transform.Children;
+        var childCount = children.Count;
+        var childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(childSnapshot);
+        try
         {
-            child.SceneObject.RefreshActiveInHierarchy();
+            for (var i = 0; i < childCount; i++)
+            {
+                childSnapshot[i].SceneObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
         }
     }
 

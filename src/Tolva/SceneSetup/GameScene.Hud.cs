@@ -5,7 +5,10 @@ using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
+using Tolva.Economy;
 using Tolva.Flow;
+using Tolva.Items;
+using Tolva.Vehicle;
 using Tolva.Presentation.Hud;
 
 namespace Tolva.SceneSetup;
@@ -97,6 +100,40 @@ public static partial class GameScene
         }
 
         return panel;
+    }
+
+    /// <summary>
+    /// Where a narrow window puts the gauges at the bottom: between the direction buttons on the left and the item
+    /// controls on the right, with the enter button lifted above them. Built last, once every one of them stands.
+    /// </summary>
+    private static void ArrangeBottomRow(Scene scene)
+    {
+        if (scene.Find(GaugesPanelName)?.GetComponent<CentrePanelPlacement>() is not { } gauges)
+        {
+            return;
+        }
+
+        var input = scene.Find(UIPlayerInput.ObjectName);
+        foreach (var name in new[] { "ButtonLeft", "ButtonRight" })
+        {
+            if (input?.FindChild(name)?.GetComponent<RectTransform>() is { } rect)
+            {
+                gauges.BottomLeft.Add(rect);
+            }
+        }
+
+        foreach (var path in new[] { "ButtonUp", "ButtonDown", InventoryButton.ObjectName, UIUseItem.ObjectName, UIUseItem.ObjectName + "/Previous Key" })
+        {
+            if (input?.FindChild(path)?.GetComponent<RectTransform>() is { } rect)
+            {
+                gauges.BottomRight.Add(rect);
+            }
+        }
+
+        if (scene.Find(CanvasName + "/" + PlayerInteractions.EnterButtonName) is { } enter)
+        {
+            enter.AddComponent(new StaysAboveBottomPanel { Panel = gauges, Gap = HudMargin });
+        }
     }
 
     /// <summary>

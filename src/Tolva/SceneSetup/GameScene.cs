@@ -52,6 +52,7 @@ public static partial class GameScene
             BuildStations(scene, options);
             BuildInventory(scene, options);
             BuildControls(scene);
+            ArrangeBottomRow(scene);
             BuildFlow(scene, options);
             BuildLanguageMenu(scene);
             BuildSettings(scene);

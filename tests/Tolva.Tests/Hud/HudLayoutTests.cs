@@ -75,17 +75,22 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(960, 540)]
-    [InlineData(3840, 2160)]
-    [InlineData(1024, 768)]
-    [InlineData(800, 800)]
-    [InlineData(1680, 720)]
-    public void No_panel_covers_another_the_direction_buttons_or_the_open_radio(int width, int height)
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(960, 540, 1f)]
+    [InlineData(3840, 2160, 1f)]
+    [InlineData(1024, 768, 1f)]
+    [InlineData(800, 800, 1f)]
+    [InlineData(1680, 720, 1f)]
+    [InlineData(1280, 720, 1.25f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 0.75f)]
+    public void No_panel_covers_another_the_direction_buttons_or_the_open_radio(int width, int height, float interfaceScale)
     {
         using var world = HudScene.Create();
+        world.Scene.Ui.InterfaceScale = interfaceScale;
         world.Scene.Rendering.ScreenSize = new Vector2(width, height);
+        world.Scene.Find("UI/" + Tolva.Economy.PlayerInteractions.EnterButtonName)!.SetActive(true);
         world.Scene.RunFrame();
 
         var canvas = world.Scene.Ui.CanvasSize;
@@ -97,6 +102,7 @@ public sealed class HudLayoutTests
             [GameScene.PowerUpsName] = Rect(world, GameScene.PowerUpsName),
             [GameScene.EventTextName] = Rect(world, GameScene.EventTextName),
             ["Radio"] = OpenRadio(world),
+            ["Enter"] = world.Scene.Find("UI/" + Tolva.Economy.PlayerInteractions.EnterButtonName)!.GetComponent<RectTransform>()!.CanvasRect,
         };
         foreach (var button in new[] { "ButtonLeft", "ButtonRight", "ButtonUp", "ButtonDown", "Button Inventory", "UI Use Item",
                      "UI Use Item/Previous Key", "UI Use Item/Next Key", "UI Use Item/Button Use Item/Use Key" })
@@ -122,7 +128,7 @@ public sealed class HudLayoutTests
 
                 var (a, b) = (rects[names[i]], rects[names[j]]);
                 var overlap = a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-                Assert.False(overlap, $"{names[i]} {a} overlaps {names[j]} {b} at {width}x{height}");
+                Assert.False(overlap, $"{names[i]} {a} overlaps {names[j]} {b} at {width}x{height}, interface {interfaceScale}");
             }
         }
 
