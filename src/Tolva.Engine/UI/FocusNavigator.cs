@@ -171,6 +171,11 @@ public sealed class FocusNavigator
         {
             // The focused element went away (a rebuilt card list): stay where the player was.
             SetFocusUnchecked(NearestTo(top, lastFocusCentre) ?? DefaultElement(top));
+            if (focused != null)
+            {
+                ScrollIntoView(focused);
+                lastFocusCentre = Centre(focused);
+            }
         }
 
         var input = scene.Input;

@@ -62,7 +62,8 @@ public static partial class GameScene
         var logoSprite = sprites.Get(TitleArt.LogoSprite);
         var logo = scene.CreateObject("Logo", panel.Transform);
         var logoSize = logoSprite == null ? new Vector2(480f, 120f) : new Vector2(logoSprite.Region.Width, logoSprite.Region.Height) * 4f;
-        logo.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -64f), logoSize);
+        // Clear of the settings and language buttons in the top right corner, which a wide logo reaches under.
+        logo.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), logoSize);
         logo.AddComponent(new Image { Sprite = logoSprite, PixelScale = 4f, RaycastTarget = false });
 
         var message = MenuText(scene, panel.Transform, "Text Message", new Vector2(0f, 58f), new Vector2(760f, 56f), 20f);

@@ -230,4 +230,45 @@ public class FocusTests
         Assert.Equal(viewRect.CanvasRect, clip);
         Assert.Equal(240f, content.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void A_card_that_takes_the_focus_from_a_button_gone_disabled_is_scrolled_into_view()
+    {
+        var test = new TestScene();
+        var canvas = test.Scene.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var root = test.Scene.CreateObject("Screen", canvas.Transform);
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<FocusScope>();
+        var viewport = test.Scene.CreateObject("Viewport", root.Transform);
+        var viewRect = viewport.AddComponent<RectTransform>();
+        viewRect.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+        viewport.AddComponent<RectMask>();
+        var content = test.Scene.CreateObject("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(200, 600));
+        viewport.AddComponent<ScrollView>().Content = content;
+        for (var i = 0; i < 5; i++)
+        {
+            var card = test.Scene.CreateObject($"Card{i}", content.Transform);
+            card.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10 - i * 110), new Vector2(180, 100));
+            card.AddComponent<Image>();
+            card.AddComponent<Button>();
+        }
+
+        // Beside the list, level with its lower edge, where the second card is cut off: a repair button, say.
+        var side = test.Scene.CreateObject("Side", root.Transform);
+        side.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(320, 110), new Vector2(100, 60));
+        side.AddComponent<Image>();
+        var sideButton = side.AddComponent<Button>();
+        test.Scene.RunFrame();
+        test.Scene.Ui.Focus.SetFocus(sideButton);
+
+        sideButton.Interactable = false;
+        test.Scene.RunFrame();
+
+        Assert.Equal("Card1", test.Scene.Ui.Focus.Focused?.Name);
+        Assert.True(test.Scene.Ui.Focus.TryGetFocusFrame(out var frame, out _));
+        Assert.True(frame.YMin >= viewRect.CanvasRect.YMin - 0.01f && frame.YMax <= viewRect.CanvasRect.YMax + 0.01f, $"the frame {frame} lies outside the list {viewRect.CanvasRect}");
+    }
 }

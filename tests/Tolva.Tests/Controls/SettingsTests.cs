@@ -308,6 +308,13 @@ public sealed class SettingsTests
         flow.Scene.Ui.InterfaceScale = 1.5f;
         flow.Scene.RunFrames(3);
         AssertInside(flow, "the title");
+        var title = GameScene.CanvasName + "/" + UIInitial.ObjectName + "/";
+        var logo = flow.Scene.Find(title + GameScene.StartPanelName + "/Logo")!.GetComponent<RectTransform>()!.CanvasRect;
+        foreach (var corner in new[] { GameScene.StartPanelName + "/" + GameScene.TitleSettingsButtonName, UIInitial.I18nChildName })
+        {
+            var rect = flow.Scene.Find(title + corner)!.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.False(rect.Overlaps(logo), $"The logo {logo} runs under {corner} {rect}");
+        }
 
         flow.Start.OnClickNew();
         flow.Scene.RunFrames(2);
