@@ -106,6 +106,7 @@ public static partial class UIHelpers
     {
         label.Text = string.Empty;
         var typed = new StringBuilder();
+        var pause = new WaitForSeconds(waitForSeconds); // one for every letter: the wait holds no state
         foreach (var token in Tokenize(text))
         {
             typed.Append(token);
@@ -115,7 +116,7 @@ public static partial class UIHelpers
                 label.Scene.Audio.Play(tickCue, 0.5f, 0.9f + 0.05f * (token[0] % 5));
             }
 
-            yield return new WaitForSeconds(waitForSeconds);
+            yield return pause;
         }
     }
 
