@@ -10,6 +10,10 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
 
     private Label? speedText;
     private float speedMultiplier = 1f;
+    private const int MostKeptTexts = 256;
+
+    // A vehicle drives at a few dozen speeds, so each one's text is made once per language.
+    private readonly Dictionary<int, string> textsBySpeed = new();
     private int shownSpeed = int.MinValue;
     private string? shownUnit;
     private System.Globalization.CultureInfo? shownCulture;
@@ -38,10 +42,21 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
             return;
         }
 
+        if (!ReferenceEquals(unit, shownUnit) || !ReferenceEquals(culture, shownCulture) || textsBySpeed.Count >= MostKeptTexts)
+        {
+            textsBySpeed.Clear();
+        }
+
         shownSpeed = speed;
         shownUnit = unit;
         shownCulture = culture;
-        speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, culture) + " " + unit;
+        if (!textsBySpeed.TryGetValue(speed, out var text))
+        {
+            text = HudFormat.Speed(player.Speed, speedMultiplier, culture) + " " + unit;
+            textsBySpeed[speed] = text;
+        }
+
+        speedText.Text = text;
     }
 
     protected override void Start()
