@@ -16,7 +16,7 @@ namespace Tolva.Benchmarks;
 /// </summary>
 internal sealed class PlayStage : IDisposable
 {
-    /// <summary>Rows below the surface of the deep tunnel: well into the dark, short of the heat that wrecks the hull.</summary>
+    /// <summary>Rows below the surface of the deep tunnel: well into the dark and the heat.</summary>
     public const int TunnelDepth = 120;
 
     private const int TunnelLeft = 30;
@@ -36,6 +36,10 @@ internal sealed class PlayStage : IDisposable
         // Endless fuel, so the run never ends in the middle of the measurement.
         var player = Scene.Find(Player.ObjectName)!.GetComponent<Player>()!;
         player.UpgradeTypeEngine!.energyConsumption = 0f;
+
+        // Nor in a wreck: the tunnel is warm enough to wear the hull down in a few hundred frames, and a
+        // measurement of the death screen is not one of play.
+        player.GetComponent<PlayerHull>()!.tempDamagePerUnit = 0f;
         if (!sound)
         {
             player.GetComponent<VehicleSounds>()!.Enabled = false;
