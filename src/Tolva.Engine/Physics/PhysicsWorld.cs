@@ -208,6 +208,13 @@ public sealed class PhysicsWorld
         return results;
     }
 
+    /// <summary>The same into the caller's list, cleared first, for callers that query often.</summary>
+    public void OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        CollectOverlaps(ShapeGeometry.Circle(center, MathF.Max(radius, 0f)), layerMask, results, pointOnly: false);
+    }
+
     /// <summary>Every live collider on the given layers that overlaps the box.</summary>
     public List<Collider> OverlapBoxAll(Vector2 center, Vector2 size, float angleDegrees, int layerMask = int.MaxValue)
     {

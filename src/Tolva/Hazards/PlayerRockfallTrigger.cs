@@ -1,3 +1,4 @@
+using Tolva.Engine.Physics;
 using Tolva.Engine.Scene;
 using Tolva.Terrain;
 using Tolva.Vehicle;
@@ -14,6 +15,7 @@ public sealed class PlayerRockfallTrigger : Component, IFrameTick
     internal float triggerRockfallRadiusMax = 5f;
     internal float rockfallChange = 0.1f;
 
+    private readonly List<Collider> shaken = new();
     private Player? player;
     private float timeSinceLastRockfall;
 
@@ -38,11 +40,14 @@ public sealed class PlayerRockfallTrigger : Component, IFrameTick
     public void TriggerRockfall()
     {
         var radius = Scene.Random.Range(1f, triggerRockfallRadiusMax);
-        var colliders = Scene.Physics.OverlapCircleAll(Transform.Position2D, radius, GroundLayers.Solid);
+        // One list for every shake: it comes once a second for as long as the vehicle drives.
+        Scene.Physics.OverlapCircleAll(Transform.Position2D, radius, GroundLayers.Solid, shaken);
         var chance = rockfallChange * (player?.UpgradeTypeEngine?.vibrationMultiplier ?? 1f);
-        foreach (var collider in colliders)
+        foreach (var collider in shaken)
         {
             collider.GetComponent<GroundEntity>()?.EvaluateRockfall(chance);
         }
+
+        shaken.Clear();
     }
 }

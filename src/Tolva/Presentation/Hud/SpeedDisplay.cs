@@ -10,6 +10,9 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
 
     private Label? speedText;
     private float speedMultiplier = 1f;
+    private int shownSpeed = int.MinValue;
+    private string? shownUnit;
+    private System.Globalization.CultureInfo? shownCulture;
 
     public float SpeedMultiplier
     {
@@ -26,8 +29,19 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
             return;
         }
 
+        // Composed only when what it shows changes: the speed in whole units, the language's unit or culture.
         var unit = Scene.Singletons.Get<I18n>()?.Localize(UnitKey) ?? "km/h";
-        speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, UIHelpers.CultureOf(Scene)) + " " + unit;
+        var culture = UIHelpers.CultureOf(Scene);
+        var speed = HudFormat.RoundToInt(player.Speed * speedMultiplier);
+        if (speed == shownSpeed && ReferenceEquals(unit, shownUnit) && ReferenceEquals(culture, shownCulture))
+        {
+            return;
+        }
+
+        shownSpeed = speed;
+        shownUnit = unit;
+        shownCulture = culture;
+        speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, culture) + " " + unit;
     }
 
     protected override void Start()
