@@ -31,6 +31,7 @@ public sealed class UiSystem
     private readonly List<Canvas> hitCanvases = new();
     private readonly List<int> liftedTouches = new();
     private SceneObject? hovered;
+    private bool hoverTakesFocus;
 
     internal UiSystem(Scene.Scene scene, ITextMeasurer measurer)
     {
@@ -253,10 +254,18 @@ public sealed class UiSystem
             if (hit != null)
             {
                 Send<IPointerEnterHandler>(hit, Data(), static (h, d) => h.OnPointerEnter(d));
-                Focus.OnHover(hit);
             }
 
             hovered = hit;
+            hoverTakesFocus = hit != null;
+        }
+
+        // Only a pointer that moves takes the focus: a screen opening under a resting mouse keeps the element the
+        // keys and the gamepad start from, until the mouse is moved over it.
+        if (id == -1 && hoverTakesFocus && hovered != null && delta != Vector2.Zero)
+        {
+            hoverTakesFocus = false;
+            Focus.OnHover(hovered);
         }
 
         if (scroll != 0f && hit != null)

@@ -35,6 +35,9 @@ public sealed class ControlsHint : Component, IFrameTick
 
     public Image? Background { get; set; }
 
+    /// <summary>A control the hint would cover, the enter button at a building: the hint makes room once it shows.</summary>
+    public SceneObject? GivesWayTo { get; set; }
+
     public bool IsShowing => Panel?.ActiveSelf == true;
 
     /// <summary>Shows the hint unless this data folder has seen it already.</summary>
@@ -88,7 +91,7 @@ public sealed class ControlsHint : Component, IFrameTick
             actions++;
         }
 
-        if (actions >= ActionsBeforeHiding || shownFor >= ShowSeconds)
+        if (actions >= ActionsBeforeHiding || shownFor >= ShowSeconds || GivesWayTo?.ActiveInHierarchy == true)
         {
             fade = 0f;
         }

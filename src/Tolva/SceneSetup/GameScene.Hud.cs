@@ -9,6 +9,7 @@ using Tolva.Economy;
 using Tolva.Flow;
 using Tolva.Items;
 using Tolva.Vehicle;
+using Tolva.Presentation;
 using Tolva.Presentation.Hud;
 
 namespace Tolva.SceneSetup;
@@ -104,7 +105,8 @@ public static partial class GameScene
 
     /// <summary>
     /// Where a narrow window puts the gauges at the bottom: between the direction buttons on the left and the item
-    /// controls on the right, with the enter button lifted above them. Built last, once every one of them stands.
+    /// controls on the right, with the enter button lifted above them; and the first game's controls hint, which makes
+    /// room for the enter button. Built last, once every one of them stands.
     /// </summary>
     private static void ArrangeBottomRow(Scene scene)
     {
@@ -133,6 +135,10 @@ public static partial class GameScene
         if (scene.Find(CanvasName + "/" + PlayerInteractions.EnterButtonName) is { } enter)
         {
             enter.AddComponent(new StaysAboveBottomPanel { Panel = gauges, Gap = HudMargin });
+            if (scene.Find(NewGameGreeting.HintPath)?.GetComponent<ControlsHint>() is { } hint)
+            {
+                hint.GivesWayTo = enter;
+            }
         }
     }
 

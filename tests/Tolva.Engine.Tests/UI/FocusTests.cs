@@ -189,6 +189,30 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_screen_that_opens_under_a_resting_pointer_keeps_its_first_focus_until_the_pointer_moves()
+    {
+        var screen = new Screen(new TestScene(), open: false);
+        var scene = screen.Test.Scene;
+        screen.Scope.FirstSelected = screen.Buttons["r0c0"];
+        scene.Input.Modify(s => s.PointerPosition = new Vector2(260, 300));
+        scene.RunFrames(3);
+
+        screen.Root.SetActive(true);
+        scene.RunFrames(3);
+        Assert.Equal("r0c0", screen.Focused);
+        screen.Tap(Key.Right);
+        Assert.Equal("r0c1", screen.Focused);
+
+        scene.Input.Modify(s => s.PointerPosition = new Vector2(265, 305));
+        scene.RunFrame();
+        Assert.Equal("r1c1", screen.Focused);
+
+        scene.Input.Modify(s => s.PointerPosition = new Vector2(410, 300));
+        scene.RunFrame();
+        Assert.Equal("r1c2", screen.Focused);
+    }
+
+    [Fact]
     public void Focusing_a_card_outside_a_scroll_view_scrolls_it_into_view()
     {
         var test = new TestScene();

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tolva.Engine.Input;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Rendering;
+using Tolva.Economy;
 using Tolva.Presentation;
+using Tolva.SceneSetup;
 
 namespace Tolva.Tests.Flow;
 
@@ -54,6 +56,20 @@ public sealed class FirstMinutesTests
         flow.Scene.RunFrames((int)((ControlsHint.ShowSeconds - 1f) / 0.02f));
         Assert.True(hint.IsShowing);
         flow.Scene.RunFrames(150);
+        Assert.False(hint.IsShowing);
+    }
+
+    [Fact]
+    public void The_controls_hint_makes_room_for_the_enter_button_at_a_building()
+    {
+        using var flow = NewGame();
+        var hint = Hint(flow);
+        var enter = flow.Scene.Find(GameScene.CanvasName + "/" + PlayerInteractions.EnterButtonName)!;
+        Assert.True(hint.IsShowing);
+
+        enter.SetActive(true);
+        flow.Scene.RunFrames(40);
+
         Assert.False(hint.IsShowing);
     }
 
