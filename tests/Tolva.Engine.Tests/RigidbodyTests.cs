@@ -269,6 +269,33 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_wheel_moved_from_side_to_side_and_back_keeps_carrying_its_body()
+    {
+        var test = new TestScene();
+        var slab = test.Scene.CreateObject("Slab");
+        slab.AddComponent<BoxCollider>().Size = new Vector2(60, 1);
+        var body = Body(test, new Vector2(5, 3));
+        body.Constraints = BodyConstraints.FreezeRotation;
+        var wheel = test.Scene.CreateObject("Wheel", body.Transform);
+        wheel.AddComponent<CircleCollider>().Radius = 0.5f;
+
+        // The wheel reaches a unit below the body's box, so the body rests on it or, without it, a unit lower.
+        for (var turn = 0; turn < 6; turn++)
+        {
+            wheel.Transform.LocalPosition = new Vector3(turn % 2 == 0 ? 1.5f : -1.5f, -1f, 0f);
+            test.Scene.RunFrames(40);
+
+            Assert.Equal(2f, body.Transform.Position.Y, 1);
+        }
+
+        // The mass is the body's own after every turn: an impulse still changes velocity by impulse over mass.
+        body.Mass = 2f;
+        var before = body.Velocity.X;
+        body.AddForce(new Vector2(4f, 0f), ForceMode.Impulse);
+        Assert.Equal(before + 2f, body.Velocity.X, 2);
+    }
+
+    [Fact]
     public void A_body_buried_in_solid_cells_does_not_sink_through_them()
     {
         var test = new TestScene();

@@ -109,6 +109,11 @@ public abstract class Collider : Component
 
     internal ShapeGeometry BodyLocalGeometry { get; set; }
 
+    /// <summary>The fixtures of the shape this collider had on its body before the last change, off the body.</summary>
+    internal List<nkast.Aether.Physics2D.Dynamics.Fixture>? SpareFixtures { get; set; }
+
+    internal ShapeGeometry SpareLocalGeometry { get; set; }
+
     /// <summary>The shape for a given local-to-world matrix of this collider's object.</summary>
     internal abstract ShapeGeometry ComputeGeometry(Matrix4x4 localToWorld);
 

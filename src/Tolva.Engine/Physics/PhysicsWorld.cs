@@ -349,8 +349,7 @@ public sealed class PhysicsWorld
             var local = ToBodyLocal(collider.Geometry, body);
             if (!SameShape(local, collider.BodyLocalGeometry))
             {
-                RemoveFixtures(collider);
-                CreateBodyFixtures(collider, body);
+                Reshape(collider, body, local);
             }
 
             return;
@@ -686,6 +685,46 @@ public sealed class PhysicsWorld
         body.ApplyMass(body.Owner.Mass);
     }
 
+    /// <summary>
+    /// A body's collider in a new place on it. A turning vehicle's shapes flip between two sides, so the fixtures
+    /// of the side it left are kept off the body and put back when it returns, instead of new ones every turn.
+    /// </summary>
+    private void Reshape(Collider collider, PhysicsBody body, in ShapeGeometry local)
+    {
+        var leaving = collider.Fixtures;
+        var leavingGeometry = collider.BodyLocalGeometry;
+        if (leaving != null)
+        {
+            foreach (var fixture in leaving)
+            {
+                fixture.Body?.Remove(fixture);
+            }
+        }
+
+        if (collider.SpareFixtures is { } spare && SameShape(local, collider.SpareLocalGeometry))
+        {
+            collider.Fixtures = spare;
+            collider.BodyLocalGeometry = collider.SpareLocalGeometry;
+            foreach (var fixture in spare)
+            {
+                // Layer and friction may have changed while the fixtures were off the body.
+                fixture.Friction = collider.Friction;
+                ApplyFilter(fixture, collider.Layer);
+                body.Aether.Add(fixture);
+            }
+
+            body.ApplyMass(body.Owner.Mass);
+        }
+        else
+        {
+            collider.Fixtures = null;
+            CreateBodyFixtures(collider, body);
+        }
+
+        collider.SpareFixtures = leaving;
+        collider.SpareLocalGeometry = leavingGeometry;
+    }
+
     private void AddShapeFixtures(Collider collider, AetherBody body, in ShapeGeometry shape)
     {
         const float density = 1f;
@@ -759,6 +798,7 @@ public sealed class PhysicsWorld
 
     private static void RemoveFixtures(Collider collider)
     {
+        collider.SpareFixtures = null;
         if (collider.Fixtures == null)
         {
             return;
