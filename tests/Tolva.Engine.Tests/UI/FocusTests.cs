@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolva.Engine.Input;
+using Tolva.Engine.Scene;
 using Tolva.Engine.UI;
 
 namespace Tolva.Engine.Tests.UI;
@@ -215,28 +216,7 @@ public class FocusTests
     [Fact]
     public void Focusing_a_card_outside_a_scroll_view_scrolls_it_into_view()
     {
-        var test = new TestScene();
-        var canvas = test.Scene.CreateObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var root = test.Scene.CreateObject("Screen", canvas.Transform);
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<FocusScope>();
-        var viewport = test.Scene.CreateObject("Viewport", root.Transform);
-        var viewRect = viewport.AddComponent<RectTransform>();
-        viewRect.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
-        viewport.AddComponent<RectMask>();
-        var content = test.Scene.CreateObject("Content", viewport.Transform).AddComponent<RectTransform>();
-        content.Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(200, 600));
-        var scroll = viewport.AddComponent<ScrollView>();
-        scroll.Content = content;
-        for (var i = 0; i < 5; i++)
-        {
-            var card = test.Scene.CreateObject($"Card{i}", content.Transform);
-            card.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10 - i * 110), new Vector2(180, 100));
-            card.AddComponent<Image>();
-            card.AddComponent<Button>();
-        }
+        var (test, _, viewRect, content) = ScrollingListOfFiveCards();
 
         test.Scene.RunFrame();
         for (var i = 0; i < 3; i++)
@@ -257,6 +237,27 @@ public class FocusTests
 
     [Fact]
     public void A_card_that_takes_the_focus_from_a_button_gone_disabled_is_scrolled_into_view()
+    {
+        var (test, root, viewRect, _) = ScrollingListOfFiveCards();
+
+        // Beside the list, level with its lower edge, where the second card is cut off: a repair button, say.
+        var side = test.Scene.CreateObject("Side", root.Transform);
+        side.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(320, 110), new Vector2(100, 60));
+        side.AddComponent<Image>();
+        var sideButton = side.AddComponent<Button>();
+        test.Scene.RunFrame();
+        test.Scene.Ui.Focus.SetFocus(sideButton);
+
+        sideButton.Interactable = false;
+        test.Scene.RunFrame();
+
+        Assert.Equal("Card1", test.Scene.Ui.Focus.Focused?.Name);
+        Assert.True(test.Scene.Ui.Focus.TryGetFocusFrame(out var frame, out _));
+        Assert.True(frame.YMin >= viewRect.CanvasRect.YMin - 0.01f && frame.YMax <= viewRect.CanvasRect.YMax + 0.01f, $"the frame {frame} lies outside the list {viewRect.CanvasRect}");
+    }
+
+    /// <summary>A screen with a 200 x 200 scrolling list of five 100-high cards, of which the first two show.</summary>
+    private static (TestScene Test, SceneObject Root, RectTransform View, RectTransform Content) ScrollingListOfFiveCards()
     {
         var test = new TestScene();
         var canvas = test.Scene.CreateObject("Canvas");
@@ -280,19 +281,6 @@ public class FocusTests
             card.AddComponent<Button>();
         }
 
-        // Beside the list, level with its lower edge, where the second card is cut off: a repair button, say.
-        var side = test.Scene.CreateObject("Side", root.Transform);
-        side.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(320, 110), new Vector2(100, 60));
-        side.AddComponent<Image>();
-        var sideButton = side.AddComponent<Button>();
-        test.Scene.RunFrame();
-        test.Scene.Ui.Focus.SetFocus(sideButton);
-
-        sideButton.Interactable = false;
-        test.Scene.RunFrame();
-
-        Assert.Equal("Card1", test.Scene.Ui.Focus.Focused?.Name);
-        Assert.True(test.Scene.Ui.Focus.TryGetFocusFrame(out var frame, out _));
-        Assert.True(frame.YMin >= viewRect.CanvasRect.YMin - 0.01f && frame.YMax <= viewRect.CanvasRect.YMax + 0.01f, $"the frame {frame} lies outside the list {viewRect.CanvasRect}");
+        return (test, root, viewRect, content);
     }
 }
