@@ -54,7 +54,10 @@ public static class ScriptedRunEnd
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         const double mb = 1024 * 1024;
-        log.Info(FormattableString.Invariant(
-            $"Working set at the end of the run {process.WorkingSet64 / mb:0.0} MB (peak {process.PeakWorkingSet64 / mb:0.0} MB), managed heap {GC.GetTotalMemory(false) / mb:0.0} MB"));
+        var collector = GC.GetGCMemoryInfo();
+        log.Info(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Working set at the end of the run {process.WorkingSet64 / mb:0.0} MB (peak {process.PeakWorkingSet64 / mb:0.0} MB), managed heap {GC.GetTotalMemory(false) / mb:0.0} MB "
+            + $"(committed {collector.TotalCommittedBytes / mb:0.0} MB, free in it after the last collection {collector.FragmentedBytes / mb:0.0} MB)"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Scene;
 
@@ -21,6 +22,8 @@ public sealed class StartupTimer
     private int firstFrameCollections0;
     private int firstFrameCollections2;
     private ThreadCpu? firstFrameThreads;
+    private long firstFrameMethods;
+    private TimeSpan firstFrameJit;
 
     public StartupTimer(Log log)
     {
@@ -39,7 +42,10 @@ public sealed class StartupTimer
             firstFrameThreads = ThreadCpu.Read();
             firstFrameCollections0 = GC.CollectionCount(0);
             firstFrameCollections2 = GC.CollectionCount(2);
-            log.Info($"First frame shown {firstFrameWall} ms after launch ({(long)firstFrameCpu.TotalMilliseconds} ms of CPU)");
+            firstFrameMethods = JitInfo.GetCompiledMethodCount(currentThread: true);
+            firstFrameJit = JitInfo.GetCompilationTime(currentThread: true);
+            log.Info($"First frame shown {firstFrameWall} ms after launch ({(long)firstFrameCpu.TotalMilliseconds} ms of CPU; "
+                + $"the loop compiled {firstFrameMethods} methods in {(long)firstFrameJit.TotalMilliseconds} ms)");
         }
 
         if (!playableLogged && scene.Time.TimeScale > 0f)
@@ -49,7 +55,9 @@ public sealed class StartupTimer
             var cpu = ProcessCpu() - firstFrameCpu;
             log.Info($"First playable frame {wall} ms after launch; since the first frame {wall - firstFrameWall} ms, "
                 + $"{(long)cpu.TotalMilliseconds} ms of CPU, {GC.CollectionCount(0) - firstFrameCollections0} collections "
-                + $"({GC.CollectionCount(2) - firstFrameCollections2} full)");
+                + $"({GC.CollectionCount(2) - firstFrameCollections2} full); the loop compiled "
+                + $"{JitInfo.GetCompiledMethodCount(currentThread: true) - firstFrameMethods} methods in "
+                + $"{(long)(JitInfo.GetCompilationTime(currentThread: true) - firstFrameJit).TotalMilliseconds} ms");
             if (firstFrameThreads != null && ThreadCpu.Read().Since(firstFrameThreads).ToList() is { Count: > 0 } threads)
             {
                 log.Info("CPU since the first frame by thread: " + string.Join(", ", threads.Select(t => $"{t.Kind} {t.Milliseconds} ms")));
