@@ -14,36 +14,10 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class GroundEntity : Component
 {
-    /// <summary>Until the template gives a cell its pictures; shared, since 60,000 cells would each carry four empty lists.</summary>
-    private static readonly List<Sprite> NoSprites = new();
-
     /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
     internal bool loadingFromSave;
 
-    /// <summary>The type a cell gets when it is emptied; its border rules also serve every cell.</summary>
-    internal GroundTypeEmpty? groundTypeEmpty;
-
-    /// <summary>The type of the cells under buildings.</summary>
-    internal GroundTypeRock? groundTypeRockBlocks;
-
-    /// <summary>Picture of a solid cell.</summary>
-    internal Sprite? backgroundSprite;
-
-    internal float hardnessByDepthMultiplier = 1f;
-
-    internal float speleothemChance = 0.1f;
-
-    /// <summary>The falling rock made when the cell collapses.</summary>
-    internal ObjectTemplate? rockfallPrefab;
-
-    /// <summary>Pictures of a partly drilled cell in order of progress, one list per side the drill enters from.</summary>
-    internal List<Sprite> minedSpritesRight = NoSprites;
-
-    internal List<Sprite> minedSpritesLeft = NoSprites;
-
-    internal List<Sprite> minedSpritesTop = NoSprites;
-
-    internal List<Sprite> minedSpritesBottom = NoSprites;
+    private GroundCellKit kit = GroundCellKit.Plain;
 
     internal BoxCollider? boxCollider;
 
@@ -68,13 +42,69 @@ public sealed class GroundEntity : Component
     /// <summary>Emptied during play; earthquakes refill only such cells.</summary>
     public bool WasMinedByPlayer;
 
-    /// <summary>Chance of a gas pocket in an eligible dirt cell.</summary>
-    public float GasChange = 0.1f;
-
     public bool HasGas;
 
-    /// <summary>The explosion of the cell's gas pocket; shared by all cells of the template.</summary>
-    public ExplosionData? ExplosionDataGas;
+    /// <summary>What the cell shares with every cell of its template.</summary>
+    public GroundCellKit Kit
+    {
+        get => kit;
+        init => kit = value;
+    }
+
+    /// <summary>Chance of a gas pocket in an eligible dirt cell.</summary>
+    public float GasChange
+    {
+        get => kit.GasChange;
+        set => kit = kit with { GasChange = value };
+    }
+
+    /// <summary>The explosion of the cell's gas pocket; shared by all cells of the template until one is given its own.</summary>
+    public ExplosionData? ExplosionDataGas
+    {
+        get => kit.ExplosionDataGas;
+        set => kit = kit with { ExplosionDataGas = value };
+    }
+
+    /// <summary>The type a cell gets when it is emptied; its border rules also serve every cell.</summary>
+    internal GroundTypeEmpty? groundTypeEmpty => kit.GroundTypeEmpty;
+
+    /// <summary>The type of the cells under buildings.</summary>
+    internal GroundTypeRock? groundTypeRockBlocks => kit.GroundTypeRockBlocks;
+
+    /// <summary>Picture of a solid cell.</summary>
+    internal Sprite? backgroundSprite => kit.BackgroundSprite;
+
+    internal float hardnessByDepthMultiplier => kit.HardnessByDepthMultiplier;
+
+    internal float speleothemChance => kit.SpeleothemChance;
+
+    /// <summary>The falling rock made when the cell collapses.</summary>
+    internal ObjectTemplate? rockfallPrefab => kit.RockfallPrefab;
+
+    /// <summary>Pictures of a partly drilled cell in order of progress, one list per side the drill enters from.</summary>
+    internal IReadOnlyList<Sprite> minedSpritesRight
+    {
+        get => kit.MinedSpritesRight;
+        set => kit = kit with { MinedSpritesRight = value };
+    }
+
+    internal IReadOnlyList<Sprite> minedSpritesLeft
+    {
+        get => kit.MinedSpritesLeft;
+        set => kit = kit with { MinedSpritesLeft = value };
+    }
+
+    internal IReadOnlyList<Sprite> minedSpritesTop
+    {
+        get => kit.MinedSpritesTop;
+        set => kit = kit with { MinedSpritesTop = value };
+    }
+
+    internal IReadOnlyList<Sprite> minedSpritesBottom
+    {
+        get => kit.MinedSpritesBottom;
+        set => kit = kit with { MinedSpritesBottom = value };
+    }
 
     /// <summary>The world grid the cell stands in; none for a cell made outside a world.</summary>
     public GroundGrid? Grid { get; private set; }

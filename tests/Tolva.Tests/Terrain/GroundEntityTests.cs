@@ -20,6 +20,31 @@ public class GroundEntityTests
     }
 
     [Fact]
+    public void Cells_share_the_templates_kit_and_a_value_given_to_one_cell_stays_with_that_cell()
+    {
+        using var terrain = TerrainScene.Empty();
+        var cells = terrain.Patch(200, -20, "###");
+        var (first, second) = (cells[(200, -20)], cells[(201, -20)]);
+        Assert.Same(first.Kit, second.Kit);
+        Assert.NotNull(first.ExplosionDataGas);
+        Assert.NotNull(first.rockfallPrefab);
+        Assert.NotNull(first.backgroundSprite);
+        Assert.NotEmpty(first.minedSpritesTop);
+
+        var templateGas = first.ExplosionDataGas;
+        var own = new Tolva.Hazards.ExplosionData();
+        first.ExplosionDataGas = own;
+        first.GasChange = 1f;
+
+        Assert.Same(own, first.ExplosionDataGas);
+        Assert.Equal(1f, first.GasChange);
+        Assert.Same(templateGas, second.ExplosionDataGas);
+        Assert.Equal(0.1f, second.GasChange);
+        Assert.Same(second.Kit, cells[(202, -20)].Kit);
+        Assert.Same(second.backgroundSprite, first.backgroundSprite);
+    }
+
+    [Fact]
     public void A_dressed_dirt_cell_shows_its_picture_through_its_mask_on_the_ground_layer()
     {
         using var terrain = TerrainScene.Empty();
