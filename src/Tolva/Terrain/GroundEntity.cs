@@ -8,9 +8,11 @@ namespace Tolva.Terrain;
 
 /// <summary>
 /// One ground cell: a 1 × 1 square at integer coordinates with a ground type, a picture that is also the mask
-/// of its ore and stones (drawn by the world's <see cref="GroundChunks"/>, not by a renderer of its own), a
-/// collider and a physics layer that says what kind of cell it is. Every change of the ground goes
-/// through the operations here, which record the previous type where a revert must be able to undo it.
+/// of its ore and stones (drawn by the world's <see cref="GroundChunks"/>, not by a renderer of its own), at most
+/// one overlay picture (ore, rock or a stone, drawn by the world's <see cref="GroundOverlays"/>), a collider and a
+/// physics layer that says what kind of cell it is. What all cells of the template share is in its
+/// <see cref="Kit"/>. Every change of the ground goes through the operations here, which record the previous type
+/// where a revert must be able to undo it.
 /// </summary>
 public sealed class GroundEntity : Component
 {
@@ -24,6 +26,8 @@ public sealed class GroundEntity : Component
     private Sprite? picture;
 
     private bool pictureShown;
+
+    private GroundOverlayKind overlayKind;
 
     public GroundType? GroundType;
 
@@ -122,6 +126,18 @@ public sealed class GroundEntity : Component
     public bool PictureShown => pictureShown;
 
     public BoxCollider? BoxCollider => boxCollider;
+
+    /// <summary>Which overlay picture the cell shows (ore, stone, rock), drawn by the world's overlay chunks rather than a child.</summary>
+    public GroundOverlayKind OverlayKind => overlayKind;
+
+    /// <summary>The overlay picture the cell shows where it is drawn, or none.</summary>
+    public GroundOverlayPicture? Overlay =>
+        Grid is { Overlays: { } overlays } grid && overlays.LayerOf(overlayKind) is { } layer && grid.OverlayOf(this) is { Sprite: not null } tile
+            ? GroundOverlayPicture.Of(overlayKind, tile, layer, new Vector2(GridX, GridY))
+            : null;
+
+    /// <summary>The overlay picture by the name it goes by ("Ore", "DecorationStone", "Rock"), or none.</summary>
+    public GroundOverlayPicture? FindOverlay(string name) => Overlay is { } overlay && overlay.Name == name ? overlay : null;
 
     /// <summary>What the world draws for the cell: its picture while shown, else nothing.</summary>
     internal Sprite? DrawnPicture => pictureShown ? picture : null;
@@ -316,13 +332,14 @@ public sealed class GroundEntity : Component
     }
 
     /// <summary>
-    /// Back to the template's state: solid layer, no picture, collider on, every child gone (at the end of the
-    /// frame). Type, amount and the other flags stay.
+    /// Back to the template's state: solid layer, no picture and no overlay, collider on, every child gone (at
+    /// the end of the frame). Type, amount and the other flags stay.
     /// </summary>
     public void ResetToPrefab()
     {
         SceneObject.Layer = PhysicsLayer.Ground;
         SetPicture(null, shown: false);
+        ShowOverlay(GroundOverlayKind.None, default);
 
         if (boxCollider != null)
         {
@@ -495,6 +512,24 @@ public sealed class GroundEntity : Component
     }
 
     internal void LeaveGrid() => Grid = null;
+
+    /// <summary>Shows the cell's one overlay picture (its ore, stone or rock), in place of the one before; none or no sprite clears it.</summary>
+    internal void ShowOverlay(GroundOverlayKind kind, in OverlayTile tile)
+    {
+        if (tile.Sprite == null)
+        {
+            kind = GroundOverlayKind.None;
+        }
+
+        var previous = overlayKind;
+        if (previous == GroundOverlayKind.None && kind == GroundOverlayKind.None)
+        {
+            return;
+        }
+
+        overlayKind = kind;
+        Grid?.OverlayChanged(this, previous, kind == GroundOverlayKind.None ? default : tile);
+    }
 
     private void SetPicture(Sprite? sprite, bool shown)
     {

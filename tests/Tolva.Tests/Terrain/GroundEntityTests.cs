@@ -73,10 +73,10 @@ public class GroundEntityTests
         Assert.Contains(cells, c => c.AmountKg == ore.amountKgMin);
         foreach (var cell in cells)
         {
-            var overlay = cell.SceneObject.FindChild(GroundTypeOre.OreChildName)!.GetComponent<SpriteRenderer>()!;
+            var overlay = cell.FindOverlay(GroundTypeOre.OreChildName)!.Value;
             Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, overlay.MaskInteraction);
             Assert.Same(cell.AmountKg == ore.amountKgMax ? ore.oreSprite : ore.oreSpriteMin, overlay.Sprite);
-            Assert.Equal(new Vector3(0.6f, 0.6f, 0.6f), overlay.Transform.LocalScale);
+            Assert.Equal(0.6f, overlay.Scale);
         }
     }
 
@@ -162,7 +162,7 @@ public class GroundEntityTests
         Assert.False(cell.PictureShown);
         Assert.Null(terrain.Spawner.Grid.Pictures!.Get(201, -21));
         terrain.Scene.RunFrame();
-        Assert.Null(cell.SceneObject.FindChild(GroundTypeOre.OreChildName));
+        Assert.Null(cell.FindOverlay(GroundTypeOre.OreChildName));
         Assert.Equal(8, BorderChildren(cell).Count);
     }
 
@@ -180,7 +180,7 @@ public class GroundEntityTests
         Assert.True(under.IsRock());
         Assert.True(under.Indestructible);
         Assert.Same(terrain.Scene.Assets.Load<GroundTypeRock>("Types/GroundTypes/Rocks/RockBlock"), under.GroundType);
-        Assert.Null(under.SceneObject.FindChild("DecorationStone"));
+        Assert.Null(under.FindOverlay("DecorationStone"));
         Assert.True(cells[(199, 0)].IsDirt());
     }
 
@@ -190,10 +190,10 @@ public class GroundEntityTests
         using var terrain = TerrainScene.Empty();
         terrain.Spawner.groundTypeDirt!.decorationChance = 1f;
         var cells = terrain.Patch(200, -1, "#", "#", "#");
-        Assert.Null(cells[(200, -1)].SceneObject.FindChild("DecorationStone"));
+        Assert.Null(cells[(200, -1)].FindOverlay("DecorationStone"));
         foreach (var y in new[] { -2, -3 })
         {
-            var stone = cells[(200, y)].SceneObject.FindChild("DecorationStone")!.GetComponent<SpriteRenderer>()!;
+            var stone = cells[(200, y)].FindOverlay("DecorationStone")!.Value;
             var bounds = stone.Bounds;
             Assert.InRange(bounds.XMin, 199.5f - 1e-4f, 200.5f);
             Assert.InRange(bounds.XMax, 199.5f, 200.5f + 1e-4f);
