@@ -8,7 +8,7 @@ namespace Tolva.Engine.Scene;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> components = new(2);
+    private CompactList<Component> components;
     private bool activeSelf = true;
     private int layer;
 
@@ -31,7 +31,7 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    public ListView<Component> Components => new(components);
+    public ListView<Component> Components => components.View;
 
     /// <summary>The physics layer index (see <see cref="Physics.PhysicsLayer"/>).</summary>
     public int Layer
@@ -45,7 +45,7 @@ public sealed class SceneObject
             }
 
             layer = value;
-            foreach (var component in components)
+            foreach (var component in components.View)
             {
                 component.OnLayerChanged();
             }
@@ -83,7 +83,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var component in components)
+        foreach (var component in components.View)
         {
             if (component is T match && !component.IsDestroyed)
             {
@@ -102,7 +102,7 @@ public sealed class SceneObject
 
     public IEnumerable<T> GetComponents<T>() where T : class
     {
-        foreach (var component in components)
+        foreach (var component in components.View)
         {
             if (component is T match && !component.IsDestroyed)
             {
@@ -180,7 +180,7 @@ public sealed class SceneObject
 
     internal void OnWorldPoseChanged()
     {
-        foreach (var component in components)
+        foreach (var component in components.View)
         {
             if (component.WantsPoseChanges)
             {
@@ -196,7 +196,7 @@ public sealed class SceneObject
             RefreshActiveInHierarchy();
         }
 
-        foreach (var component in components)
+        foreach (var component in components.View)
         {
             component.OnParentChanged();
         }
@@ -269,7 +269,7 @@ public sealed class SceneObject
             return;
         }
 
-        foreach (var component in components)
+        foreach (var component in components.View)
         {
             if (component is T match && !component.IsDestroyed)
             {

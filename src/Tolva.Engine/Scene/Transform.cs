@@ -7,23 +7,22 @@ namespace Tolva.Engine.Scene;
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
 /// Rotations are kept as quaternions; Euler angles follow the usual z, then x, then y order.
 /// World values are computed on demand and cached until the transform or one of its parents changes.
+/// Only the local-to-world matrix, which every renderer and collider reads, is kept here; the rarer caches live in
+/// <see cref="TransformExtras"/>, made on first use, as the world has tens of thousands of transforms.
 /// </summary>
 public sealed class Transform
 {
-    private static readonly List<Transform> NoChildren = new();
-
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localEuler;
-    private bool localEulerValid = true;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private List<Transform>? children;
+    private CompactList<Transform> children;
+    private TransformExtras? extras;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
-    private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
-    private bool inverseDirty = true;
+
+    // Whether the Euler angles kept in the extras (zero while there are none) match the rotation.
+    private bool localEulerValid = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -31,13 +30,13 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => children.Count;
 
-    public ListView<Transform> Children => new(children ?? NoChildren);
+    public ListView<Transform> Children => children.View;
 
-    public Transform GetChild(int index) => Children[index];
+    public Transform GetChild(int index) => children[index];
 
-    public int SiblingIndex => parent?.children?.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+    public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : SceneObject.Scene.RootIndexOf(SceneObject);
 
     public Vector3 LocalPosition
     {
@@ -67,15 +66,22 @@ public sealed class Transform
         {
             if (!localEulerValid)
             {
-                localEuler = Rotation3.ToEuler(localRotation);
+                Extras.LocalEuler = Rotation3.ToEuler(localRotation);
                 localEulerValid = true;
             }
 
-            return localEuler;
+            return extras?.LocalEuler ?? Vector3.Zero;
         }
         set
         {
-            localEuler = new Vector3(GameMath.NormalizeAngle(value.X), GameMath.NormalizeAngle(value.Y), GameMath.NormalizeAngle(value.Z));
+            var euler = new Vector3(GameMath.NormalizeAngle(value.X), GameMath.NormalizeAngle(value.Y), GameMath.NormalizeAngle(value.Z));
+
+            // Plain zero needs no extras: without them the angles read as zero.
+            if (extras != null || !IsPlainZero(euler))
+            {
+                Extras.LocalEuler = euler;
+            }
+
             localEulerValid = true;
             localRotation = Rotation3.FromEuler(value);
             MarkChanged();
@@ -126,13 +132,14 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            if (inverseDirty)
+            var cache = Extras;
+            if (!cache.InverseValid)
             {
-                Matrix4x4.Invert(localToWorld, out worldToLocal);
-                inverseDirty = false;
+                Matrix4x4.Invert(localToWorld, out cache.WorldToLocal);
+                cache.InverseValid = true;
             }
 
-            return worldToLocal;
+            return cache.WorldToLocal;
         }
     }
 
@@ -151,7 +158,19 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return worldRotation;
+            if (parent == null)
+            {
+                return localRotation;
+            }
+
+            var cache = Extras;
+            if (!cache.WorldRotationValid)
+            {
+                cache.WorldRotation = parent.Rotation * localRotation;
+                cache.WorldRotationValid = true;
+            }
+
+            return cache.WorldRotation;
         }
         set
         {
@@ -223,7 +242,7 @@ public sealed class Transform
 
         if (parent != null)
         {
-            parent.children!.Remove(this);
+            parent.children.Remove(this);
         }
         else
         {
@@ -233,7 +252,7 @@ public sealed class Transform
         parent = newParent;
         if (newParent != null)
         {
-            (newParent.children ??= new List<Transform>()).Add(this);
+            newParent.children.Add(this);
         }
         else
         {
@@ -271,7 +290,7 @@ public sealed class Transform
             }
 
             Transform? next = null;
-            foreach (var child in current.Children)
+            foreach (var child in current.children.View)
             {
                 if (child.SceneObject.Name == part && !child.SceneObject.IsDestroyed)
                 {
@@ -308,11 +327,17 @@ public sealed class Transform
     internal void AttachAtCreation(Transform newParent)
     {
         parent = newParent;
-        (newParent.children ??= new List<Transform>()).Add(this);
+        newParent.children.Add(this);
         SceneObject.RefreshActiveInHierarchy();
     }
 
-    internal void RemoveDestroyedChildren() => children?.RemoveAll(static c => c.SceneObject.IsDestroyed);
+    internal void RemoveDestroyedChildren() => children.RemoveAll(static c => c.SceneObject.IsDestroyed);
+
+    private TransformExtras Extras => extras ??= new TransformExtras();
+
+    // Bitwise, so that a negative zero is kept as given.
+    private static bool IsPlainZero(Vector3 v) =>
+        BitConverter.SingleToInt32Bits(v.X) == 0 && BitConverter.SingleToInt32Bits(v.Y) == 0 && BitConverter.SingleToInt32Bits(v.Z) == 0;
 
     internal void MarkChanged()
     {
@@ -329,12 +354,7 @@ public sealed class Transform
     {
         worldDirty = true;
         SceneObject.OnWorldPoseChanged();
-        if (children == null)
-        {
-            return;
-        }
-
-        foreach (var child in children)
+        foreach (var child in children.View)
         {
             if (!child.worldDirty)
             {
@@ -354,18 +374,12 @@ public sealed class Transform
         var local = localScale == Vector3.One && localRotation == Quaternion.Identity
             ? Matrix4x4.CreateTranslation(localPosition)
             : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent == null)
-        {
-            localToWorld = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = parent.Rotation * localRotation;
-        }
-
+        localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
         worldDirty = false;
-        inverseDirty = true;
+        if (extras != null)
+        {
+            extras.InverseValid = false;
+            extras.WorldRotationValid = false;
+        }
     }
 }
