@@ -12,7 +12,7 @@ public abstract class Collider : Component
     private Vector2 offset;
     private bool isTrigger;
     private float friction = 0.4f;
-    private ShapeGeometry geometry;
+    private PackedShape geometry;
     private bool geometryValid;
 
     public Vector2 Offset
@@ -62,11 +62,11 @@ public abstract class Collider : Component
         {
             if (!geometryValid)
             {
-                geometry = ComputeGeometry(Transform.LocalToWorldMatrix);
+                geometry = new PackedShape(ComputeGeometry(Transform.LocalToWorldMatrix));
                 geometryValid = true;
             }
 
-            return geometry;
+            return geometry.Unpack();
         }
     }
 

@@ -7,8 +7,9 @@ namespace Tolva.Engine.Scene;
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
 /// Rotations are kept as quaternions; Euler angles follow the usual z, then x, then y order.
 /// World values are computed on demand and cached until the transform or one of its parents changes.
-/// Only the local-to-world matrix, which every renderer and collider reads, is kept here; the rarer caches live in
-/// <see cref="TransformExtras"/>, made on first use, as the world has tens of thousands of transforms.
+/// The world has tens of thousands of transforms, nearly all plain translations, so a world matrix that is a
+/// translation is kept as its translation alone and rebuilt when read; any other matrix and the rarer caches
+/// live in <see cref="TransformExtras"/>, made on first use.
 /// </summary>
 public sealed class Transform
 {
@@ -16,9 +17,11 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private CompactList<Transform> children;
+    private Transform[] children = [];
+    private int childCount;
     private TransformExtras? extras;
-    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Vector3 worldTranslation;
+    private bool worldIsTranslation = true;
     private bool worldDirty = true;
 
     // Whether the Euler angles kept in the extras (zero while there are none) match the rotation.
@@ -30,13 +33,13 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
 
-    public ListView<Transform> Children => children.View;
+    public ListView<Transform> Children => new(children, childCount);
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => ItemArray.At(children, childCount, index);
 
-    public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : SceneObject.Scene.RootIndexOf(SceneObject);
+    public int SiblingIndex => parent != null ? ItemArray.IndexOf(parent.children, parent.childCount, this) : SceneObject.Scene.RootIndexOf(SceneObject);
 
     public Vector3 LocalPosition
     {
@@ -103,7 +106,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return localToWorld;
+            return worldIsTranslation ? TranslationMatrix(worldTranslation) : extras!.LocalToWorld;
         }
     }
 
@@ -112,7 +115,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return localToWorld.Translation;
+            return worldTranslation;
         }
         set
         {
@@ -132,11 +135,11 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            var cache = Extras;
-            if (!cache.InverseValid)
+            var cache = InverseCache;
+            if (!cache.WorldToLocalValid)
             {
-                Matrix4x4.Invert(localToWorld, out cache.WorldToLocal);
-                cache.InverseValid = true;
+                Matrix4x4.Invert(LocalToWorldMatrix, out cache.WorldToLocal);
+                cache.WorldToLocalValid = true;
             }
 
             return cache.WorldToLocal;
@@ -149,7 +152,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return new Vector2(localToWorld.M41, localToWorld.M42);
+            return new Vector2(worldTranslation.X, worldTranslation.Y);
         }
     }
 
@@ -163,7 +166,7 @@ public sealed class Transform
                 return localRotation;
             }
 
-            var cache = Extras;
+            var cache = InverseCache;
             if (!cache.WorldRotationValid)
             {
                 cache.WorldRotation = parent.Rotation * localRotation;
@@ -242,7 +245,7 @@ public sealed class Transform
 
         if (parent != null)
         {
-            parent.children.Remove(this);
+            ItemArray.Remove(parent.children, ref parent.childCount, this);
         }
         else
         {
@@ -252,7 +255,7 @@ public sealed class Transform
         parent = newParent;
         if (newParent != null)
         {
-            newParent.children.Add(this);
+            ItemArray.Add(ref newParent.children, ref newParent.childCount, this);
         }
         else
         {
@@ -290,7 +293,7 @@ public sealed class Transform
             }
 
             Transform? next = null;
-            foreach (var child in current.children.View)
+            foreach (var child in current.Children)
             {
                 if (child.SceneObject.Name == part && !child.SceneObject.IsDestroyed)
                 {
@@ -327,17 +330,29 @@ public sealed class Transform
     internal void AttachAtCreation(Transform newParent)
     {
         parent = newParent;
-        newParent.children.Add(this);
+        ItemArray.Add(ref newParent.children, ref newParent.childCount, this);
         SceneObject.RefreshActiveInHierarchy();
     }
 
-    internal void RemoveDestroyedChildren() => children.RemoveAll(static c => c.SceneObject.IsDestroyed);
+    internal void RemoveDestroyedChildren() => ItemArray.RemoveAll(children, ref childCount, static c => c.SceneObject.IsDestroyed);
 
     private TransformExtras Extras => extras ??= new TransformExtras();
 
+    private TransformInverseCache InverseCache => Extras.Inverse ??= new TransformInverseCache();
+
+    private static Matrix4x4 TranslationMatrix(Vector3 t) => new(1f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 1f, 0f, t.X, t.Y, t.Z, 1f);
+
+    /// <summary>True when the matrix is bit for bit what <see cref="TranslationMatrix"/> rebuilds from its translation.</summary>
+    private static bool IsTranslation(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M44 == 1f
+        && IsPlainZero(m.M12) && IsPlainZero(m.M13) && IsPlainZero(m.M14)
+        && IsPlainZero(m.M21) && IsPlainZero(m.M23) && IsPlainZero(m.M24)
+        && IsPlainZero(m.M31) && IsPlainZero(m.M32) && IsPlainZero(m.M34);
+
+    private static bool IsPlainZero(float value) => BitConverter.SingleToInt32Bits(value) == 0;
+
     // Bitwise, so that a negative zero is kept as given.
-    private static bool IsPlainZero(Vector3 v) =>
-        BitConverter.SingleToInt32Bits(v.X) == 0 && BitConverter.SingleToInt32Bits(v.Y) == 0 && BitConverter.SingleToInt32Bits(v.Z) == 0;
+    private static bool IsPlainZero(Vector3 v) => IsPlainZero(v.X) && IsPlainZero(v.Y) && IsPlainZero(v.Z);
 
     internal void MarkChanged()
     {
@@ -354,7 +369,7 @@ public sealed class Transform
     {
         worldDirty = true;
         SceneObject.OnWorldPoseChanged();
-        foreach (var child in children.View)
+        foreach (var child in Children)
         {
             if (!child.worldDirty)
             {
@@ -374,12 +389,19 @@ public sealed class Transform
         var local = localScale == Vector3.One && localRotation == Quaternion.Identity
             ? Matrix4x4.CreateTranslation(localPosition)
             : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
-        worldDirty = false;
-        if (extras != null)
+        var world = parent == null ? local : local * parent.LocalToWorldMatrix;
+        worldTranslation = world.Translation;
+        worldIsTranslation = IsTranslation(world);
+        if (!worldIsTranslation)
         {
-            extras.InverseValid = false;
-            extras.WorldRotationValid = false;
+            Extras.LocalToWorld = world;
+        }
+
+        worldDirty = false;
+        if (extras?.Inverse is { } inverse)
+        {
+            inverse.WorldToLocalValid = false;
+            inverse.WorldRotationValid = false;
         }
     }
 }
