@@ -7,23 +7,25 @@ namespace Tolva.Engine.Scene;
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
 /// Rotations are kept as quaternions; Euler angles follow the usual z, then x, then y order.
 /// World values are computed on demand and cached until the transform or one of its parents changes.
+/// The world has tens of thousands of transforms, nearly all plain translations, so a world matrix that is a
+/// translation is kept as its translation alone and rebuilt when read; any other matrix and the rarer caches
+/// live in <see cref="TransformExtras"/>, made on first use.
 /// </summary>
 public sealed class Transform
 {
-    private static readonly List<Transform> NoChildren = new();
-
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localEuler;
-    private bool localEulerValid = true;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private List<Transform>? children;
-    private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
-    private Quaternion worldRotation = Quaternion.Identity;
+    private Transform[] children = [];
+    private int childCount;
+    private TransformExtras? extras;
+    private Vector3 worldTranslation;
+    private bool worldIsTranslation = true;
     private bool worldDirty = true;
-    private bool inverseDirty = true;
+
+    // Whether the Euler angles kept in the extras (zero while there are none) match the rotation.
+    private bool localEulerValid = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -31,13 +33,13 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => childCount;
 
-    public ListView<Transform> Children => new(children ?? NoChildren);
+    public ListView<Transform> Children => new(children, childCount);
 
-    public Transform GetChild(int index) => Children[index];
+    public Transform GetChild(int index) => ItemArray.At(children, childCount, index);
 
-    public int SiblingIndex => parent?.children?.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+    public int SiblingIndex => parent != null ? ItemArray.IndexOf(parent.children, parent.childCount, this) : SceneObject.Scene.RootIndexOf(SceneObject);
 
     public Vector3 LocalPosition
     {
@@ -67,15 +69,22 @@ public sealed class Transform
         {
             if (!localEulerValid)
             {
-                localEuler = Rotation3.ToEuler(localRotation);
+                Extras.LocalEuler = Rotation3.ToEuler(localRotation);
                 localEulerValid = true;
             }
 
-            return localEuler;
+            return extras?.LocalEuler ?? Vector3.Zero;
         }
         set
         {
-            localEuler = new Vector3(GameMath.NormalizeAngle(value.X), GameMath.NormalizeAngle(value.Y), GameMath.NormalizeAngle(value.Z));
+            var euler = new Vector3(GameMath.NormalizeAngle(value.X), GameMath.NormalizeAngle(value.Y), GameMath.NormalizeAngle(value.Z));
+
+            // Plain zero needs no extras: without them the angles read as zero.
+            if (extras != null || !IsPlainZero(euler))
+            {
+                Extras.LocalEuler = euler;
+            }
+
             localEulerValid = true;
             localRotation = Rotation3.FromEuler(value);
             MarkChanged();
@@ -97,7 +106,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return localToWorld;
+            return worldIsTranslation ? TranslationMatrix(worldTranslation) : extras!.LocalToWorld;
         }
     }
 
@@ -106,7 +115,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return localToWorld.Translation;
+            return worldTranslation;
         }
         set
         {
@@ -126,13 +135,14 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            if (inverseDirty)
+            var cache = InverseCache;
+            if (!cache.WorldToLocalValid)
             {
-                Matrix4x4.Invert(localToWorld, out worldToLocal);
-                inverseDirty = false;
+                Matrix4x4.Invert(LocalToWorldMatrix, out cache.WorldToLocal);
+                cache.WorldToLocalValid = true;
             }
 
-            return worldToLocal;
+            return cache.WorldToLocal;
         }
     }
 
@@ -142,7 +152,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return new Vector2(localToWorld.M41, localToWorld.M42);
+            return new Vector2(worldTranslation.X, worldTranslation.Y);
         }
     }
 
@@ -151,7 +161,19 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return worldRotation;
+            if (parent == null)
+            {
+                return localRotation;
+            }
+
+            var cache = InverseCache;
+            if (!cache.WorldRotationValid)
+            {
+                cache.WorldRotation = parent.Rotation * localRotation;
+                cache.WorldRotationValid = true;
+            }
+
+            return cache.WorldRotation;
         }
         set
         {
@@ -223,7 +245,7 @@ public sealed class Transform
 
         if (parent != null)
         {
-            parent.children!.Remove(this);
+            ItemArray.Remove(parent.children, ref parent.childCount, this);
         }
         else
         {
@@ -233,7 +255,7 @@ public sealed class Transform
         parent = newParent;
         if (newParent != null)
         {
-            (newParent.children ??= new List<Transform>()).Add(this);
+            ItemArray.Add(ref newParent.children, ref newParent.childCount, this);
         }
         else
         {
@@ -308,11 +330,29 @@ public sealed class Transform
     internal void AttachAtCreation(Transform newParent)
     {
         parent = newParent;
-        (newParent.children ??= new List<Transform>()).Add(this);
+        ItemArray.Add(ref newParent.children, ref newParent.childCount, this);
         SceneObject.RefreshActiveInHierarchy();
     }
 
-    internal void RemoveDestroyedChildren() => children?.RemoveAll(static c => c.SceneObject.IsDestroyed);
+    internal void RemoveDestroyedChildren() => ItemArray.RemoveAll(children, ref childCount, static c => c.SceneObject.IsDestroyed);
+
+    private TransformExtras Extras => extras ??= new TransformExtras();
+
+    private TransformInverseCache InverseCache => Extras.Inverse ??= new TransformInverseCache();
+
+    private static Matrix4x4 TranslationMatrix(Vector3 t) => new(1f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 1f, 0f, t.X, t.Y, t.Z, 1f);
+
+    /// <summary>True when the matrix is bit for bit what <see cref="TranslationMatrix"/> rebuilds from its translation.</summary>
+    private static bool IsTranslation(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M44 == 1f
+        && IsPlainZero(m.M12) && IsPlainZero(m.M13) && IsPlainZero(m.M14)
+        && IsPlainZero(m.M21) && IsPlainZero(m.M23) && IsPlainZero(m.M24)
+        && IsPlainZero(m.M31) && IsPlainZero(m.M32) && IsPlainZero(m.M34);
+
+    private static bool IsPlainZero(float value) => BitConverter.SingleToInt32Bits(value) == 0;
+
+    // Bitwise, so that a negative zero is kept as given.
+    private static bool IsPlainZero(Vector3 v) => IsPlainZero(v.X) && IsPlainZero(v.Y) && IsPlainZero(v.Z);
 
     internal void MarkChanged()
     {
@@ -329,12 +369,7 @@ public sealed class Transform
     {
         worldDirty = true;
         SceneObject.OnWorldPoseChanged();
-        if (children == null)
-        {
-            return;
-        }
-
-        foreach (var child in children)
+        foreach (var child in Children)
         {
             if (!child.worldDirty)
             {
@@ -354,18 +389,19 @@ public sealed class Transform
         var local = localScale == Vector3.One && localRotation == Quaternion.Identity
             ? Matrix4x4.CreateTranslation(localPosition)
             : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent == null)
+        var world = parent == null ? local : local * parent.LocalToWorldMatrix;
+        worldTranslation = world.Translation;
+        worldIsTranslation = IsTranslation(world);
+        if (!worldIsTranslation)
         {
-            localToWorld = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = parent.Rotation * localRotation;
+            Extras.LocalToWorld = world;
         }
 
         worldDirty = false;
-        inverseDirty = true;
+        if (extras?.Inverse is { } inverse)
+        {
+            inverse.WorldToLocalValid = false;
+            inverse.WorldRotationValid = false;
+        }
     }
 }
