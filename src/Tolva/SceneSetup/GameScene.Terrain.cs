@@ -150,6 +150,7 @@ public static partial class GameScene
             MinedSpritesTop = mined[TerrainSpriteNames.SideTop],
             MinedSpritesBottom = mined[TerrainSpriteNames.SideBottom],
             ExplosionDataGas = hazards.Gas,
+            GasMarkerSprite = assets.Sprites.Get(HazardArt.GasMarker),
             RockfallPrefab = hazards.Rockfall,
         };
         return new ObjectTemplate("GroundEntity", (scene, parent) =>

@@ -29,6 +29,8 @@ public sealed class GroundEntity : Component
 
     private GroundOverlayKind overlayKind;
 
+    private bool gasMarkerShown;
+
     public GroundType? GroundType;
 
     public bool IsAsteroid;
@@ -135,6 +137,13 @@ public sealed class GroundEntity : Component
         Grid is { Overlays: { } overlays } grid && overlays.LayerOf(overlayKind) is { } layer && grid.OverlayOf(this) is { Sprite: not null } tile
             ? GroundOverlayPicture.Of(overlayKind, tile, layer, new Vector2(GridX, GridY))
             : null;
+
+    /// <summary>Whether the cell shows its gas pocket's marker (drawn by the world's overlay chunks rather than a child).</summary>
+    public bool HasGasMarker => gasMarkerShown;
+
+    /// <summary>The marker drawn for the cell's gas pocket; an empty tile while none is shown.</summary>
+    internal OverlayTile GasMarker =>
+        gasMarkerShown && kit.GasMarkerSprite is { } sprite ? new OverlayTile(sprite, Vector2.Zero, 1f, false, GroundOverlays.GasMarkerOpacity) : default;
 
     /// <summary>The overlay picture by the name it goes by ("Ore", "DecorationStone", "Rock"), or none.</summary>
     public GroundOverlayPicture? FindOverlay(string name) => Overlay is { } overlay && overlay.Name == name ? overlay : null;
@@ -340,6 +349,7 @@ public sealed class GroundEntity : Component
         SceneObject.Layer = PhysicsLayer.Ground;
         SetPicture(null, shown: false);
         ShowOverlay(GroundOverlayKind.None, default);
+        ShowGasMarker(false);
 
         if (boxCollider != null)
         {
@@ -529,6 +539,19 @@ public sealed class GroundEntity : Component
 
         overlayKind = kind;
         Grid?.OverlayChanged(this, previous, kind == GroundOverlayKind.None ? default : tile);
+    }
+
+    /// <summary>Shows or hides the gas pocket's marker; a cell whose kit has no marker picture shows none.</summary>
+    internal void ShowGasMarker(bool shown)
+    {
+        shown &= kit.GasMarkerSprite != null;
+        if (gasMarkerShown == shown)
+        {
+            return;
+        }
+
+        gasMarkerShown = shown;
+        Grid?.GasMarkerChanged(this, GasMarker);
     }
 
     private void SetPicture(Sprite? sprite, bool shown)

@@ -121,6 +121,15 @@ public sealed class GroundGrid
         layer?.Set(cell.GridX, cell.GridY, tile);
     }
 
+    /// <summary>A cell of this grid shows or hides its gas pocket's marker.</summary>
+    internal void GasMarkerChanged(GroundEntity cell, in OverlayTile marker)
+    {
+        if (Overlays != null && Holds(cell))
+        {
+            Overlays.GasMarkers.Set(cell.GridX, cell.GridY, marker);
+        }
+    }
+
     /// <summary>The overlay picture drawn for a cell of this grid; an empty tile if none.</summary>
     internal OverlayTile OverlayOf(GroundEntity cell) =>
         Overlays?.LayerOf(cell.OverlayKind) is { } layer && Holds(cell) ? layer.Get(cell.GridX, cell.GridY) : default;
@@ -158,6 +167,7 @@ public sealed class GroundGrid
         Pictures?.Set(x, y, cell.DrawnPicture);
         Overlays?.OreAndStones.Set(x, y, default);
         Overlays?.Rock.Set(x, y, default);
+        Overlays?.GasMarkers.Set(x, y, cell.GasMarker);
         var column = x - Left;
         var row = y - Bottom;
         if ((uint)column < (uint)Width && (uint)row < (uint)Height)
@@ -194,6 +204,7 @@ public sealed class GroundGrid
                 cells[column * Height + row] = null;
                 Pictures?.Set(x, y, null);
                 Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
+                Overlays?.GasMarkers.Set(x, y, default);
             }
         }
         else if (beyond.TryGetValue((x, y), out var found) && found == cell)
@@ -201,6 +212,7 @@ public sealed class GroundGrid
             beyond.Remove((x, y));
             Pictures?.Set(x, y, null);
             Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
+            Overlays?.GasMarkers.Set(x, y, default);
         }
 
         cell.LeaveGrid();
