@@ -139,6 +139,49 @@ public class RenderingTests
         Assert.Null(chunk.GetTile(0, 0).Sprite);
     }
 
+    [Fact]
+    public void An_overlay_chunk_keeps_every_other_tiles_picture_through_filling_emptying_and_refilling_in_any_order()
+    {
+        var test = new TestScene();
+        var sprite = new Sprite("s", new Texture("s", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var chunk = test.Scene.CreateObject("Overlay").AddComponent(new OverlayChunkRenderer());
+        chunk.Resize(16, 16);
+        var expected = new Dictionary<int, float>();
+        var random = new Random(5);
+        for (var step = 0; step < 2000; step++)
+        {
+            var index = random.Next(256);
+            if (random.Next(3) == 0)
+            {
+                chunk.SetTile(index % 16, index / 16, default);
+                expected.Remove(index);
+            }
+            else
+            {
+                var alpha = step / 2000f;
+                chunk.SetTile(index % 16, index / 16, new OverlayTile(sprite, Vector2.Zero, 1f, false, alpha));
+                expected[index] = alpha;
+            }
+
+            if (step % 97 == 0 || step == 1999)
+            {
+                Assert.Equal(expected.Count, chunk.TileCount);
+                for (var i = 0; i < 256; i++)
+                {
+                    var tile = chunk.GetTile(i % 16, i / 16);
+                    Assert.Equal(expected.TryGetValue(i, out var a) ? a : 0f, tile.Alpha);
+                    Assert.Equal(expected.ContainsKey(i), tile.Sprite != null);
+                }
+            }
+        }
+
+        chunk.ClearTiles();
+        chunk.SetTile(7, 7, new OverlayTile(sprite, Vector2.Zero, 1f, false, 0.25f));
+        Assert.Equal(1, chunk.TileCount);
+        Assert.Equal(0.25f, chunk.GetTile(7, 7).Alpha);
+        Assert.Null(chunk.GetTile(0, 0).Sprite);
+    }
+
     private static string[] Visible(TestScene test, Rect view)
     {
         var results = new List<Renderer>();
