@@ -13,7 +13,7 @@ public class TransformCacheTests
     public static TheoryData<string> Changes => new()
     {
         "turn the root",
-        "turn the root and back",
+        "turn the root and scale the middle, then back",
         "scale the middle",
         "move the root to negative zero",
         "place the leaf by world position",
@@ -77,10 +77,12 @@ public class TransformCacheTests
             case "turn the root":
                 chain.Root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
                 break;
-            case "turn the root and back":
+            case "turn the root and scale the middle, then back":
                 chain.Root.LocalEulerAngles = new Vector3(0f, 180f, 30f);
+                chain.Middle.LocalScale = new Vector3(3f, 3f, 1f);
                 _ = chain.Leaf.LocalToWorldMatrix;
                 chain.Root.LocalRotation = Quaternion.Identity;
+                chain.Middle.LocalScale = Vector3.One;
                 break;
             case "scale the middle":
                 chain.Middle.LocalScale = new Vector3(2f, -0.5f, 1f);

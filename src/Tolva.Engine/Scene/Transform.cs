@@ -7,15 +7,13 @@ namespace Tolva.Engine.Scene;
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
 /// Rotations are kept as quaternions; Euler angles follow the usual z, then x, then y order.
 /// World values are computed on demand and cached until the transform or one of its parents changes.
-/// The world has tens of thousands of transforms, nearly all plain translations, so a world matrix that is a
-/// translation is kept as its translation alone and rebuilt when read; any other matrix and the rarer caches
-/// live in <see cref="TransformExtras"/>, made on first use.
+/// The world has tens of thousands of transforms, nearly all neither turned nor scaled: a world matrix that is a
+/// translation is kept as its translation alone and rebuilt when read; a rotation, a scale, any other matrix and
+/// the rarer caches live in <see cref="TransformExtras"/>, made on first need.
 /// </summary>
 public sealed class Transform
 {
     private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private Transform[] children = [];
     private int childCount;
@@ -53,10 +51,10 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get => LocalRotationValue;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            StoreLocalRotation(Quaternion.Normalize(value));
             localEulerValid = false;
             MarkChanged();
         }
@@ -69,7 +67,7 @@ public sealed class Transform
         {
             if (!localEulerValid)
             {
-                Extras.LocalEuler = Rotation3.ToEuler(localRotation);
+                Extras.LocalEuler = Rotation3.ToEuler(LocalRotationValue);
                 localEulerValid = true;
             }
 
@@ -86,17 +84,17 @@ public sealed class Transform
             }
 
             localEulerValid = true;
-            localRotation = Rotation3.FromEuler(value);
+            StoreLocalRotation(Rotation3.FromEuler(value));
             MarkChanged();
         }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
+        get => LocalScaleValue;
         set
         {
-            localScale = value;
+            StoreLocalScale(value);
             MarkChanged();
         }
     }
@@ -163,13 +161,13 @@ public sealed class Transform
             EnsureWorld();
             if (parent == null)
             {
-                return localRotation;
+                return LocalRotationValue;
             }
 
             var cache = InverseCache;
             if (!cache.WorldRotationValid)
             {
-                cache.WorldRotation = parent.Rotation * localRotation;
+                cache.WorldRotation = parent.Rotation * LocalRotationValue;
                 cache.WorldRotationValid = true;
             }
 
@@ -192,10 +190,10 @@ public sealed class Transform
     {
         get
         {
-            var scale = localScale;
+            var scale = LocalScaleValue;
             for (var p = parent; p != null; p = p.parent)
             {
-                scale *= p.localScale;
+                scale *= p.LocalScaleValue;
             }
 
             return scale;
@@ -265,10 +263,10 @@ public sealed class Transform
         if (worldPositionStays)
         {
             var parentScale = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            StoreLocalScale(new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z));
             MarkChanged();
             Position = worldPosition;
             Rotation = worldRot;
@@ -340,6 +338,27 @@ public sealed class Transform
 
     private TransformInverseCache InverseCache => Extras.Inverse ??= new TransformInverseCache();
 
+    private Quaternion LocalRotationValue => extras?.LocalRotation ?? Quaternion.Identity;
+
+    private Vector3 LocalScaleValue => extras?.LocalScale ?? Vector3.One;
+
+    // A transform that is never turned or scaled keeps no extras for it.
+    private void StoreLocalRotation(Quaternion rotation)
+    {
+        if (extras != null || !(IsPlainZero(rotation.X) && IsPlainZero(rotation.Y) && IsPlainZero(rotation.Z) && rotation.W == 1f))
+        {
+            Extras.LocalRotation = rotation;
+        }
+    }
+
+    private void StoreLocalScale(Vector3 scale)
+    {
+        if (extras != null || !(scale.X == 1f && scale.Y == 1f && scale.Z == 1f))
+        {
+            Extras.LocalScale = scale;
+        }
+    }
+
     private static Matrix4x4 TranslationMatrix(Vector3 t) => new(1f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 1f, 0f, t.X, t.Y, t.Z, 1f);
 
     /// <summary>True when the matrix is bit for bit what <see cref="TranslationMatrix"/> rebuilds from its translation.</summary>
@@ -386,6 +405,8 @@ public sealed class Transform
         }
 
         // Most objects (every ground cell) are neither turned nor scaled: their matrix is a plain translation.
+        var localScale = LocalScaleValue;
+        var localRotation = LocalRotationValue;
         var local = localScale == Vector3.One && localRotation == Quaternion.Identity
             ? Matrix4x4.CreateTranslation(localPosition)
             : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
