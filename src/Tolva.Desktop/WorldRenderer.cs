@@ -101,6 +101,12 @@ public sealed class WorldRenderer : IDisposable
                 },
                 ParticleEmitter { IsAlive: true } => BatchMode.Plain,
                 TileChunkRenderer { TileCount: > 0 } => BatchMode.Plain,
+                OverlayChunkRenderer { TileCount: > 0 } overlay => overlay.MaskInteraction switch
+                {
+                    SpriteMaskInteraction.VisibleInsideMask => BatchMode.Inside,
+                    SpriteMaskInteraction.VisibleOutsideMask => BatchMode.Outside,
+                    _ => BatchMode.Plain,
+                },
                 WorldLabel => BatchMode.Text,
                 _ => BatchMode.Skip,
             };
@@ -161,6 +167,9 @@ public sealed class WorldRenderer : IDisposable
                     break;
                 case TileChunkRenderer chunk:
                     drawCount += DrawTileChunk(chunk, XnaConvert.Premultiplied(chunk.Color * tint), view);
+                    break;
+                case OverlayChunkRenderer overlay:
+                    drawCount += DrawOverlayChunk(overlay, tint, view);
                     break;
                 case WorldLabel label:
                     DrawLabel(label, transform, pixelsPerUnit, tint);
@@ -399,6 +408,44 @@ public sealed class WorldRenderer : IDisposable
                 var pivot = new Vector2(sprite.Pivot.X * source.Width, sprite.Pivot.Y * source.Height);
                 var scale = 1f / sprite.PixelsPerUnit;
                 batch.Draw(textures.Get(sprite.Texture), new Vector2(origin.X + column, origin.Y + row), source, color, 0f, pivot, scale, SpriteEffects.FlipVertically, 0f);
+                drawn++;
+            }
+        }
+
+        return drawn;
+    }
+
+    /// <summary>
+    /// Draws the overlay chunk's pictures that the view reaches, each as a sprite renderer at its tile's centre
+    /// plus its offset would be drawn: by its pivot, scaled alike on both axes, mirrored across by a negative scale.
+    /// </summary>
+    private int DrawOverlayChunk(OverlayChunkRenderer chunk, EngineColor tint, EngineRect view)
+    {
+        var origin = chunk.Transform.Position2D;
+        var reach = chunk.Reach;
+        var firstColumn = Math.Max(0, (int)MathF.Floor(view.XMin - origin.X - reach));
+        var lastColumn = Math.Min(chunk.Columns - 1, (int)MathF.Ceiling(view.XMax - origin.X + reach));
+        var firstRow = Math.Max(0, (int)MathF.Floor(view.YMin - origin.Y - reach));
+        var lastRow = Math.Min(chunk.Rows - 1, (int)MathF.Ceiling(view.YMax - origin.Y + reach));
+        var drawn = 0;
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            for (var column = firstColumn; column <= lastColumn; column++)
+            {
+                var tile = chunk.GetTile(column, row);
+                if (tile.Sprite is not { } sprite)
+                {
+                    continue;
+                }
+
+                var region = sprite.Region;
+                var source = new Rectangle((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
+                var pivot = new Vector2(sprite.Pivot.X * source.Width, sprite.Pivot.Y * source.Height);
+                var scaleX = tile.FlipX ? -tile.Scale : tile.Scale;
+                var scale = new Vector2(scaleX / sprite.PixelsPerUnit, tile.Scale / sprite.PixelsPerUnit);
+                var position = new Vector2(origin.X + column + tile.Offset.X, origin.Y + row + tile.Offset.Y);
+                var color = XnaConvert.Premultiplied(EngineColor.White.WithAlpha(tile.Alpha) * tint);
+                batch.Draw(textures.Get(sprite.Texture), position, source, color, 0f, pivot, scale, SpriteEffects.FlipVertically, 0f);
                 drawn++;
             }
         }

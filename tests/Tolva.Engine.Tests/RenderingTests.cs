@@ -100,6 +100,88 @@ public class RenderingTests
         Assert.Null(chunk.GetTile(15, 15));
     }
 
+    [Fact]
+    public void An_overlay_chunk_counts_its_pictures_keeps_the_mirror_in_the_scale_and_grows_its_bounds_to_its_farthest_picture()
+    {
+        var test = new TestScene();
+        var small = new Sprite("small", new Texture("small", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var wide = new Sprite("wide", new Texture("wide", 48, 16), new Rect(0, 0, 48, 16), new Vector2(0.5f, 0.5f), 16f);
+        var holder = test.Scene.CreateObject("Overlay");
+        holder.Transform.Position = new Vector3(32f, -16f, 0f);
+        var chunk = new OverlayChunkRenderer();
+        chunk.Resize(16, 16);
+        holder.AddComponent(chunk);
+
+        var mirrored = new OverlayTile(small, new Vector2(0.1f, -0.2f), 0.6f, flipX: true, alpha: 0.5f);
+        Assert.Equal((0.6f, true, 0.5f, new Vector2(0.1f, -0.2f)), (mirrored.Scale, mirrored.FlipX, mirrored.Alpha, mirrored.Offset));
+        Assert.False(new OverlayTile(small, Vector2.Zero, 0.6f, flipX: false, alpha: 1f).FlipX);
+
+        Assert.True(chunk.SetTile(0, 0, mirrored));
+        Assert.True(chunk.SetTile(3, 3, new OverlayTile(small, Vector2.Zero, 1f, false, 1f)));
+        Assert.True(chunk.SetTile(3, 3, mirrored));
+        Assert.False(chunk.SetTile(16, 0, mirrored));
+        Assert.Equal(2, chunk.TileCount);
+        Assert.Equal(0.5f, chunk.Reach);
+        Assert.Null(chunk.GetTile(-1, 0).Sprite);
+        Assert.True(chunk.SetTile(3, 3, default));
+        Assert.True(chunk.SetTile(3, 3, default));
+        Assert.Equal(1, chunk.TileCount);
+
+        // A picture three tiles wide at (15, 0) reaches 1.5 beyond its tile's centre, and the index finds it there.
+        Assert.Empty(Visible(test, new Rect(48f, -16.2f, 0.3f, 0.3f)));
+        Assert.True(chunk.SetTile(15, 0, new OverlayTile(wide, Vector2.Zero, 1f, false, 1f)));
+        Assert.Equal(1.5f, chunk.Reach);
+        Assert.Equal(new[] { "Overlay" }, Visible(test, new Rect(48f, -16.2f, 0.3f, 0.3f)));
+        Assert.Empty(Visible(test, new Rect(48.6f, -16.2f, 0.3f, 0.3f)));
+
+        chunk.ClearTiles();
+        Assert.Equal(0, chunk.TileCount);
+        Assert.Null(chunk.GetTile(0, 0).Sprite);
+    }
+
+    [Fact]
+    public void An_overlay_chunk_keeps_every_other_tiles_picture_through_filling_emptying_and_refilling_in_any_order()
+    {
+        var test = new TestScene();
+        var sprite = new Sprite("s", new Texture("s", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var chunk = test.Scene.CreateObject("Overlay").AddComponent(new OverlayChunkRenderer());
+        chunk.Resize(16, 16);
+        var expected = new Dictionary<int, float>();
+        var random = new Random(5);
+        for (var step = 0; step < 2000; step++)
+        {
+            var index = random.Next(256);
+            if (random.Next(3) == 0)
+            {
+                chunk.SetTile(index % 16, index / 16, default);
+                expected.Remove(index);
+            }
+            else
+            {
+                var alpha = step / 2000f;
+                chunk.SetTile(index % 16, index / 16, new OverlayTile(sprite, Vector2.Zero, 1f, false, alpha));
+                expected[index] = alpha;
+            }
+
+            if (step % 97 == 0 || step == 1999)
+            {
+                Assert.Equal(expected.Count, chunk.TileCount);
+                for (var i = 0; i < 256; i++)
+                {
+                    var tile = chunk.GetTile(i % 16, i / 16);
+                    Assert.Equal(expected.TryGetValue(i, out var a) ? a : 0f, tile.Alpha);
+                    Assert.Equal(expected.ContainsKey(i), tile.Sprite != null);
+                }
+            }
+        }
+
+        chunk.ClearTiles();
+        chunk.SetTile(7, 7, new OverlayTile(sprite, Vector2.Zero, 1f, false, 0.25f));
+        Assert.Equal(1, chunk.TileCount);
+        Assert.Equal(0.25f, chunk.GetTile(7, 7).Alpha);
+        Assert.Null(chunk.GetTile(0, 0).Sprite);
+    }
+
     private static string[] Visible(TestScene test, Rect view)
     {
         var results = new List<Renderer>();

@@ -99,6 +99,36 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stopping_all_routines_of_a_component_stops_only_its_own_and_later_ones_still_end_with_it()
+    {
+        var test = new TestScene();
+        var owner = test.AddProbe("Owner", new List<string>());
+        var neighbour = test.AddProbe("Neighbour", new List<string>(), owner.Transform);
+        var ownFrames = new List<int>();
+        var neighbourFrames = new List<int>();
+        var first = owner.StartCoroutine(RecordFrames(ownFrames, test.Scene.Time));
+        var second = owner.StartCoroutine(RecordFrames(ownFrames, test.Scene.Time));
+        var theirs = neighbour.StartCoroutine(RecordFrames(neighbourFrames, test.Scene.Time));
+
+        owner.StopAllCoroutines();
+        test.Scene.RunFrames(2);
+
+        Assert.False(first.IsRunning);
+        Assert.False(second.IsRunning);
+        Assert.True(theirs.IsRunning);
+        Assert.Equal(new[] { 0, 0 }, ownFrames);
+        Assert.Equal(new[] { 0, 1, 2 }, neighbourFrames);
+
+        var later = owner.StartCoroutine(RecordFrames(ownFrames, test.Scene.Time));
+        owner.Enabled = false;
+        test.Scene.RunFrame();
+
+        Assert.False(later.IsRunning);
+        Assert.True(theirs.IsRunning);
+        Assert.Equal(1, test.Scene.Routines.Count);
+    }
+
+    [Fact]
     public void Routines_wait_for_nested_routines_conditions_and_other_handles()
     {
         var test = new TestScene();

@@ -12,7 +12,7 @@ public abstract class Collider : Component
     private Vector2 offset;
     private bool isTrigger;
     private float friction = 0.4f;
-    private ShapeGeometry geometry;
+    private PackedShape geometry;
     private bool geometryValid;
 
     public Vector2 Offset
@@ -62,11 +62,11 @@ public abstract class Collider : Component
         {
             if (!geometryValid)
             {
-                geometry = ComputeGeometry(Transform.LocalToWorldMatrix);
+                geometry = new PackedShape(ComputeGeometry(Transform.LocalToWorldMatrix));
                 geometryValid = true;
             }
 
-            return geometry;
+            return geometry.Unpack();
         }
     }
 
@@ -107,12 +107,8 @@ public abstract class Collider : Component
     /// <summary>A number unique to this collider within its world, for pairing contacts.</summary>
     internal int QueryIdentity { get; set; }
 
-    internal ShapeGeometry BodyLocalGeometry { get; set; }
-
-    /// <summary>The fixtures of the shape this collider had on its body before the last change, off the body.</summary>
-    internal List<nkast.Aether.Physics2D.Dynamics.Fixture>? SpareFixtures { get; set; }
-
-    internal ShapeGeometry SpareLocalGeometry { get; set; }
+    /// <summary>The collider's place on its rigidbody; none for a static collider.</summary>
+    internal BodyShapeState? BodyShape { get; set; }
 
     /// <summary>The shape for a given local-to-world matrix of this collider's object.</summary>
     internal abstract ShapeGeometry ComputeGeometry(Matrix4x4 localToWorld);

@@ -347,7 +347,7 @@ public sealed class PhysicsWorld
         if (collider.AttachedRigidbody?.Body is { } body)
         {
             var local = ToBodyLocal(collider.Geometry, body);
-            if (!SameShape(local, collider.BodyLocalGeometry))
+            if (!SameShape(local, collider.BodyShape?.LocalGeometry ?? default))
             {
                 Reshape(collider, body, local);
             }
@@ -720,7 +720,7 @@ public sealed class PhysicsWorld
     private void CreateBodyFixtures(Collider collider, PhysicsBody body)
     {
         var local = ToBodyLocal(collider.Geometry, body);
-        collider.BodyLocalGeometry = local;
+        (collider.BodyShape ??= new BodyShapeState()).LocalGeometry = local;
         collider.Fixtures = new List<Fixture>(1);
         if (!collider.IsTrigger)
         {
@@ -736,8 +736,9 @@ public sealed class PhysicsWorld
     /// </summary>
     private void Reshape(Collider collider, PhysicsBody body, in ShapeGeometry local)
     {
+        var placed = collider.BodyShape ??= new BodyShapeState();
         var leaving = collider.Fixtures;
-        var leavingGeometry = collider.BodyLocalGeometry;
+        var leavingGeometry = placed.LocalGeometry;
         if (leaving != null)
         {
             foreach (var fixture in leaving)
@@ -746,10 +747,10 @@ public sealed class PhysicsWorld
             }
         }
 
-        if (collider.SpareFixtures is { } spare && SameShape(local, collider.SpareLocalGeometry))
+        if (placed.SpareFixtures is { } spare && SameShape(local, placed.SpareLocalGeometry))
         {
             collider.Fixtures = spare;
-            collider.BodyLocalGeometry = collider.SpareLocalGeometry;
+            placed.LocalGeometry = placed.SpareLocalGeometry;
             foreach (var fixture in spare)
             {
                 // Layer and friction may have changed while the fixtures were off the body.
@@ -766,8 +767,8 @@ public sealed class PhysicsWorld
             CreateBodyFixtures(collider, body);
         }
 
-        collider.SpareFixtures = leaving;
-        collider.SpareLocalGeometry = leavingGeometry;
+        placed.SpareFixtures = leaving;
+        placed.SpareLocalGeometry = leavingGeometry;
     }
 
     private void AddShapeFixtures(Collider collider, AetherBody body, in ShapeGeometry shape)
@@ -843,7 +844,11 @@ public sealed class PhysicsWorld
 
     private static void RemoveFixtures(Collider collider)
     {
-        collider.SpareFixtures = null;
+        if (collider.BodyShape != null)
+        {
+            collider.BodyShape.SpareFixtures = null;
+        }
+
         if (collider.Fixtures == null)
         {
             return;

@@ -32,7 +32,7 @@ public sealed class RoutineScheduler
             return handle;
         }
 
-        owner.AddRoutine(handle);
+        owner.HasRoutines = true;
         running.Add(handle);
         Advance(handle);
         return handle;
@@ -46,7 +46,21 @@ public sealed class RoutineScheduler
         }
 
         handle.IsRunning = false;
-        handle.Owner.RemoveRoutine(handle);
+    }
+
+    /// <summary>Stops every running routine of the owner, in the order they were started.</summary>
+    internal void StopAllOf(Component owner)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            var handle = running[i];
+            if (handle.Owner == owner)
+            {
+                handle.IsRunning = false;
+            }
+        }
+
+        owner.HasRoutines = false;
     }
 
     internal void ResumeAll()

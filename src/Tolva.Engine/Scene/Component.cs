@@ -13,8 +13,7 @@ namespace Tolva.Engine.Scene;
 /// </summary>
 public abstract class Component
 {
-    private bool enabled = true;
-    private List<Coroutine>? routines;
+    private ComponentFlags flags;
 
     public SceneObject SceneObject { get; private set; } = null!;
 
@@ -26,15 +25,15 @@ public abstract class Component
 
     public bool Enabled
     {
-        get => enabled;
+        get => !Has(ComponentFlags.Disabled);
         set
         {
-            if (enabled == value)
+            if (Enabled == value)
             {
                 return;
             }
 
-            enabled = value;
+            Set(ComponentFlags.Disabled, !value);
 
             // Before it is added to an object (in an initialiser) there is nothing to tell.
             if (SceneObject != null)
@@ -45,21 +44,56 @@ public abstract class Component
     }
 
     /// <summary>True between <see cref="OnEnable"/> and <see cref="OnDisable"/>.</summary>
-    public bool IsLive { get; internal set; }
+    public bool IsLive
+    {
+        get => Has(ComponentFlags.Live);
+        internal set => Set(ComponentFlags.Live, value);
+    }
 
-    public bool IsActiveAndEnabled => enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
+    public bool IsActiveAndEnabled => Enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => Has(ComponentFlags.Destroyed);
+        internal set => Set(ComponentFlags.Destroyed, value);
+    }
 
-    internal bool Awoken { get; set; }
+    internal bool Awoken
+    {
+        get => Has(ComponentFlags.Awoken);
+        set => Set(ComponentFlags.Awoken, value);
+    }
 
-    internal bool Started { get; set; }
+    internal bool Started
+    {
+        get => Has(ComponentFlags.Started);
+        set => Set(ComponentFlags.Started, value);
+    }
 
-    internal bool StartQueued { get; set; }
+    internal bool StartQueued
+    {
+        get => Has(ComponentFlags.StartQueued);
+        set => Set(ComponentFlags.StartQueued, value);
+    }
 
-    internal bool AwakeQueued { get; set; }
+    internal bool AwakeQueued
+    {
+        get => Has(ComponentFlags.AwakeQueued);
+        set => Set(ComponentFlags.AwakeQueued, value);
+    }
 
-    internal bool PoseChangeQueued { get; set; }
+    internal bool PoseChangeQueued
+    {
+        get => Has(ComponentFlags.PoseChangeQueued);
+        set => Set(ComponentFlags.PoseChangeQueued, value);
+    }
+
+    /// <summary>Set when a routine of this component starts, cleared when all of them are stopped.</summary>
+    internal bool HasRoutines
+    {
+        get => Has(ComponentFlags.HasRoutines);
+        set => Set(ComponentFlags.HasRoutines, value);
+    }
 
     /// <summary>Components that keep world-space data (colliders, renderers) say yes to hear of every move.</summary>
     internal virtual bool WantsPoseChanges => false;
@@ -84,14 +118,10 @@ public abstract class Component
 
     public void StopAllCoroutines()
     {
-        if (routines == null)
+        // The scheduler keeps the routines; most components never start one and have nothing to look for.
+        if (HasRoutines)
         {
-            return;
-        }
-
-        foreach (var routine in routines.ToArray())
-        {
-            Scene.Routines.Stop(routine);
+            Scene.Routines.StopAllOf(this);
         }
     }
 
@@ -100,9 +130,10 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
-    internal void AddRoutine(Coroutine routine) => (routines ??= new List<Coroutine>()).Add(routine);
+    private bool Has(ComponentFlags flag) => (flags & flag) != 0;
 
-    internal void RemoveRoutine(Coroutine routine) => routines?.Remove(routine);
+    private void Set(ComponentFlags flag, bool on) => flags = on ? flags | flag : flags & ~flag;
+
 
     internal void InvokeAwake() => Awake();
 

@@ -8,7 +8,8 @@ namespace Tolva.Engine.Scene;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> components = new(2);
+    private Component[] components = [];
+    private int componentCount;
     private bool activeSelf = true;
     private int layer;
 
@@ -31,7 +32,7 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    public ListView<Component> Components => new(components);
+    public ListView<Component> Components => new(components, componentCount);
 
     /// <summary>The physics layer index (see <see cref="Physics.PhysicsLayer"/>).</summary>
     public int Layer
@@ -45,7 +46,7 @@ public sealed class SceneObject
             }
 
             layer = value;
-            foreach (var component in components)
+            foreach (var component in Components)
             {
                 component.OnLayerChanged();
             }
@@ -76,14 +77,14 @@ public sealed class SceneObject
         }
 
         component.Attach(this);
-        components.Add(component);
+        ItemArray.Add(ref components, ref componentCount, component);
         Scene.OnComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var component in components)
+        foreach (var component in Components)
         {
             if (component is T match && !component.IsDestroyed)
             {
@@ -102,7 +103,7 @@ public sealed class SceneObject
 
     public IEnumerable<T> GetComponents<T>() where T : class
     {
-        foreach (var component in components)
+        foreach (var component in Components)
         {
             if (component is T match && !component.IsDestroyed)
             {
@@ -176,11 +177,11 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component) => ItemArray.Remove(components, ref componentCount, component);
 
     internal void OnWorldPoseChanged()
     {
-        foreach (var component in components)
+        foreach (var component in Components)
         {
             if (component.WantsPoseChanges)
             {
@@ -196,7 +197,7 @@ public sealed class SceneObject
             RefreshActiveInHierarchy();
         }
 
-        foreach (var component in components)
+        foreach (var component in Components)
         {
             component.OnParentChanged();
         }
@@ -214,9 +215,9 @@ public sealed class SceneObject
 
         // Snapshots, as the callbacks may add or remove components and children; rented, as screens and effects
         // are shown and hidden during play.
-        var count = components.Count;
+        var count = componentCount;
         var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        components.CopyTo(snapshot);
+        Array.Copy(components, snapshot, count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -269,7 +270,7 @@ public sealed class SceneObject
             return;
         }
 
-        foreach (var component in components)
+        foreach (var component in Components)
         {
             if (component is T match && !component.IsDestroyed)
             {

@@ -7,23 +7,23 @@ namespace Tolva.Engine.Scene;
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
 /// Rotations are kept as quaternions; Euler angles follow the usual z, then x, then y order.
 /// World values are computed on demand and cached until the transform or one of its parents changes.
+/// The world has tens of thousands of transforms, nearly all neither turned nor scaled: a world matrix that is a
+/// translation is kept as its translation alone and rebuilt when read; a rotation, a scale, any other matrix and
+/// the rarer caches live in <see cref="TransformExtras"/>, made on first need.
 /// </summary>
 public sealed class Transform
 {
-    private static readonly List<Transform> NoChildren = new();
-
     private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localEuler;
-    private bool localEulerValid = true;
-    private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private List<Transform>? children;
-    private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
-    private Quaternion worldRotation = Quaternion.Identity;
+    private Transform[] children = [];
+    private int childCount;
+    private TransformExtras? extras;
+    private Vector3 worldTranslation;
+    private bool worldIsTranslation = true;
     private bool worldDirty = true;
-    private bool inverseDirty = true;
+
+    // Whether the Euler angles kept in the extras (zero while there are none) match the rotation.
+    private bool localEulerValid = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -31,13 +31,13 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => childCount;
 
-    public ListView<Transform> Children => new(children ?? NoChildren);
+    public ListView<Transform> Children => new(children, childCount);
 
-    public Transform GetChild(int index) => Children[index];
+    public Transform GetChild(int index) => ItemArray.At(children, childCount, index);
 
-    public int SiblingIndex => parent?.children?.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+    public int SiblingIndex => parent != null ? ItemArray.IndexOf(parent.children, parent.childCount, this) : SceneObject.Scene.RootIndexOf(SceneObject);
 
     public Vector3 LocalPosition
     {
@@ -51,10 +51,10 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get => LocalRotationValue;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            StoreLocalRotation(Quaternion.Normalize(value));
             localEulerValid = false;
             MarkChanged();
         }
@@ -67,27 +67,34 @@ public sealed class Transform
         {
             if (!localEulerValid)
             {
-                localEuler = Rotation3.ToEuler(localRotation);
+                Extras.LocalEuler = Rotation3.ToEuler(LocalRotationValue);
                 localEulerValid = true;
             }
 
-            return localEuler;
+            return extras?.LocalEuler ?? Vector3.Zero;
         }
         set
         {
-            localEuler = new Vector3(GameMath.NormalizeAngle(value.X), GameMath.NormalizeAngle(value.Y), GameMath.NormalizeAngle(value.Z));
+            var euler = new Vector3(GameMath.NormalizeAngle(value.X), GameMath.NormalizeAngle(value.Y), GameMath.NormalizeAngle(value.Z));
+
+            // Plain zero needs no extras: without them the angles read as zero.
+            if (extras != null || !IsPlainZero(euler))
+            {
+                Extras.LocalEuler = euler;
+            }
+
             localEulerValid = true;
-            localRotation = Rotation3.FromEuler(value);
+            StoreLocalRotation(Rotation3.FromEuler(value));
             MarkChanged();
         }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
+        get => LocalScaleValue;
         set
         {
-            localScale = value;
+            StoreLocalScale(value);
             MarkChanged();
         }
     }
@@ -97,7 +104,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return localToWorld;
+            return worldIsTranslation ? TranslationMatrix(worldTranslation) : extras!.LocalToWorld;
         }
     }
 
@@ -106,7 +113,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return localToWorld.Translation;
+            return worldTranslation;
         }
         set
         {
@@ -126,13 +133,14 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            if (inverseDirty)
+            var cache = InverseCache;
+            if (!cache.WorldToLocalValid)
             {
-                Matrix4x4.Invert(localToWorld, out worldToLocal);
-                inverseDirty = false;
+                Matrix4x4.Invert(LocalToWorldMatrix, out cache.WorldToLocal);
+                cache.WorldToLocalValid = true;
             }
 
-            return worldToLocal;
+            return cache.WorldToLocal;
         }
     }
 
@@ -142,7 +150,7 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return new Vector2(localToWorld.M41, localToWorld.M42);
+            return new Vector2(worldTranslation.X, worldTranslation.Y);
         }
     }
 
@@ -151,7 +159,19 @@ public sealed class Transform
         get
         {
             EnsureWorld();
-            return worldRotation;
+            if (parent == null)
+            {
+                return LocalRotationValue;
+            }
+
+            var cache = InverseCache;
+            if (!cache.WorldRotationValid)
+            {
+                cache.WorldRotation = parent.Rotation * LocalRotationValue;
+                cache.WorldRotationValid = true;
+            }
+
+            return cache.WorldRotation;
         }
         set
         {
@@ -170,10 +190,10 @@ public sealed class Transform
     {
         get
         {
-            var scale = localScale;
+            var scale = LocalScaleValue;
             for (var p = parent; p != null; p = p.parent)
             {
-                scale *= p.localScale;
+                scale *= p.LocalScaleValue;
             }
 
             return scale;
@@ -223,7 +243,7 @@ public sealed class Transform
 
         if (parent != null)
         {
-            parent.children!.Remove(this);
+            ItemArray.Remove(parent.children, ref parent.childCount, this);
         }
         else
         {
@@ -233,7 +253,7 @@ public sealed class Transform
         parent = newParent;
         if (newParent != null)
         {
-            (newParent.children ??= new List<Transform>()).Add(this);
+            ItemArray.Add(ref newParent.children, ref newParent.childCount, this);
         }
         else
         {
@@ -243,10 +263,10 @@ public sealed class Transform
         if (worldPositionStays)
         {
             var parentScale = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            StoreLocalScale(new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z));
             MarkChanged();
             Position = worldPosition;
             Rotation = worldRot;
@@ -308,11 +328,50 @@ public sealed class Transform
     internal void AttachAtCreation(Transform newParent)
     {
         parent = newParent;
-        (newParent.children ??= new List<Transform>()).Add(this);
+        ItemArray.Add(ref newParent.children, ref newParent.childCount, this);
         SceneObject.RefreshActiveInHierarchy();
     }
 
-    internal void RemoveDestroyedChildren() => children?.RemoveAll(static c => c.SceneObject.IsDestroyed);
+    internal void RemoveDestroyedChildren() => ItemArray.RemoveAll(children, ref childCount, static c => c.SceneObject.IsDestroyed);
+
+    private TransformExtras Extras => extras ??= new TransformExtras();
+
+    private TransformInverseCache InverseCache => Extras.Inverse ??= new TransformInverseCache();
+
+    private Quaternion LocalRotationValue => extras?.LocalRotation ?? Quaternion.Identity;
+
+    private Vector3 LocalScaleValue => extras?.LocalScale ?? Vector3.One;
+
+    // A transform that is never turned or scaled keeps no extras for it.
+    private void StoreLocalRotation(Quaternion rotation)
+    {
+        if (extras != null || !(IsPlainZero(rotation.X) && IsPlainZero(rotation.Y) && IsPlainZero(rotation.Z) && rotation.W == 1f))
+        {
+            Extras.LocalRotation = rotation;
+        }
+    }
+
+    private void StoreLocalScale(Vector3 scale)
+    {
+        if (extras != null || !(scale.X == 1f && scale.Y == 1f && scale.Z == 1f))
+        {
+            Extras.LocalScale = scale;
+        }
+    }
+
+    private static Matrix4x4 TranslationMatrix(Vector3 t) => new(1f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 1f, 0f, t.X, t.Y, t.Z, 1f);
+
+    /// <summary>True when the matrix is bit for bit what <see cref="TranslationMatrix"/> rebuilds from its translation.</summary>
+    private static bool IsTranslation(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M44 == 1f
+        && IsPlainZero(m.M12) && IsPlainZero(m.M13) && IsPlainZero(m.M14)
+        && IsPlainZero(m.M21) && IsPlainZero(m.M23) && IsPlainZero(m.M24)
+        && IsPlainZero(m.M31) && IsPlainZero(m.M32) && IsPlainZero(m.M34);
+
+    private static bool IsPlainZero(float value) => BitConverter.SingleToInt32Bits(value) == 0;
+
+    // Bitwise, so that a negative zero is kept as given.
+    private static bool IsPlainZero(Vector3 v) => IsPlainZero(v.X) && IsPlainZero(v.Y) && IsPlainZero(v.Z);
 
     internal void MarkChanged()
     {
@@ -329,12 +388,7 @@ public sealed class Transform
     {
         worldDirty = true;
         SceneObject.OnWorldPoseChanged();
-        if (children == null)
-        {
-            return;
-        }
-
-        foreach (var child in children)
+        foreach (var child in Children)
         {
             if (!child.worldDirty)
             {
@@ -351,21 +405,24 @@ public sealed class Transform
         }
 
         // Most objects (every ground cell) are neither turned nor scaled: their matrix is a plain translation.
+        var localScale = LocalScaleValue;
+        var localRotation = LocalRotationValue;
         var local = localScale == Vector3.One && localRotation == Quaternion.Identity
             ? Matrix4x4.CreateTranslation(localPosition)
             : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent == null)
+        var world = parent == null ? local : local * parent.LocalToWorldMatrix;
+        worldTranslation = world.Translation;
+        worldIsTranslation = IsTranslation(world);
+        if (!worldIsTranslation)
         {
-            localToWorld = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = parent.Rotation * localRotation;
+            Extras.LocalToWorld = world;
         }
 
         worldDirty = false;
-        inverseDirty = true;
+        if (extras?.Inverse is { } inverse)
+        {
+            inverse.WorldToLocalValid = false;
+            inverse.WorldRotationValid = false;
+        }
     }
 }

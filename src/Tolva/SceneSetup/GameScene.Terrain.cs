@@ -130,7 +130,7 @@ public static partial class GameScene
 
     }
 
-    /// <summary>The template of one cell: a collider and the cell itself; the world's ground chunks draw its picture.</summary>
+    /// <summary>The template of one cell: a collider and the cell itself, with the kit all cells share; the world's ground chunks draw its picture.</summary>
     private static ObjectTemplate CellTemplate(AssetCatalogue assets, GroundTypeEmpty empty, GroundTypeRock rockBlocks, (ExplosionData Gas, ObjectTemplate Rockfall) hazards)
     {
         var cellSprite = assets.Sprites.Get(TerrainSpriteNames.Cell);
@@ -140,28 +140,25 @@ public static partial class GameScene
                 .Select(frame => assets.Sprites.Get(TerrainSpriteNames.Mined(side, frame)))
                 .OfType<Sprite>()
                 .ToList());
-        var right = mined[TerrainSpriteNames.SideRight];
-        var left = mined[TerrainSpriteNames.SideLeft];
-        var top = mined[TerrainSpriteNames.SideTop];
-        var bottom = mined[TerrainSpriteNames.SideBottom];
+        var kit = new GroundCellKit
+        {
+            GroundTypeEmpty = empty,
+            GroundTypeRockBlocks = rockBlocks,
+            BackgroundSprite = cellSprite,
+            MinedSpritesRight = mined[TerrainSpriteNames.SideRight],
+            MinedSpritesLeft = mined[TerrainSpriteNames.SideLeft],
+            MinedSpritesTop = mined[TerrainSpriteNames.SideTop],
+            MinedSpritesBottom = mined[TerrainSpriteNames.SideBottom],
+            ExplosionDataGas = hazards.Gas,
+            GasMarkerSprite = assets.Sprites.Get(HazardArt.GasMarker),
+            RockfallPrefab = hazards.Rockfall,
+        };
         return new ObjectTemplate("GroundEntity", (scene, parent) =>
         {
             var cell = scene.CreateObject("GroundEntity", parent);
             cell.Layer = PhysicsLayer.Ground;
             var collider = cell.AddComponent(new BoxCollider());
-            cell.AddComponent(new GroundEntity
-            {
-                groundTypeEmpty = empty,
-                groundTypeRockBlocks = rockBlocks,
-                backgroundSprite = cellSprite,
-                minedSpritesRight = right,
-                minedSpritesLeft = left,
-                minedSpritesTop = top,
-                minedSpritesBottom = bottom,
-                boxCollider = collider,
-                ExplosionDataGas = hazards.Gas,
-                rockfallPrefab = hazards.Rockfall,
-            });
+            cell.AddComponent(new GroundEntity { Kit = kit, boxCollider = collider });
             return cell;
         });
     }

@@ -12,23 +12,32 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class GroundChunks
 {
-    private const int Shift = 4;
+    internal const int Shift = 4;
 
     public const int ChunkSize = 1 << Shift;
 
     /// <summary>The draw order of a solid cell's picture on the ground layer.</summary>
     public const int PictureSortingOrder = 2;
 
-    private readonly Scene scene;
-    private readonly Transform? parent;
-    private readonly Dictionary<long, TileChunkRenderer> chunks = new();
-    private TileChunkRenderer? lastChunk;
-    private long lastKey = long.MinValue;
+    private readonly GroundChunkMap<TileChunkRenderer> chunks;
 
     public GroundChunks(Scene scene, Transform? parent)
     {
-        this.scene = scene;
-        this.parent = parent;
+        chunks = new GroundChunkMap<TileChunkRenderer>((cx, cy) =>
+        {
+            var name = string.Create(CultureInfo.InvariantCulture, $"Ground Chunk ({cx}, {cy})");
+            var holder = scene.CreateObject(name, parent);
+            holder.Transform.Position = new Vector3(cx * ChunkSize, cy * ChunkSize, 0f);
+            var chunk = new TileChunkRenderer
+            {
+                SortingLayerName = GroundLayers.SortingGround,
+                SortingOrder = PictureSortingOrder,
+                WritesMask = true,
+            };
+            chunk.Resize(ChunkSize, ChunkSize);
+            holder.AddComponent(chunk);
+            return chunk;
+        });
     }
 
     /// <summary>Chunks made so far.</summary>
@@ -37,22 +46,27 @@ public sealed class GroundChunks
     /// <summary>Shows a picture for the cell (x, y), or none.</summary>
     public void Set(int x, int y, Sprite? picture)
     {
-        var cx = x >> Shift;
-        var cy = y >> Shift;
-        var chunk = picture == null ? Find(cx, cy) : GetOrCreate(cx, cy);
-        chunk?.SetTile(x & (ChunkSize - 1), y & (ChunkSize - 1), picture);
+        var chunk = picture == null ? chunks.Find(x, y) : chunks.GetOrCreate(x, y);
+        chunk?.SetTile(Column(x), Row(y), picture);
     }
 
     /// <summary>The picture drawn for the cell (x, y), or none.</summary>
-    public Sprite? Get(int x, int y) => Find(x >> Shift, y >> Shift)?.GetTile(x & (ChunkSize - 1), y & (ChunkSize - 1));
+    public Sprite? Get(int x, int y) =>
+        chunks.Find(x, y)?.GetTile(Column(x), Row(y));
 
     /// <summary>The chunk that draws the cell (x, y), if one was made.</summary>
-    public TileChunkRenderer? ChunkOf(int x, int y) => Find(x >> Shift, y >> Shift);
+    public TileChunkRenderer? ChunkOf(int x, int y) => chunks.Find(x, y);
+
+    /// <summary>The cell's column within its chunk.</summary>
+    internal static int Column(int x) => x & (ChunkSize - 1);
+
+    /// <summary>The cell's row within its chunk.</summary>
+    internal static int Row(int y) => y & (ChunkSize - 1);
 
     /// <summary>Empties every chunk; the chunks stay for the next world.</summary>
     public void Clear()
     {
-        foreach (var chunk in chunks.Values)
+        foreach (var chunk in chunks.Chunks)
         {
             if (chunk.SceneObject.IsAlive)
             {
@@ -60,49 +74,4 @@ public sealed class GroundChunks
             }
         }
     }
-
-    private TileChunkRenderer? Find(int cx, int cy)
-    {
-        var key = Key(cx, cy);
-        if (key == lastKey && lastChunk != null)
-        {
-            return lastChunk;
-        }
-
-        if (!chunks.TryGetValue(key, out var chunk))
-        {
-            return null;
-        }
-
-        lastKey = key;
-        lastChunk = chunk;
-        return chunk;
-    }
-
-    private TileChunkRenderer GetOrCreate(int cx, int cy)
-    {
-        if (Find(cx, cy) is { } found && found.SceneObject.IsAlive)
-        {
-            return found;
-        }
-
-        var name = string.Create(CultureInfo.InvariantCulture, $"Ground Chunk ({cx}, {cy})");
-        var holder = scene.CreateObject(name, parent);
-        holder.Transform.Position = new Vector3(cx * ChunkSize, cy * ChunkSize, 0f);
-        var chunk = new TileChunkRenderer
-        {
-            SortingLayerName = GroundLayers.SortingGround,
-            SortingOrder = PictureSortingOrder,
-            WritesMask = true,
-        };
-        chunk.Resize(ChunkSize, ChunkSize);
-        holder.AddComponent(chunk);
-        var key = Key(cx, cy);
-        chunks[key] = chunk;
-        lastKey = key;
-        lastChunk = chunk;
-        return chunk;
-    }
-
-    private static long Key(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 }

@@ -8,48 +8,28 @@ namespace Tolva.Terrain;
 
 /// <summary>
 /// One ground cell: a 1 × 1 square at integer coordinates with a ground type, a picture that is also the mask
-/// of its ore and stones (drawn by the world's <see cref="GroundChunks"/>, not by a renderer of its own), a
-/// collider and a physics layer that says what kind of cell it is. Every change of the ground goes
-/// through the operations here, which record the previous type where a revert must be able to undo it.
+/// of its ore and stones (drawn by the world's <see cref="GroundChunks"/>, not by a renderer of its own), at most
+/// one overlay picture (ore, rock or a stone, drawn by the world's <see cref="GroundOverlays"/>), a collider and a
+/// physics layer that says what kind of cell it is. What all cells of the template share is in its
+/// <see cref="Kit"/>. Every change of the ground goes through the operations here, which record the previous type
+/// where a revert must be able to undo it.
 /// </summary>
 public sealed class GroundEntity : Component
 {
-    /// <summary>Until the template gives a cell its pictures; shared, since 60,000 cells would each carry four empty lists.</summary>
-    private static readonly List<Sprite> NoSprites = new();
-
     /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
     internal bool loadingFromSave;
 
-    /// <summary>The type a cell gets when it is emptied; its border rules also serve every cell.</summary>
-    internal GroundTypeEmpty? groundTypeEmpty;
-
-    /// <summary>The type of the cells under buildings.</summary>
-    internal GroundTypeRock? groundTypeRockBlocks;
-
-    /// <summary>Picture of a solid cell.</summary>
-    internal Sprite? backgroundSprite;
-
-    internal float hardnessByDepthMultiplier = 1f;
-
-    internal float speleothemChance = 0.1f;
-
-    /// <summary>The falling rock made when the cell collapses.</summary>
-    internal ObjectTemplate? rockfallPrefab;
-
-    /// <summary>Pictures of a partly drilled cell in order of progress, one list per side the drill enters from.</summary>
-    internal List<Sprite> minedSpritesRight = NoSprites;
-
-    internal List<Sprite> minedSpritesLeft = NoSprites;
-
-    internal List<Sprite> minedSpritesTop = NoSprites;
-
-    internal List<Sprite> minedSpritesBottom = NoSprites;
+    private GroundCellKit kit = GroundCellKit.Plain;
 
     internal BoxCollider? boxCollider;
 
     private Sprite? picture;
 
     private bool pictureShown;
+
+    private GroundOverlayKind overlayKind;
+
+    private bool gasMarkerShown;
 
     public GroundType? GroundType;
 
@@ -68,13 +48,69 @@ public sealed class GroundEntity : Component
     /// <summary>Emptied during play; earthquakes refill only such cells.</summary>
     public bool WasMinedByPlayer;
 
-    /// <summary>Chance of a gas pocket in an eligible dirt cell.</summary>
-    public float GasChange = 0.1f;
-
     public bool HasGas;
 
-    /// <summary>The explosion of the cell's gas pocket; shared by all cells of the template.</summary>
-    public ExplosionData? ExplosionDataGas;
+    /// <summary>What the cell shares with every cell of its template.</summary>
+    public GroundCellKit Kit
+    {
+        get => kit;
+        init => kit = value;
+    }
+
+    /// <summary>Chance of a gas pocket in an eligible dirt cell.</summary>
+    public float GasChange
+    {
+        get => kit.GasChange;
+        set => kit = kit with { GasChange = value };
+    }
+
+    /// <summary>The explosion of the cell's gas pocket; shared by all cells of the template until one is given its own.</summary>
+    public ExplosionData? ExplosionDataGas
+    {
+        get => kit.ExplosionDataGas;
+        set => kit = kit with { ExplosionDataGas = value };
+    }
+
+    /// <summary>The type a cell gets when it is emptied; its border rules also serve every cell.</summary>
+    internal GroundTypeEmpty? groundTypeEmpty => kit.GroundTypeEmpty;
+
+    /// <summary>The type of the cells under buildings.</summary>
+    internal GroundTypeRock? groundTypeRockBlocks => kit.GroundTypeRockBlocks;
+
+    /// <summary>Picture of a solid cell.</summary>
+    internal Sprite? backgroundSprite => kit.BackgroundSprite;
+
+    internal float hardnessByDepthMultiplier => kit.HardnessByDepthMultiplier;
+
+    internal float speleothemChance => kit.SpeleothemChance;
+
+    /// <summary>The falling rock made when the cell collapses.</summary>
+    internal ObjectTemplate? rockfallPrefab => kit.RockfallPrefab;
+
+    /// <summary>Pictures of a partly drilled cell in order of progress, one list per side the drill enters from.</summary>
+    internal IReadOnlyList<Sprite> minedSpritesRight
+    {
+        get => kit.MinedSpritesRight;
+        set => kit = kit with { MinedSpritesRight = value };
+    }
+
+    internal IReadOnlyList<Sprite> minedSpritesLeft
+    {
+        get => kit.MinedSpritesLeft;
+        set => kit = kit with { MinedSpritesLeft = value };
+    }
+
+    internal IReadOnlyList<Sprite> minedSpritesTop
+    {
+        get => kit.MinedSpritesTop;
+        set => kit = kit with { MinedSpritesTop = value };
+    }
+
+    internal IReadOnlyList<Sprite> minedSpritesBottom
+    {
+        get => kit.MinedSpritesBottom;
+        set => kit = kit with { MinedSpritesBottom = value };
+    }
 
     /// <summary>The world grid the cell stands in; none for a cell made outside a world.</summary>
     public GroundGrid? Grid { get; private set; }
@@ -92,6 +128,25 @@ public sealed class GroundEntity : Component
     public bool PictureShown => pictureShown;
 
     public BoxCollider? BoxCollider => boxCollider;
+
+    /// <summary>Which overlay picture the cell shows (ore, stone, rock), drawn by the world's overlay chunks rather than a child.</summary>
+    public GroundOverlayKind OverlayKind => overlayKind;
+
+    /// <summary>The overlay picture the cell shows where it is drawn, or none.</summary>
+    public GroundOverlayPicture? Overlay =>
+        Grid is { Overlays: { } overlays } grid && overlays.LayerOf(overlayKind) is { } layer && grid.OverlayOf(this) is { Sprite: not null } tile
+            ? GroundOverlayPicture.Of(overlayKind, tile, layer, new Vector2(GridX, GridY))
+            : null;
+
+    /// <summary>Whether the cell shows its gas pocket's marker (drawn by the world's overlay chunks rather than a child).</summary>
+    public bool HasGasMarker => gasMarkerShown;
+
+    /// <summary>The marker drawn for the cell's gas pocket; an empty tile while none is shown.</summary>
+    internal OverlayTile GasMarker =>
+        gasMarkerShown && kit.GasMarkerSprite is { } sprite ? new OverlayTile(sprite, Vector2.Zero, 1f, false, GroundOverlays.GasMarkerOpacity) : default;
+
+    /// <summary>The overlay picture by the name it goes by ("Ore", "DecorationStone", "Rock"), or none.</summary>
+    public GroundOverlayPicture? FindOverlay(string name) => Overlay is { } overlay && overlay.Name == name ? overlay : null;
 
     /// <summary>What the world draws for the cell: its picture while shown, else nothing.</summary>
     internal Sprite? DrawnPicture => pictureShown ? picture : null;
@@ -286,13 +341,15 @@ public sealed class GroundEntity : Component
     }
 
     /// <summary>
-    /// Back to the template's state: solid layer, no picture, collider on, every child gone (at the end of the
-    /// frame). Type, amount and the other flags stay.
+    /// Back to the template's state: solid layer, no picture and no overlay, collider on, every child gone (at
+    /// the end of the frame). Type, amount and the other flags stay.
     /// </summary>
     public void ResetToPrefab()
     {
         SceneObject.Layer = PhysicsLayer.Ground;
         SetPicture(null, shown: false);
+        ShowOverlay(GroundOverlayKind.None, default);
+        ShowGasMarker(false);
 
         if (boxCollider != null)
         {
@@ -465,6 +522,37 @@ public sealed class GroundEntity : Component
     }
 
     internal void LeaveGrid() => Grid = null;
+
+    /// <summary>Shows the cell's one overlay picture (its ore, stone or rock), in place of the one before; none or no sprite clears it.</summary>
+    internal void ShowOverlay(GroundOverlayKind kind, in OverlayTile tile)
+    {
+        if (tile.Sprite == null)
+        {
+            kind = GroundOverlayKind.None;
+        }
+
+        var previous = overlayKind;
+        if (previous == GroundOverlayKind.None && kind == GroundOverlayKind.None)
+        {
+            return;
+        }
+
+        overlayKind = kind;
+        Grid?.OverlayChanged(this, previous, kind == GroundOverlayKind.None ? default : tile);
+    }
+
+    /// <summary>Shows or hides the gas pocket's marker; a cell whose kit has no marker picture shows none.</summary>
+    internal void ShowGasMarker(bool shown)
+    {
+        shown &= kit.GasMarkerSprite != null;
+        if (gasMarkerShown == shown)
+        {
+            return;
+        }
+
+        gasMarkerShown = shown;
+        Grid?.GasMarkerChanged(this, GasMarker);
+    }
 
     private void SetPicture(Sprite? sprite, bool shown)
     {

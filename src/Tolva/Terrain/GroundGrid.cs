@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Tolva.Engine.Rendering;
 
 namespace Tolva.Terrain;
 
@@ -24,6 +25,9 @@ public sealed class GroundGrid
 
     /// <summary>Where the cells' pictures are drawn; none for a grid without a scene (the pictures are then kept on the cells only).</summary>
     public GroundChunks? Pictures { get; internal set; }
+
+    /// <summary>Where the cells' ore, stones and rock are drawn; none for a grid without a scene (the cells then show none).</summary>
+    public GroundOverlays? Overlays { get; internal set; }
 
     /// <summary>Leftmost column of the world's rectangle.</summary>
     public int Left { get; private set; }
@@ -100,6 +104,39 @@ public sealed class GroundGrid
         }
     }
 
+    /// <summary>A cell of this grid shows another overlay picture (an empty tile for none); the layer it showed before is given.</summary>
+    internal void OverlayChanged(GroundEntity cell, GroundOverlayKind previous, in OverlayTile tile)
+    {
+        if (Overlays == null || !Holds(cell))
+        {
+            return;
+        }
+
+        var layer = Overlays.LayerOf(cell.OverlayKind);
+        if (Overlays.LayerOf(previous) is { } before && before != layer)
+        {
+            before.Set(cell.GridX, cell.GridY, default);
+        }
+
+        layer?.Set(cell.GridX, cell.GridY, tile);
+    }
+
+    /// <summary>A cell of this grid shows or hides its gas pocket's marker.</summary>
+    internal void GasMarkerChanged(GroundEntity cell, in OverlayTile marker)
+    {
+        if (Overlays != null && Holds(cell))
+        {
+            Overlays.GasMarkers.Set(cell.GridX, cell.GridY, marker);
+        }
+    }
+
+    /// <summary>The overlay picture drawn for a cell of this grid; an empty tile if none.</summary>
+    internal OverlayTile OverlayOf(GroundEntity cell) =>
+        Overlays?.LayerOf(cell.OverlayKind) is { } layer && Holds(cell) ? layer.Get(cell.GridX, cell.GridY) : default;
+
+    /// <summary>Whether the cell stands in this grid at its square (a cell of an emptied grid, a world being replaced, does not).</summary>
+    internal bool Holds(GroundEntity cell) => cell.Grid == this && GetCell(cell.GridX, cell.GridY) == cell;
+
     /// <summary>The cell coordinate of a world coordinate: the nearest whole number.</summary>
     public static int CellCoordinate(float worldCoordinate) => (int)MathF.Floor(worldCoordinate + 0.5f);
 
@@ -113,11 +150,13 @@ public sealed class GroundGrid
         cells = new GroundEntity?[Width * Height];
         beyond.Clear();
         Pictures?.Clear();
+        Overlays?.Clear();
     }
 
     /// <summary>Puts a cell at (x, y), in place of one that stood there.</summary>
     internal void Place(GroundEntity cell, int x, int y)
     {
+        var overlay = cell.Grid?.OverlayOf(cell) ?? default;
         cell.Grid?.Remove(cell);
         if (GetCell(x, y) is { } previous && previous != cell)
         {
@@ -126,6 +165,9 @@ public sealed class GroundGrid
 
         cell.EnterGrid(this, x, y);
         Pictures?.Set(x, y, cell.DrawnPicture);
+        Overlays?.OreAndStones.Set(x, y, default);
+        Overlays?.Rock.Set(x, y, default);
+        Overlays?.GasMarkers.Set(x, y, cell.GasMarker);
         var column = x - Left;
         var row = y - Bottom;
         if ((uint)column < (uint)Width && (uint)row < (uint)Height)
@@ -135,6 +177,11 @@ public sealed class GroundGrid
         else
         {
             beyond[(x, y)] = cell;
+        }
+
+        if (overlay.Sprite != null)
+        {
+            OverlayChanged(cell, GroundOverlayKind.None, overlay);
         }
     }
 
@@ -156,12 +203,16 @@ public sealed class GroundGrid
             {
                 cells[column * Height + row] = null;
                 Pictures?.Set(x, y, null);
+                Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
+                Overlays?.GasMarkers.Set(x, y, default);
             }
         }
         else if (beyond.TryGetValue((x, y), out var found) && found == cell)
         {
             beyond.Remove((x, y));
             Pictures?.Set(x, y, null);
+            Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
+            Overlays?.GasMarkers.Set(x, y, default);
         }
 
         cell.LeaveGrid();

@@ -4,7 +4,7 @@ using Tolva.Engine.Scene;
 
 namespace Tolva.Terrain;
 
-/// <summary>Makes the picture children of a cell (ore, rock, stones, plants, crystals, borders).</summary>
+/// <summary>Makes the picture children of a cell (plants, crystals, borders); ore, rock and stones are drawn by the world's <see cref="GroundOverlays"/>.</summary>
 public static class GroundOverlay
 {
     /// <summary>

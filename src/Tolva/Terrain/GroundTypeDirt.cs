@@ -1,7 +1,6 @@
 using Tolva.Engine.Assets;
 using System.Numerics;
 using Tolva.Art;
-using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 
 namespace Tolva.Terrain;
@@ -9,6 +8,9 @@ namespace Tolva.Terrain;
 /// <summary>Ordinary dirt: the ground that fills whatever no other type claims. It may carry a decoration stone.</summary>
 public class GroundTypeDirt : GroundType
 {
+    /// <summary>The name a decoration stone goes by (<see cref="GroundEntity.FindOverlay"/>).</summary>
+    public const string DecorationStoneName = "DecorationStone";
+
     public bool hasDecorationStones = true;
 
     [ValidRange(0, 1)]
@@ -69,15 +71,7 @@ public class GroundTypeDirt : GroundType
         var hx = MathF.Max(0f, (cellSize.X * cellScale.X - scale * sprite.WorldSize.X) / 2f);
         var hy = MathF.Max(0f, (cellSize.Y * cellScale.Y - scale * sprite.WorldSize.Y) / 2f);
         var local = new Vector3(random.Range(-hx, hx), random.Range(-hy, hy), 0f);
-        GroundOverlay.Add(groundEntity, "DecorationStone", PhysicsLayer.Default, local, new Vector3(scale, scale, 1f), 0f, new SpriteRenderer
-        {
-            Sprite = sprite,
-            SortingLayerName = GroundLayers.SortingOre,
-            SortingOrder = 3,
-            MaskInteraction = SpriteMaskInteraction.VisibleInsideMask,
-            RenderingLayerMask = 4,
-            Color = Engine.Mathematics.Color.White.WithAlpha(decorationOpacity),
-        });
+        groundEntity.ShowOverlay(GroundOverlayKind.DecorationStone, new OverlayTile(sprite, new Vector2(local.X, local.Y), scale, false, decorationOpacity));
     }
 
     /// <summary>One sprite per stone texture, made once: the whole texture with its pivot at the centre.</summary>

@@ -8,7 +8,11 @@ namespace Tolva.Terrain;
 /// <summary>Ores, crystals, emeralds, oil and magma: cells with an amount and an ore picture.</summary>
 public class GroundTypeOre : GroundType
 {
+    /// <summary>The name the ore picture goes by (<see cref="GroundEntity.FindOverlay"/>).</summary>
     public const string OreChildName = "Ore";
+
+    /// <summary>The ore picture is drawn at this scale, clipped to the cell's picture.</summary>
+    public const float OreScale = 0.6f;
 
     /// <summary>Where each crystal child stands (a neighbour cell) and how it is turned, so it grows out of that face.</summary>
     private static readonly (string Name, Vector3 Position, float Rotation)[] CrystalPlaces =
@@ -92,14 +96,11 @@ public class GroundTypeOre : GroundType
         }
 
         var flip = random.Range(0, 2) == 1;
-        GroundOverlay.Add(groundEntity, OreChildName, PhysicsLayer.Default, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), 0f, new SpriteRenderer
+        var sprite = rich ? oreSprite : oreSpriteMin;
+        if (sprite != null)
         {
-            Sprite = rich ? oreSprite : oreSpriteMin,
-            SortingLayerName = GroundLayers.SortingOre,
-            SortingOrder = 3,
-            MaskInteraction = SpriteMaskInteraction.VisibleInsideMask,
-            FlipX = flip,
-        });
+            groundEntity.ShowOverlay(GroundOverlayKind.Ore, new OverlayTile(sprite, Vector2.Zero, OreScale, flip, 1f));
+        }
 
         if (isCrystal)
         {

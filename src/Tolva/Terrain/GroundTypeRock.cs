@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tolva.Engine.Mathematics;
-using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 
 namespace Tolva.Terrain;
@@ -8,7 +6,11 @@ namespace Tolva.Terrain;
 /// <summary>Rock: the drill cannot take it. Side rock and the blocks under buildings are indestructible as well.</summary>
 public class GroundTypeRock : GroundType
 {
+    /// <summary>The name the rock picture goes by (<see cref="GroundEntity.FindOverlay"/>).</summary>
     public const string RockChildName = "Rock";
+
+    /// <summary>The rock picture lets a little of the cell's picture through.</summary>
+    public const float RockOpacity = 0.8f;
 
     public List<Sprite>? rockSprites;
 
@@ -19,14 +21,10 @@ public class GroundTypeRock : GroundType
         groundEntity.Indestructible = indestructible;
         var random = groundEntity.Scene.Random;
         var sprite = rockSprites is { Count: > 0 } ? rockSprites[random.Index(rockSprites.Count)] : null;
-        GroundOverlay.Add(groundEntity, RockChildName, PhysicsLayer.Default, Vector3.Zero, Vector3.One, 0f, new SpriteRenderer
+        var flip = random.Range(0, 2) == 1;
+        if (sprite != null)
         {
-            Sprite = sprite,
-            SortingLayerName = GroundLayers.SortingGround,
-            SortingOrder = 3,
-            RenderingLayerMask = 4,
-            Color = Color.White.WithAlpha(0.8f),
-            FlipX = random.Range(0, 2) == 1,
-        });
+            groundEntity.ShowOverlay(GroundOverlayKind.Rock, new OverlayTile(sprite, Vector2.Zero, 1f, flip, RockOpacity));
+        }
     }
 }

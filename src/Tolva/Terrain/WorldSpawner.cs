@@ -380,6 +380,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         gridEndPosX = gridWidth / 2 + 1;
         gridEndPosY = -gridHeight - 1;
         Grid.Pictures = new GroundChunks(Scene, mainParentObject?.Transform);
+        Grid.Overlays = new GroundOverlays(Scene, mainParentObject?.Transform);
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
         Scene.Singletons.TryRegister(this);
         upIsDown ??= Scene.Find(UpIsDown.ObjectName)?.GetComponent<UpIsDown>();

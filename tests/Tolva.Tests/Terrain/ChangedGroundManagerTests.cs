@@ -43,7 +43,7 @@ public class ChangedGroundManagerTests
         Assert.Same(oreType, ore.GroundType);
         Assert.Equal(PhysicsLayer.Ground, ore.SceneObject.Layer);
         Assert.True(ore.PictureShown);
-        Assert.NotNull(ore.SceneObject.FindChild(GroundTypeOre.OreChildName));
+        Assert.NotNull(ore.FindOverlay(GroundTypeOre.OreChildName));
         Assert.False(ore.WasMinedByPlayer);
         Assert.Equal(PhysicsLayer.GroundEmpty, shaft.SceneObject.Layer);
 

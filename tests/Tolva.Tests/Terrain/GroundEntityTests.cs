@@ -20,6 +20,31 @@ public class GroundEntityTests
     }
 
     [Fact]
+    public void Cells_share_the_templates_kit_and_a_value_given_to_one_cell_stays_with_that_cell()
+    {
+        using var terrain = TerrainScene.Empty();
+        var cells = terrain.Patch(200, -20, "###");
+        var (first, second) = (cells[(200, -20)], cells[(201, -20)]);
+        Assert.Same(first.Kit, second.Kit);
+        Assert.NotNull(first.ExplosionDataGas);
+        Assert.NotNull(first.rockfallPrefab);
+        Assert.NotNull(first.backgroundSprite);
+        Assert.NotEmpty(first.minedSpritesTop);
+
+        var templateGas = first.ExplosionDataGas;
+        var own = new Tolva.Hazards.ExplosionData();
+        first.ExplosionDataGas = own;
+        first.GasChange = 1f;
+
+        Assert.Same(own, first.ExplosionDataGas);
+        Assert.Equal(1f, first.GasChange);
+        Assert.Same(templateGas, second.ExplosionDataGas);
+        Assert.Equal(0.1f, second.GasChange);
+        Assert.Same(second.Kit, cells[(202, -20)].Kit);
+        Assert.Same(second.backgroundSprite, first.backgroundSprite);
+    }
+
+    [Fact]
     public void A_dressed_dirt_cell_shows_its_picture_through_its_mask_on_the_ground_layer()
     {
         using var terrain = TerrainScene.Empty();
@@ -48,10 +73,10 @@ public class GroundEntityTests
         Assert.Contains(cells, c => c.AmountKg == ore.amountKgMin);
         foreach (var cell in cells)
         {
-            var overlay = cell.SceneObject.FindChild(GroundTypeOre.OreChildName)!.GetComponent<SpriteRenderer>()!;
+            var overlay = cell.FindOverlay(GroundTypeOre.OreChildName)!.Value;
             Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, overlay.MaskInteraction);
             Assert.Same(cell.AmountKg == ore.amountKgMax ? ore.oreSprite : ore.oreSpriteMin, overlay.Sprite);
-            Assert.Equal(new Vector3(0.6f, 0.6f, 0.6f), overlay.Transform.LocalScale);
+            Assert.Equal(0.6f, overlay.Scale);
         }
     }
 
@@ -137,7 +162,7 @@ public class GroundEntityTests
         Assert.False(cell.PictureShown);
         Assert.Null(terrain.Spawner.Grid.Pictures!.Get(201, -21));
         terrain.Scene.RunFrame();
-        Assert.Null(cell.SceneObject.FindChild(GroundTypeOre.OreChildName));
+        Assert.Null(cell.FindOverlay(GroundTypeOre.OreChildName));
         Assert.Equal(8, BorderChildren(cell).Count);
     }
 
@@ -155,7 +180,7 @@ public class GroundEntityTests
         Assert.True(under.IsRock());
         Assert.True(under.Indestructible);
         Assert.Same(terrain.Scene.Assets.Load<GroundTypeRock>("Types/GroundTypes/Rocks/RockBlock"), under.GroundType);
-        Assert.Null(under.SceneObject.FindChild("DecorationStone"));
+        Assert.Null(under.FindOverlay("DecorationStone"));
         Assert.True(cells[(199, 0)].IsDirt());
     }
 
@@ -165,10 +190,10 @@ public class GroundEntityTests
         using var terrain = TerrainScene.Empty();
         terrain.Spawner.groundTypeDirt!.decorationChance = 1f;
         var cells = terrain.Patch(200, -1, "#", "#", "#");
-        Assert.Null(cells[(200, -1)].SceneObject.FindChild("DecorationStone"));
+        Assert.Null(cells[(200, -1)].FindOverlay("DecorationStone"));
         foreach (var y in new[] { -2, -3 })
         {
-            var stone = cells[(200, y)].SceneObject.FindChild("DecorationStone")!.GetComponent<SpriteRenderer>()!;
+            var stone = cells[(200, y)].FindOverlay("DecorationStone")!.Value;
             var bounds = stone.Bounds;
             Assert.InRange(bounds.XMin, 199.5f - 1e-4f, 200.5f);
             Assert.InRange(bounds.XMax, 199.5f, 200.5f + 1e-4f);

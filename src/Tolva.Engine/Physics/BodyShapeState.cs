@@ -1,0 +1,17 @@
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Tolva.Engine.Physics;
+
+/// <summary>
+/// What a collider on a rigidbody keeps about its place on the body: its shape in the body's frame, and the
+/// fixtures of the place it had before. Only colliders on bodies need it; a static ground cell has none.
+/// </summary>
+internal sealed class BodyShapeState
+{
+    public ShapeGeometry LocalGeometry;
+
+    /// <summary>The fixtures of the shape this collider had on its body before the last change, off the body.</summary>
+    public List<Fixture>? SpareFixtures;
+
+    public ShapeGeometry SpareLocalGeometry;
+}
