@@ -31,6 +31,9 @@ public sealed class GroundEntity : Component
 
     private bool gasMarkerShown;
 
+    /// <summary>Whether the world's border layers may hold overlays of this cell, so a redraw with none to show can skip them.</summary>
+    internal bool bordersShown;
+
     public GroundType? GroundType;
 
     public bool IsAsteroid;
@@ -137,6 +140,31 @@ public sealed class GroundEntity : Component
         Grid is { Overlays: { } overlays } grid && overlays.LayerOf(overlayKind) is { } layer && grid.OverlayOf(this) is { Sprite: not null } tile
             ? GroundOverlayPicture.Of(overlayKind, tile, layer, new Vector2(GridX, GridY))
             : null;
+
+    /// <summary>The border overlays the cell shows (edges, corners, speleothems), drawn by the world's border layers or as "Border" children.</summary>
+    public List<BorderOverlay> GetBorders()
+    {
+        var found = new List<BorderOverlay>();
+        if (Grid is { Borders: { } borders } grid && grid.Holds(this))
+        {
+            foreach (var layer in borders.Layers)
+            {
+                layer.CopyTo(GridX, GridY, found);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject is { IsAlive: true, Layer: PhysicsLayer.Border, Name: BorderPainter.OverlayName } border
+                && border.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } renderer)
+            {
+                found.Add(new BorderOverlay(sprite, renderer.FlipX, renderer.FlipY, renderer.SortingOrder, renderer.MaskInteraction,
+                    renderer.RenderingLayerMask, child.LocalPosition, child.LocalScale));
+            }
+        }
+
+        return found;
+    }
 
     /// <summary>Whether the cell shows its gas pocket's marker (drawn by the world's overlay chunks rather than a child).</summary>
     public bool HasGasMarker => gasMarkerShown;
@@ -341,8 +369,8 @@ public sealed class GroundEntity : Component
     }
 
     /// <summary>
-    /// Back to the template's state: solid layer, no picture and no overlay, collider on, every child gone (at
-    /// the end of the frame). Type, amount and the other flags stay.
+    /// Back to the template's state: solid layer, no picture, overlay, gas marker or borders, collider on, every
+    /// child gone (at the end of the frame). Type, amount and the other flags stay.
     /// </summary>
     public void ResetToPrefab()
     {
@@ -350,6 +378,14 @@ public sealed class GroundEntity : Component
         SetPicture(null, shown: false);
         ShowOverlay(GroundOverlayKind.None, default);
         ShowGasMarker(false);
+        if (bordersShown)
+        {
+            bordersShown = false;
+            if (Grid is { Borders: { } borders } grid && grid.Holds(this))
+            {
+                borders.ClearAt(GridX, GridY);
+            }
+        }
 
         if (boxCollider != null)
         {

@@ -234,8 +234,5 @@ public class GroundEntityTests
         Assert.Equal(-1, cells[(200, 0)].HasSpeleothem);
     }
 
-    private static List<SpriteRenderer> BorderChildren(GroundEntity cell) => cell.Transform.Children
-        .Where(t => t.SceneObject.IsAlive && t.SceneObject.Layer == PhysicsLayer.Border)
-        .Select(t => t.SceneObject.GetComponent<SpriteRenderer>()!)
-        .ToList();
+    private static List<BorderOverlay> BorderChildren(GroundEntity cell) => cell.GetBorders();
 }
