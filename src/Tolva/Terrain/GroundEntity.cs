@@ -16,23 +16,15 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class GroundEntity : Component
 {
-    /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
-    internal bool loadingFromSave;
-
     private GroundCellKit kit = GroundCellKit.Plain;
-
-    internal BoxCollider? boxCollider;
 
     private Sprite? picture;
 
-    private bool pictureShown;
-
     private GroundOverlayKind overlayKind;
 
-    private bool gasMarkerShown;
+    private GroundEntityStates states;
 
-    /// <summary>Whether the world's border layers may hold overlays of this cell, so a redraw with none to show can skip them.</summary>
-    internal bool bordersShown;
+    private sbyte hasSpeleothem = -1;
 
     public GroundType? GroundType;
 
@@ -43,8 +35,12 @@ public sealed class GroundEntity : Component
 
     public int AmountKg;
 
-    /// <summary>-1 for none, else 0..5: the stalactite and stalagmite shown once the cell is empty.</summary>
-    public int HasSpeleothem = -1;
+    /// <summary>-1 for none, else 0..5: the stalactite and stalagmite shown once the cell is empty; any other value is none.</summary>
+    public int HasSpeleothem
+    {
+        get => hasSpeleothem;
+        set => hasSpeleothem = value is >= -1 and <= 5 ? (sbyte)value : (sbyte)-1;
+    }
 
     public bool Indestructible;
 
@@ -52,6 +48,20 @@ public sealed class GroundEntity : Component
     public bool WasMinedByPlayer;
 
     public bool HasGas;
+
+    /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
+    internal bool loadingFromSave
+    {
+        get => Has(GroundEntityStates.LoadingFromSave);
+        set => Set(GroundEntityStates.LoadingFromSave, value);
+    }
+
+    /// <summary>Whether the world's border layers may hold overlays of this cell, so a redraw with none to show can skip them.</summary>
+    internal bool bordersShown
+    {
+        get => Has(GroundEntityStates.BordersShown);
+        set => Set(GroundEntityStates.BordersShown, value);
+    }
 
     /// <summary>What the cell shares with every cell of its template.</summary>
     public GroundCellKit Kit
@@ -128,9 +138,10 @@ public sealed class GroundEntity : Component
     public Sprite? Picture => picture;
 
     /// <summary>Whether the picture is drawn: a dirt, ore or rock cell shows it until it is emptied.</summary>
-    public bool PictureShown => pictureShown;
+    public bool PictureShown => Has(GroundEntityStates.PictureShown);
 
-    public BoxCollider? BoxCollider => boxCollider;
+    /// <summary>The cell's collider, looked up when asked: few ask, and 60,000 cells would each carry the reference.</summary>
+    public BoxCollider? BoxCollider => SceneObject.GetComponent<BoxCollider>();
 
     /// <summary>Which overlay picture the cell shows (ore, stone, rock), drawn by the world's overlay chunks rather than a child.</summary>
     public GroundOverlayKind OverlayKind => overlayKind;
@@ -167,17 +178,17 @@ public sealed class GroundEntity : Component
     }
 
     /// <summary>Whether the cell shows its gas pocket's marker (drawn by the world's overlay chunks rather than a child).</summary>
-    public bool HasGasMarker => gasMarkerShown;
+    public bool HasGasMarker => Has(GroundEntityStates.GasMarkerShown);
 
     /// <summary>The marker drawn for the cell's gas pocket; an empty tile while none is shown.</summary>
     internal OverlayTile GasMarker =>
-        gasMarkerShown && kit.GasMarkerSprite is { } sprite ? new OverlayTile(sprite, Vector2.Zero, 1f, false, GroundOverlays.GasMarkerOpacity) : default;
+        HasGasMarker && kit.GasMarkerSprite is { } sprite ? new OverlayTile(sprite, Vector2.Zero, 1f, false, GroundOverlays.GasMarkerOpacity) : default;
 
     /// <summary>The overlay picture by the name it goes by ("Ore", "DecorationStone", "Rock"), or none.</summary>
     public GroundOverlayPicture? FindOverlay(string name) => Overlay is { } overlay && overlay.Name == name ? overlay : null;
 
     /// <summary>What the world draws for the cell: its picture while shown, else nothing.</summary>
-    internal Sprite? DrawnPicture => pictureShown ? picture : null;
+    internal Sprite? DrawnPicture => PictureShown ? picture : null;
 
     /// <summary>The cell's column: its x position, which is always whole.</summary>
     public int CellX => (int)MathF.Round(Transform.Position2D.X);
@@ -308,7 +319,7 @@ public sealed class GroundEntity : Component
         var skip = timeToReachTarget < 0.5f;
         var count = skip ? (sprites.Count + 1) / 2 : sprites.Count;
         var index = Math.Clamp((int)MathF.Floor(count * progress), 0, count - 1);
-        SetPicture(sprites[skip ? index * 2 : index], pictureShown);
+        SetPicture(sprites[skip ? index * 2 : index], PictureShown);
     }
 
     /// <summary>Redraws the cell's own borders: the surface rule for a surface cell, the empty rule for any other.</summary>
@@ -387,9 +398,9 @@ public sealed class GroundEntity : Component
             }
         }
 
-        if (boxCollider != null)
+        if (BoxCollider is { } collider)
         {
-            boxCollider.Enabled = true;
+            collider.Enabled = true;
         }
 
         WasMinedByPlayer = false;
@@ -541,11 +552,6 @@ public sealed class GroundEntity : Component
         return false;
     }
 
-    protected override void Awake()
-    {
-        boxCollider ??= GetComponent<BoxCollider>();
-    }
-
     protected override void Start() => FirstFrameSetup();
 
     protected override void OnDestroy() => Grid?.Remove(this);
@@ -581,24 +587,24 @@ public sealed class GroundEntity : Component
     internal void ShowGasMarker(bool shown)
     {
         shown &= kit.GasMarkerSprite != null;
-        if (gasMarkerShown == shown)
+        if (HasGasMarker == shown)
         {
             return;
         }
 
-        gasMarkerShown = shown;
+        Set(GroundEntityStates.GasMarkerShown, shown);
         Grid?.GasMarkerChanged(this, GasMarker);
     }
 
     private void SetPicture(Sprite? sprite, bool shown)
     {
-        if (picture == sprite && pictureShown == shown)
+        if (picture == sprite && PictureShown == shown)
         {
             return;
         }
 
         picture = sprite;
-        pictureShown = shown;
+        Set(GroundEntityStates.PictureShown, shown);
         Grid?.PictureChanged(this);
     }
 
@@ -646,4 +652,8 @@ public sealed class GroundEntity : Component
             GasEffect.CreateFor(this);
         }
     }
+
+    private bool Has(GroundEntityStates state) => (states & state) != 0;
+
+    private void Set(GroundEntityStates state, bool on) => states = on ? states | state : states & ~state;
 }
