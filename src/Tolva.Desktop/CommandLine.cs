@@ -14,9 +14,9 @@ public sealed class CommandLine
           --help               show this text and exit
           --version            show the game's version and exit
           --data-dir DIR       where saves, settings and the log live
+                               (default: $TOLVA_DATA_DIR, else the user's data folder)
           --cloud-dir DIR      a folder a sync client shares between machines; saves are mirrored there
                                (default: $TOLVA_CLOUD_DIR, else the stored setting, else no cloud)
-                               (default: $TOLVA_DATA_DIR, else the user's data folder)
           --window WxH         window size in pixels, for example 1920x1080 (default 1280x720)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --seed N             seed of the world's random source, for a repeatable world
@@ -32,7 +32,12 @@ public sealed class CommandLine
           --write-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR and exit (for packaging)
           --debug-keys         keys for trying things out: F9 drops an explosive at the vehicle,
                                F10 turns the empty cell the vehicle is in into a mine shaft
+          --world-scale N      for measurements: a world N times as wide and as deep (N from 1 to 4,
+                               so N x N times the cells); needs --data-dir, as its saves fit no other world
         """;
+
+    /// <summary>The largest world the measurement option makes: 16 times the cells of the world of record.</summary>
+    public const int MaximumWorldScale = 4;
 
     public bool ShowHelp { get; private set; }
 
@@ -73,6 +78,9 @@ public sealed class CommandLine
     public bool Continue { get; private set; }
 
     public bool DebugKeys { get; private set; }
+
+    /// <summary>How many times wider and deeper than the world of record the world is made (1 for the world of record).</summary>
+    public int WorldScale { get; private set; } = 1;
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -204,6 +212,15 @@ public sealed class CommandLine
                 case "--debug-keys":
                     options.DebugKeys = true;
                     break;
+                case "--world-scale":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var scale) || scale is < 1 or > MaximumWorldScale)
+                    {
+                        error = $"--world-scale needs a whole number from 1 to {MaximumWorldScale}";
+                        return null;
+                    }
+
+                    options.WorldScale = scale;
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
@@ -213,6 +230,14 @@ public sealed class CommandLine
         if (options.Screenshot != null && options.Frames == null)
         {
             error = "--screenshot needs --frames N: the screenshot is of the last of N frames";
+            return null;
+        }
+
+        // A save holds the cells of its own world; continued in a world of another size it would lose the ones
+        // outside, so a scaled world never shares the player's data folder by accident.
+        if (options.WorldScale > 1 && options.DataDir == null)
+        {
+            error = "--world-scale needs --data-dir: the saves of a world of another size fit no other world";
             return null;
         }
 

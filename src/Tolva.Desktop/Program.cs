@@ -79,6 +79,7 @@ try
             Start = options.Continue ? GameStart.Continue : options.NewGame ? GameStart.NewGame : GameStart.Title,
             DebugKeys = options.DebugKeys,
             CloudFolder = cloudFolder,
+            WorldSize = options.WorldScale > 1 ? WorldSize.Scaled(options.WorldScale) : null,
         });
     });
 

@@ -41,6 +41,23 @@ public static class ScriptedRunEnd
         }
 
         saveManager?.CompleteBeforeExit();
+        if (options.Frames != null)
+        {
+            LogMemory(log);
+        }
+
         return exitCode;
+    }
+
+    /// <summary>The process's memory as the scripted run ends, for measurements of the world's footprint.</summary>
+    private static void LogMemory(Log log)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        const double mb = 1024 * 1024;
+        var collector = GC.GetGCMemoryInfo();
+        log.Info(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Working set at the end of the run {process.WorkingSet64 / mb:0.0} MB (peak {process.PeakWorkingSet64 / mb:0.0} MB), managed heap {GC.GetTotalMemory(false) / mb:0.0} MB "
+            + $"(committed {collector.TotalCommittedBytes / mb:0.0} MB, free in it after the last collection {collector.FragmentedBytes / mb:0.0} MB)"));
     }
 }

@@ -9,7 +9,8 @@ namespace Tolva.Audio;
 /// <summary>
 /// The background music: a calm track near the surface and a darker one in the depths, crossfading as the vehicle
 /// goes down and back up, and on behind the start screen. The tracks are composed a few parts per frame while the game starts (only when a host
-/// plays the sound), since composing them at once would hold up the first frame.
+/// plays the sound), since composing them at once would hold up the first frame, and never while a world is being
+/// made: those frames are the ones a player waits through, and the music can begin a moment later.
 /// </summary>
 public sealed class MusicDirector : Component, IFrameTick
 {
@@ -35,6 +36,7 @@ public sealed class MusicDirector : Component, IFrameTick
     private AudioLoop? deep;
     private Transform? listener;
     private UIInitial? startScreen;
+    private Tolva.Terrain.WorldSpawner? spawner;
 
     public bool TracksReady => surface != null;
 
@@ -53,6 +55,7 @@ public sealed class MusicDirector : Component, IFrameTick
     {
         listener = Scene.Find(Player.ObjectName)?.Transform;
         startScreen = Scene.Find(UIInitial.ObjectName)?.GetComponent<UIInitial>();
+        spawner = Scene.Singletons.Get<Tolva.Terrain.WorldSpawner>();
     }
 
     public void FrameTick()
@@ -61,7 +64,7 @@ public sealed class MusicDirector : Component, IFrameTick
         Scene.Audio.MusicWhilePaused = startScreen is { State: not StartScreenState.Playing };
         if (surface == null || deep == null)
         {
-            if (Scene.Audio.HasOutput)
+            if (Scene.Audio.HasOutput && spawner is not { IsBuilding: true })
             {
                 Compose();
             }

@@ -15,8 +15,6 @@ public sealed class EffectManager : Component
 
     public ObjectTemplate? BigExplosionPrefab { get; set; }
 
-    public ObjectTemplate? GasEffectPrefab { get; set; }
-
     public ObjectTemplate? RockfallEffectPrefab { get; set; }
 
     public ObjectTemplate? ShieldEffectPrefab { get; set; }

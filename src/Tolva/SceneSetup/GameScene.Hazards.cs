@@ -85,7 +85,6 @@ public static partial class GameScene
             effects.TinyExplosionPrefab = ExplosionTemplate(assets, "Explosion Tiny", 0.6f);
             effects.SmallExplosionPrefab = ExplosionTemplate(assets, "Explosion Small", 1f);
             effects.BigExplosionPrefab = ExplosionTemplate(assets, "Explosion Big", 1.7f);
-            effects.GasEffectPrefab = GasMarkerTemplate(assets);
             effects.RockfallEffectPrefab = new ObjectTemplate("Rockfall Effect", s => RockfallDust(s, assets, "Rockfall Effect", playing: true));
         }
 
@@ -262,26 +261,6 @@ public static partial class GameScene
         root.AddComponent<ExplosionEffect>();
         return root;
     });
-
-    /// <summary>The gas pocket's marker: faint bubbles drawn on the dirt, clipped to the cell as it is drilled.</summary>
-    private static ObjectTemplate GasMarkerTemplate(AssetCatalogue assets)
-    {
-        var sprite = assets.Sprites.Get(HazardArt.GasMarker);
-        return new ObjectTemplate(GasEffect.ObjectName, (scene, parent) =>
-        {
-            var marker = scene.CreateObject(GasEffect.ObjectName, parent);
-            marker.AddComponent(new SpriteRenderer
-            {
-                Sprite = sprite,
-                SortingLayerName = GroundLayers.SortingOre,
-                SortingOrder = 4,
-                MaskInteraction = SpriteMaskInteraction.VisibleInsideMask,
-                RenderingLayerMask = 4,
-                Color = new Color(1f, 1f, 1f, 0.8f),
-            });
-            return marker;
-        });
-    }
 
     /// <summary>A collapsing cell: loose pieces of rock held in place until the release lets them drop.</summary>
     private static ObjectTemplate RockfallTemplate(AssetCatalogue assets)

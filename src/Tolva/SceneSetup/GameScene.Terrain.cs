@@ -150,14 +150,15 @@ public static partial class GameScene
             MinedSpritesTop = mined[TerrainSpriteNames.SideTop],
             MinedSpritesBottom = mined[TerrainSpriteNames.SideBottom],
             ExplosionDataGas = hazards.Gas,
+            GasMarkerSprite = assets.Sprites.Get(HazardArt.GasMarker),
             RockfallPrefab = hazards.Rockfall,
         };
         return new ObjectTemplate("GroundEntity", (scene, parent) =>
         {
             var cell = scene.CreateObject("GroundEntity", parent);
             cell.Layer = PhysicsLayer.Ground;
-            var collider = cell.AddComponent(new BoxCollider());
-            cell.AddComponent(new GroundEntity { Kit = kit, boxCollider = collider });
+            cell.AddComponent(new BoxCollider());
+            cell.AddComponent(new GroundEntity { Kit = kit });
             return cell;
         });
     }

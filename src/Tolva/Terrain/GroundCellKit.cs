@@ -44,6 +44,9 @@ public sealed record GroundCellKit
     /// <summary>The explosion of a cell's gas pocket.</summary>
     public ExplosionData? ExplosionDataGas { get; init; }
 
+    /// <summary>The faint bubbles that mark a gas pocket on the dirt; none draws no marker.</summary>
+    public Sprite? GasMarkerSprite { get; init; }
+
     /// <summary>The kit of a cell made without a template: no pictures, no hazards, the default tuning.</summary>
     internal static GroundCellKit Plain { get; } = new();
 }

@@ -29,6 +29,9 @@ public sealed class GroundGrid
     /// <summary>Where the cells' ore, stones and rock are drawn; none for a grid without a scene (the cells then show none).</summary>
     public GroundOverlays? Overlays { get; internal set; }
 
+    /// <summary>Where the empty and surface cells' borders are drawn; none for a grid without a scene (the cells then get border children).</summary>
+    public GroundBorders? Borders { get; internal set; }
+
     /// <summary>Leftmost column of the world's rectangle.</summary>
     public int Left { get; private set; }
 
@@ -121,12 +124,29 @@ public sealed class GroundGrid
         layer?.Set(cell.GridX, cell.GridY, tile);
     }
 
+    /// <summary>A cell of this grid shows or hides its gas pocket's marker.</summary>
+    internal void GasMarkerChanged(GroundEntity cell, in OverlayTile marker)
+    {
+        if (Overlays != null && Holds(cell))
+        {
+            Overlays.GasMarkers.Set(cell.GridX, cell.GridY, marker);
+        }
+    }
+
     /// <summary>The overlay picture drawn for a cell of this grid; an empty tile if none.</summary>
     internal OverlayTile OverlayOf(GroundEntity cell) =>
         Overlays?.LayerOf(cell.OverlayKind) is { } layer && Holds(cell) ? layer.Get(cell.GridX, cell.GridY) : default;
 
     /// <summary>Whether the cell stands in this grid at its square (a cell of an emptied grid, a world being replaced, does not).</summary>
     internal bool Holds(GroundEntity cell) => cell.Grid == this && GetCell(cell.GridX, cell.GridY) == cell;
+
+    private void ClearBorders(GroundEntity cell, int x, int y)
+    {
+        if (cell.bordersShown)
+        {
+            Borders?.ClearAt(x, y);
+        }
+    }
 
     /// <summary>The cell coordinate of a world coordinate: the nearest whole number.</summary>
     public static int CellCoordinate(float worldCoordinate) => (int)MathF.Floor(worldCoordinate + 0.5f);
@@ -142,6 +162,7 @@ public sealed class GroundGrid
         beyond.Clear();
         Pictures?.Clear();
         Overlays?.Clear();
+        Borders?.Clear();
     }
 
     /// <summary>Puts a cell at (x, y), in place of one that stood there.</summary>
@@ -158,6 +179,9 @@ public sealed class GroundGrid
         Pictures?.Set(x, y, cell.DrawnPicture);
         Overlays?.OreAndStones.Set(x, y, default);
         Overlays?.Rock.Set(x, y, default);
+        Overlays?.GasMarkers.Set(x, y, cell.GasMarker);
+        Borders?.ClearAt(x, y);
+        cell.bordersShown = false;
         var column = x - Left;
         var row = y - Bottom;
         if ((uint)column < (uint)Width && (uint)row < (uint)Height)
@@ -194,6 +218,8 @@ public sealed class GroundGrid
                 cells[column * Height + row] = null;
                 Pictures?.Set(x, y, null);
                 Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
+                Overlays?.GasMarkers.Set(x, y, default);
+                ClearBorders(cell, x, y);
             }
         }
         else if (beyond.TryGetValue((x, y), out var found) && found == cell)
@@ -201,6 +227,8 @@ public sealed class GroundGrid
             beyond.Remove((x, y));
             Pictures?.Set(x, y, null);
             Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
+            Overlays?.GasMarkers.Set(x, y, default);
+            ClearBorders(cell, x, y);
         }
 
         cell.LeaveGrid();

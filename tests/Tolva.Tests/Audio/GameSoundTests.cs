@@ -160,6 +160,40 @@ public class GameSoundTests
     }
 
     [Fact]
+    public void The_music_waits_for_the_world_being_made_and_begins_once_it_stands()
+    {
+        var folder = Directory.CreateTempSubdirectory("tolva-sound-").FullName;
+        try
+        {
+            var services = GameServices.Create(folder, new Tolva.Engine.Diagnostics.Log(), seed: 3);
+            var scene = Tolva.SceneSetup.GameScene.Create(services, new Tolva.SceneSetup.GameOptions { Start = Tolva.Flow.GameStart.NewGame, WorldSize = new Tolva.SceneSetup.WorldSize(24, 16, 6, 40) });
+            var music = scene.Find(MusicDirector.ObjectName)!.GetComponent<MusicDirector>()!;
+            var spawner = scene.Singletons.Get<Tolva.Terrain.WorldSpawner>()!;
+
+            // Composed already (the run's music is shared), the tracks would be taken in the very first frame.
+            while (MusicLibrary.Compose(music.seed, TimeSpan.FromSeconds(1)) == null)
+            {
+            }
+
+            scene.Audio.HasOutput = true;
+            var buildingFrames = 0;
+            for (var frame = 0; frame < 300 && (frame < 2 || spawner.IsBuilding); frame++)
+            {
+                scene.RunFrame();
+                buildingFrames += spawner.IsBuilding ? 1 : 0;
+                Assert.False(spawner.IsBuilding && music.TracksReady, "the music was composed in a frame of the world's making");
+            }
+
+            Assert.True(buildingFrames > 5, $"the world stood after {buildingFrames} frames");
+            Assert.True(scene.RunUntil(() => music.TracksReady, 2000));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Behind_the_title_screen_the_music_plays_while_the_world_stands_silent()
     {
         var folder = Directory.CreateTempSubdirectory("tolva-sound-").FullName;

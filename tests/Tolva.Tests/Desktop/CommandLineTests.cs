@@ -45,6 +45,18 @@ public class CommandLineTests
         Assert.Equal("times.txt", options.FrameTimes);
     }
 
+    [Theory]
+    [InlineData(new string[0], 1)]
+    [InlineData(new[] { "--world-scale", "2", "--data-dir", "/tmp/big" }, 2)]
+    [InlineData(new[] { "--data-dir", "/tmp/big", "--world-scale", "4" }, 4)]
+    public void ReadsTheWorldScale(string[] args, int scale)
+    {
+        var options = CommandLine.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(scale, options!.WorldScale);
+    }
+
     [Fact]
     public void DefaultsToAWindowOf1280By720()
     {
@@ -70,6 +82,10 @@ public class CommandLineTests
     [InlineData("--language", "--frames", "10")]
     [InlineData("--screenshot", "s.png")]
     [InlineData("--fullscreen", "--screenshot", "s.png")]
+    [InlineData("--world-scale", "0", "--data-dir", "/tmp/big")]
+    [InlineData("--world-scale", "5", "--data-dir", "/tmp/big")]
+    [InlineData("--world-scale", "1.5", "--data-dir", "/tmp/big")]
+    [InlineData("--world-scale", "2")]
     public void RefusesBadOptionsWithAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

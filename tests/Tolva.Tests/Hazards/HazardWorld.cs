@@ -17,8 +17,7 @@ internal static class HazardWorld
         GasEffect.CreateFor(cell);
     }
 
-    public static bool HasGasMarker(GroundEntity cell) =>
-        cell.Transform.Children.Any(t => t.SceneObject.IsAlive && t.SceneObject.Name == GasEffect.ObjectName);
+    public static bool HasGasMarker(GroundEntity cell) => cell.HasGasMarker;
 
     public static bool IsEmptied(GroundEntity cell) =>
         cell.SceneObject.Layer == PhysicsLayer.GroundEmpty && cell.GroundType is GroundTypeEmpty && !cell.IsFutureEmpty;

@@ -124,11 +124,10 @@ public class WorldPersistenceTests
     private static List<string> World(SaveScene game)
     {
         var spawner = Spawner(game);
-        var gasName = game.Scene.Singletons.Get<EffectManager>()?.GasEffectPrefab?.Name;
         var shaftName = spawner.groundTypeEmpty?.MineShaftPrefab?.Name;
         return spawner.CaptureGroundData().GroundEntities
             .Select(c => (Data: c, Cell: spawner.Grid.GetCell(c.X, c.Y)!))
-            .Select(p => SavePayload.Write(p.Data) + " " + p.Cell.SceneObject.Layer + " picture " + (spawner.Grid.Pictures!.Get(p.Data.X, p.Data.Y)?.Name ?? "none") + " gas marker " + HasChild(p.Cell.SceneObject, gasName)
+            .Select(p => SavePayload.Write(p.Data) + " " + p.Cell.SceneObject.Layer + " picture " + (spawner.Grid.Pictures!.Get(p.Data.X, p.Data.Y)?.Name ?? "none") + " gas marker " + p.Cell.HasGasMarker
                 + " shaft " + (p.Cell.SceneObject.Layer == PhysicsLayer.MineShaft ? ShaftOf(p.Cell, shaftName) : "none"))
             .OrderBy(s => s, StringComparer.Ordinal)
             .ToList();
@@ -137,9 +136,6 @@ public class WorldPersistenceTests
     /// <summary>A shaft cell's shaft object, which must know its cell.</summary>
     private static string ShaftOf(GroundEntity cell, string? name) =>
         cell.Transform.Children.Select(c => c.SceneObject).FirstOrDefault(o => o.IsAlive && o.Name == name)?.GetComponent<MineShaft>()?.groundEntity == cell ? "standing" : "missing";
-
-    private static bool HasChild(SceneObject cell, string? name) =>
-        name != null && cell.Transform.Children.Any(c => c.SceneObject.IsAlive && c.SceneObject.Name == name);
 
     private static WorldSpawner Spawner(SaveScene game) => game.Scene.Singletons.Get<WorldSpawner>()!;
 

@@ -6,7 +6,7 @@ namespace Tolva.Tests.Terrain;
 
 public class GroundOverlaysTests
 {
-    private static readonly string[] OverlayNames = { GroundTypeOre.OreChildName, GroundTypeRock.RockChildName, GroundTypeDirt.DecorationStoneName };
+    private static readonly string[] OverlayNames = { GroundTypeOre.OreChildName, GroundTypeRock.RockChildName, GroundTypeDirt.DecorationStoneName, "Gas" };
 
     [Fact]
     public void Ore_rock_and_stones_are_drawn_by_the_overlay_chunks_without_a_child_through_emptying_a_revert_and_a_new_world()
@@ -16,6 +16,7 @@ public class GroundOverlaysTests
         var grid = spawner.Grid;
         AssertOverlaysMatchCells(spawner);
         Assert.All(Enum.GetValues<GroundOverlayKind>().Skip(1), kind => Assert.Contains(grid.Cells, c => c.OverlayKind == kind));
+        Assert.Contains(grid.Cells, c => c.HasGasMarker);
 
         var chosen = new[] { GroundOverlayKind.Ore, GroundOverlayKind.Rock, GroundOverlayKind.DecorationStone }
             .Select(kind => grid.Cells.First(c => c.OverlayKind == kind && !c.Indestructible))
@@ -72,11 +73,28 @@ public class GroundOverlaysTests
         Assert.Equal(stone.LocalPosition, tile.Offset);
         Assert.Equal(stone.Scale, tile.Scale);
 
+        // A gas pocket's marker is drawn beside the stone, over it, as faint as its child was.
+        var pocket = cells[(202, -20)];
+        pocket.HasGas = true;
+        GasEffect.CreateFor(pocket);
+        var marker = overlays.GasMarkers.Get(202, -20);
+        Assert.True(pocket.HasGasMarker);
+        Assert.Equal((0.8f, 1f, Vector2.Zero), (marker.Alpha, marker.Scale, marker.Offset));
+        Assert.Equal((GroundLayers.SortingOre, 4, SpriteMaskInteraction.VisibleInsideMask), (overlays.GasMarkers.SortingLayerName, overlays.GasMarkers.SortingOrder, overlays.GasMarkers.MaskInteraction));
+        Assert.Equal(GroundOverlayKind.DecorationStone, pocket.OverlayKind);
+        GasEffect.DestroyFor(pocket);
+        Assert.Null(overlays.GasMarkers.Get(202, -20).Sprite);
+        GasEffect.CreateFor(pocket);
+
         // The chunk that draws a cell is where the view finds the cell's picture.
         var chunk = overlays.OreAndStones.ChunkOf(202, -20)!;
         Assert.True(chunk.IsLive);
         Assert.True(chunk.Bounds.Overlaps(stone.Bounds));
         Assert.All(cells.Values, c => Assert.DoesNotContain(c.Transform.Children, t => OverlayNames.Contains(t.SceneObject.Name)));
+
+        pocket.SetGroundTypeEmpty();
+        Assert.False(pocket.HasGasMarker);
+        Assert.Null(overlays.GasMarkers.Get(202, -20).Sprite);
     }
 
     [Fact]
@@ -118,6 +136,9 @@ public class GroundOverlaysTests
                 var kind = cell?.OverlayKind ?? GroundOverlayKind.None;
                 var oreOrStone = overlays.OreAndStones.Get(x, y).Sprite != null;
                 var rock = overlays.Rock.Get(x, y).Sprite != null;
+                var gas = overlays.GasMarkers.Get(x, y).Sprite != null;
+                Assert.True(gas == (cell?.HasGasMarker ?? false), $"the gas layer at ({x}, {y})");
+                Assert.True(!gas || cell is { HasGas: true, IsAsteroid: false } && cell.IsDirt(), $"a gas marker without a pocket at ({x}, {y})");
                 Assert.True(oreOrStone == kind is GroundOverlayKind.Ore or GroundOverlayKind.DecorationStone, $"the ore layer at ({x}, {y})");
                 Assert.True(rock == (kind == GroundOverlayKind.Rock), $"the rock layer at ({x}, {y})");
                 if (cell != null && kind != GroundOverlayKind.None)
