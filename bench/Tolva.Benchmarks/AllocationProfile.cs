@@ -27,6 +27,11 @@ internal static class AllocationProfile
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames {(deep ? "deep" : "at the surface")}: {bytes} bytes, {bytes / (double)frames:0.0} a frame"));
+
+        // A wreck's screen is not play: say so when the run ended in one.
+        var deaths = stage.Scene.Settings.GetInt(Tolva.Vehicle.Player.DeathsSetting);
+        var hull = stage.Scene.Find(Tolva.Vehicle.Player.ObjectName)!.GetComponent<Tolva.Vehicle.PlayerHull>()!.Hull;
+        Console.WriteLine(deaths > 0 ? $"the vehicle was wrecked {deaths} times during the run" : $"the vehicle's hull ended at {hull:0.#}");
         foreach (var (type, count) in listener.Counts.OrderByDescending(p => p.Value).Take(30))
         {
             Console.WriteLine($"{count,6}  {type}");

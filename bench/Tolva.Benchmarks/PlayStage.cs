@@ -40,6 +40,11 @@ internal sealed class PlayStage : IDisposable
         // Nor in a wreck: the tunnel is warm enough to wear the hull down in a few hundred frames, and a
         // measurement of the death screen is not one of play.
         player.GetComponent<PlayerHull>()!.tempDamagePerUnit = 0f;
+
+        // Nor under the tunnel's rockfalls, whose rubble wears a first hull down in some twenty thousand frames:
+        // a hull that big still takes every hit, with its alerts, and lasts the run.
+        player.Vehicle!.HullType!.maxHull = 1_000_000f;
+        player.HullAccount!.Initialize();
         if (!sound)
         {
             player.GetComponent<VehicleSounds>()!.Enabled = false;

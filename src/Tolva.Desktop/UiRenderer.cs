@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Tolva.Engine.Scene;
@@ -18,6 +19,7 @@ public sealed class UiRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
+    private readonly System.Text.StringBuilder partOfPiece = new();
     private readonly Texture2D white;
     private readonly RasterizerState scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -233,7 +235,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawLabel(Scene scene, Label label, RectangleF rect, EngineColor tint, float scale)
     {
-        if (label.Text.Length == 0)
+        if (label.TextLength == 0)
         {
             return;
         }
@@ -250,7 +252,7 @@ public sealed class UiRenderer : IDisposable
         };
 
         var pixelSize = layout.FontSize * scale;
-        var visible = label.MaxVisibleCharacters < 0 ? int.MaxValue : label.MaxVisibleCharacters;
+        var visible = label.VisibleCharacters < 0 ? int.MaxValue : label.VisibleCharacters;
         var alphaTint = tint * new EngineColor(1f, 1f, 1f, label.Color.A);
         for (var lineIndex = 0; lineIndex < layout.Lines.Count; lineIndex++)
         {
@@ -292,17 +294,19 @@ public sealed class UiRenderer : IDisposable
                     continue;
                 }
 
-                var text = piece.Text;
-                if (piece.FirstCharacter + piece.CharacterCount > visible)
-                {
-                    text = text[..TextElements.CutLength(text, Math.Max(0, visible - piece.FirstCharacter))];
-                }
+                var text = TextElements.ReplaceLoneSurrogates(piece.Text);
 
-                text = TextElements.ReplaceLoneSurrogates(text);
-
-                if (text.Length == 0)
+                // A word being typed is drawn in part from a reused builder, not a new string every frame.
+                var cut = piece.FirstCharacter + piece.CharacterCount > visible;
+                var length = cut ? TextElements.CutLength(text, Math.Max(0, visible - piece.FirstCharacter)) : text.Length;
+                if (length == 0)
                 {
                     continue;
+                }
+
+                if (cut)
+                {
+                    partOfPiece.Clear().Append(text, 0, length);
                 }
 
                 var font = fonts.Get(pixelSize, piece.Bold);
@@ -314,12 +318,24 @@ public sealed class UiRenderer : IDisposable
                     var o = MathF.Max(1f, pixelSize / 14f);
                     foreach (var direction in TextOutline.Directions)
                     {
-                        font.DrawText(batch, text, position + direction * o, outline, scale: new Vector2(fontScale));
+                        DrawPiece(font, cut, text, position + direction * o, outline, fontScale);
                     }
                 }
 
-                font.DrawText(batch, text, position, XnaConvert.Premultiplied(piece.Color * alphaTint), scale: new Vector2(fontScale));
+                DrawPiece(font, cut, text, position, XnaConvert.Premultiplied(piece.Color * alphaTint), fontScale);
             }
+        }
+    }
+
+    private void DrawPiece(SpriteFontBase font, bool cut, string text, Vector2 position, Color color, float fontScale)
+    {
+        if (cut)
+        {
+            font.DrawText(batch, partOfPiece, position, color, scale: new Vector2(fontScale));
+        }
+        else
+        {
+            font.DrawText(batch, text, position, color, scale: new Vector2(fontScale));
         }
     }
 

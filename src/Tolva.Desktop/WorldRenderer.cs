@@ -101,12 +101,8 @@ public sealed class WorldRenderer : IDisposable
                 },
                 ParticleEmitter { IsAlive: true } => BatchMode.Plain,
                 TileChunkRenderer { TileCount: > 0 } => BatchMode.Plain,
-                OverlayChunkRenderer { TileCount: > 0 } overlay => overlay.MaskInteraction switch
-                {
-                    SpriteMaskInteraction.VisibleInsideMask => BatchMode.Inside,
-                    SpriteMaskInteraction.VisibleOutsideMask => BatchMode.Outside,
-                    _ => BatchMode.Plain,
-                },
+                OverlayChunkRenderer { TileCount: > 0 } overlay => MaskMode(overlay.MaskInteraction),
+                StackedTileChunkRenderer { PictureCount: > 0 } stacked => MaskMode(stacked.MaskInteraction),
                 WorldLabel => BatchMode.Text,
                 _ => BatchMode.Skip,
             };
@@ -170,6 +166,9 @@ public sealed class WorldRenderer : IDisposable
                     break;
                 case OverlayChunkRenderer overlay:
                     drawCount += DrawOverlayChunk(overlay, tint, view);
+                    break;
+                case StackedTileChunkRenderer stacked:
+                    drawCount += DrawStackedChunk(stacked, XnaConvert.Premultiplied(EngineColor.White * tint), view);
                     break;
                 case WorldLabel label:
                     DrawLabel(label, transform, pixelsPerUnit, tint);
@@ -452,6 +451,46 @@ public sealed class WorldRenderer : IDisposable
 
         return drawn;
     }
+
+    /// <summary>
+    /// Draws the stacked chunk's pictures that the view reaches, in their order, each as a sprite renderer at its
+    /// tile's centre plus its offset would be drawn: by its pivot, scaled on each axis, mirrored by a negative scale.
+    /// </summary>
+    private int DrawStackedChunk(StackedTileChunkRenderer chunk, Color color, EngineRect view)
+    {
+        var origin = chunk.Transform.Position2D;
+        var reach = chunk.Reach;
+        var drawn = 0;
+        for (var i = 0; i < chunk.PictureCount; i++)
+        {
+            var picture = chunk.GetPicture(i, out var column, out var row);
+            var x = origin.X + column;
+            var y = origin.Y + row;
+            if (x + reach < view.XMin || x - reach > view.XMax || y + reach < view.YMin || y - reach > view.YMax)
+            {
+                continue;
+            }
+
+            var sprite = picture.Sprite;
+            var region = sprite.Region;
+            var source = new Rectangle((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
+            var pivot = new Vector2(sprite.Pivot.X * source.Width, sprite.Pivot.Y * source.Height);
+            var scaleX = picture.FlipX ? -picture.Scale.X : picture.Scale.X;
+            var scaleY = picture.FlipY ? -picture.Scale.Y : picture.Scale.Y;
+            var scale = new Vector2(scaleX / sprite.PixelsPerUnit, scaleY / sprite.PixelsPerUnit);
+            batch.Draw(textures.Get(sprite.Texture), new Vector2(x + picture.Offset.X, y + picture.Offset.Y), source, color, 0f, pivot, scale, SpriteEffects.FlipVertically, 0f);
+            drawn++;
+        }
+
+        return drawn;
+    }
+
+    private static BatchMode MaskMode(SpriteMaskInteraction mask) => mask switch
+    {
+        SpriteMaskInteraction.VisibleInsideMask => BatchMode.Inside,
+        SpriteMaskInteraction.VisibleOutsideMask => BatchMode.Outside,
+        _ => BatchMode.Plain,
+    };
 
     private int DrawParticles(ParticleEmitter emitter, EngineColor tint)
     {

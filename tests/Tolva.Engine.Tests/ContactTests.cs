@@ -128,6 +128,39 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_fast_body_lands_on_a_cell_chunks_below_its_start_while_a_slow_one_rests_far_away()
+    {
+        // Only the ground near a fast body is swept: the stone falls through several chunks in a few steps.
+        var test = new TestScene();
+        foreach (var x in new[] { 0f, 40f })
+        {
+            var cell = test.Scene.CreateObject("Cell");
+            cell.Transform.Position = new Vector3(x, 0f, 0f);
+            cell.AddComponent<BoxCollider>();
+        }
+
+        var stone = Ball(test, new Vector2(0f, 70f), 0.2f);
+        stone.GetComponent<Rigidbody>()!.GravityScale = 0f;
+        stone.GetComponent<Rigidbody>()!.Velocity = new Vector2(0f, -150f);
+        var resting = Ball(test, new Vector2(40f, 0.7f), 0.2f);
+
+        test.Scene.RunFrames(100);
+
+        Assert.InRange(stone.Transform.Position.Y, 0.6f, 0.8f);
+        Assert.InRange(resting.Transform.Position.Y, 0.6f, 0.8f);
+        Assert.InRange(resting.Transform.Position.X, 39.99f, 40.01f);
+    }
+
+    private static SceneObject Ball(TestScene test, Vector2 position, float radius)
+    {
+        var ball = test.Scene.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(position, 0f);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<CircleCollider>().Radius = radius;
+        return ball;
+    }
+
+    [Fact]
     public void Disabling_a_collider_in_contact_ends_the_contact()
     {
         var test = new TestScene();

@@ -182,6 +182,49 @@ public class RenderingTests
         Assert.Null(chunk.GetTile(0, 0).Sprite);
     }
 
+    [Fact]
+    public void A_stacked_chunk_replaces_one_tiles_pictures_keeping_every_other_tile_and_draws_them_in_the_order_set()
+    {
+        var test = new TestScene();
+        var a = new Sprite("a", new Texture("a", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var b = new Sprite("b", new Texture("b", 16, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var holder = test.Scene.CreateObject("Stacked");
+        holder.Transform.Position = new Vector3(16f, 0f, 0f);
+        var chunk = holder.AddComponent(new StackedTileChunkRenderer());
+        chunk.Resize(16, 16);
+        TilePicture P(Sprite s, bool flipY = false) => new(s, Vector2.Zero, Vector2.One, false, flipY);
+
+        Assert.True(chunk.SetTile(2, 3, new[] { P(a), P(b), P(a, flipY: true) }));
+        Assert.True(chunk.SetTile(5, 5, new[] { P(b) }));
+        Assert.False(chunk.SetTile(16, 0, new[] { P(a) }));
+        Assert.Equal(4, chunk.PictureCount);
+        Assert.True(chunk.TileEquals(2, 3, new[] { P(a), P(b), P(a, flipY: true) }));
+        Assert.False(chunk.TileEquals(2, 3, new[] { P(b), P(a), P(a, flipY: true) }));
+        Assert.False(chunk.TileEquals(2, 3, new[] { P(a), P(b) }));
+        Assert.True(chunk.TileEquals(0, 0, ReadOnlySpan<TilePicture>.Empty));
+
+        // Replacing a tile's pictures moves them after the others; the other tile keeps its own.
+        chunk.SetTile(2, 3, new[] { P(b), P(a) });
+        var drawn = Enumerable.Range(0, chunk.PictureCount).Select(i => (chunk.GetPicture(i, out var c, out var r), c, r)).ToList();
+        Assert.Equal(new[] { (P(b), 5, 5), (P(b), 2, 3), (P(a), 2, 3) }, drawn);
+        var copied = new List<TilePicture>();
+        chunk.CopyTile(2, 3, copied);
+        Assert.Equal(new[] { P(b), P(a) }, copied);
+
+        chunk.SetTile(5, 5, ReadOnlySpan<TilePicture>.Empty);
+        Assert.Equal(2, chunk.PictureCount);
+
+        // A picture scaled 1.25 across and raised reaches beyond half a tile, and the index finds it there.
+        Assert.Empty(Visible(test, new Rect(15.4f, 0f, 0.02f, 0.02f)));
+        chunk.SetTile(0, 0, new[] { new TilePicture(a, new Vector2(0f, 0.06f), new Vector2(1.25f, 1f), false, true) });
+        Assert.Equal(0.625f, chunk.Reach, 5);
+        Assert.Equal(new[] { "Stacked" }, Visible(test, new Rect(15.4f, 0f, 0.02f, 0.02f)));
+
+        chunk.ClearTiles();
+        Assert.Equal(0, chunk.PictureCount);
+        Assert.True(chunk.TileEquals(2, 3, ReadOnlySpan<TilePicture>.Empty));
+    }
+
     private static string[] Visible(TestScene test, Rect view)
     {
         var results = new List<Renderer>();

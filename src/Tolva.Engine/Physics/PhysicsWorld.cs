@@ -26,8 +26,9 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Units a body may move in one step (5 units a second) before the step sweeps it against the ground. Slower,
-    /// the overlap test catches every cell it reaches; Aether's sweep makes garbage for every touching pair, every
-    /// step. At a quarter unit a step a scripted dive already ended differently, so the sweep stays on early.
+    /// the overlap test catches every cell it reaches; Aether's sweep makes garbage for every pair it tests (two
+    /// vertex lists each), so it is turned on only for the ground within reach of a fast body. At a quarter unit
+    /// a step a scripted dive already ended differently, so the sweep starts early.
     /// </summary>
     private const float SweepDistance = 0.1f;
 
@@ -39,6 +40,10 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, StaticChunk> chunks = new();
     private readonly AetherBody largeBody;
     private bool sweeping = true;
+
+    // The chunks whose sweep is on for this step; the rest of the ground is not swept.
+    private readonly List<StaticChunk> sweptChunks = new();
+    private int sweepStamp;
     private Dictionary<long, ContactPair> collisions = new();
     private Dictionary<long, ContactPair> collisionsNext = new();
     private Dictionary<long, ContactPair> triggers = new();
@@ -272,17 +277,12 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         scene.FlushPoseChanges();
-        var fastest = 0f;
         foreach (var body in bodies)
         {
             PrepareBody(body, dt);
-            if (body.Aether.BodyType == AetherBodyType.Dynamic)
-            {
-                fastest = MathF.Max(fastest, body.Aether.LinearVelocity.LengthSquared());
-            }
         }
 
-        SweepAgainstStatics(MathF.Sqrt(fastest) * dt > SweepDistance);
+        SweepAroundFastBodies(dt);
         world.Step(dt);
 
         foreach (var body in bodies)
@@ -605,22 +605,67 @@ public sealed class PhysicsWorld
 
     private static long ChunkKey(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
-    /// <summary>Turns the continuous sweep against the static chunks on or off for the coming step; only a change walks the chunks.</summary>
-    private void SweepAgainstStatics(bool sweep)
+    /// <summary>
+    /// Turns the continuous sweep on for the static chunks within reach of a body fast enough to need it in the
+    /// coming step and off for the rest: Aether sweeps every dynamic body against every static body whose sweep is
+    /// on, so a slow vehicle far from a falling stone is not swept with it.
+    /// </summary>
+    private void SweepAroundFastBodies(float dt)
     {
-        if (sweep == sweeping)
+        var now = ++sweepStamp;
+        var anyFast = false;
+        foreach (var body in bodies)
         {
-            return;
+            var reach = body.Aether.LinearVelocity.Length() * dt;
+            if (body.Aether.BodyType != AetherBodyType.Dynamic || reach <= SweepDistance || body.Colliders.Count == 0)
+            {
+                continue;
+            }
+
+            anyFast = true;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var collider in body.Colliders)
+            {
+                collider.Geometry.GetBounds(out var cMin, out var cMax);
+                min = Vector2.Min(min, cMin);
+                max = Vector2.Max(max, cMax);
+            }
+
+            // The step's travel, twice over as the chunks are realised, and a cell for Aether's padded boxes.
+            var margin = 1f + reach * 2f;
+            for (var cy = ChunkOf(min.Y - margin); cy <= ChunkOf(max.Y + margin); cy++)
+            {
+                for (var cx = ChunkOf(min.X - margin); cx <= ChunkOf(max.X + margin); cx++)
+                {
+                    if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body != null && chunk.SweepStamp != now)
+                    {
+                        chunk.SweepStamp = now;
+                        if (chunk.Body.IgnoreCCD)
+                        {
+                            chunk.Body.IgnoreCCD = false;
+                            sweptChunks.Add(chunk);
+                        }
+                    }
+                }
+            }
         }
 
-        sweeping = sweep;
-        largeBody.IgnoreCCD = !sweep;
-        foreach (var chunk in chunks.Values)
+        for (var i = sweptChunks.Count - 1; i >= 0; i--)
         {
-            if (chunk.Body != null)
+            var chunk = sweptChunks[i];
+            if (chunk.SweepStamp != now)
             {
-                chunk.Body.IgnoreCCD = !sweep;
+                chunk.Body!.IgnoreCCD = true;
+                sweptChunks[i] = sweptChunks[^1];
+                sweptChunks.RemoveAt(sweptChunks.Count - 1);
             }
+        }
+
+        if (anyFast != sweeping)
+        {
+            sweeping = anyFast;
+            largeBody.IgnoreCCD = !anyFast;
         }
     }
 
@@ -652,7 +697,7 @@ public sealed class PhysicsWorld
                 if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body == null)
                 {
                     chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
-                    chunk.Body.IgnoreCCD = !sweeping;
+                    chunk.Body.IgnoreCCD = true;
                     foreach (var collider in chunk.Colliders)
                     {
                         // A collider shared with a chunk realised earlier already has its fixtures there.
@@ -1287,6 +1332,9 @@ public sealed class PhysicsWorld
         public List<Collider> Colliders { get; } = new();
 
         public AetherBody? Body { get; set; }
+
+        /// <summary>The step whose sweep this chunk is in.</summary>
+        public int SweepStamp { get; set; }
     }
 
     /// <summary>Two colliders in touch and the points of their contact (two at most), held inline so a step makes no arrays.</summary>

@@ -26,6 +26,9 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> awakeQueue = new();
     private List<Component> startQueue = new();
+
+    // The queue being started swaps with this one, so components made in play cost no new list each time.
+    private List<Component>? spareStartQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<SceneObject> destroyingObjects = new();
@@ -534,8 +537,11 @@ public sealed class Scene
             return;
         }
 
+        // Starts may queue further components, for the next frame: they go to the other list. The spare is
+        // taken while in use, in case a start runs the starts again.
         var due = startQueue;
-        startQueue = new List<Component>();
+        startQueue = spareStartQueue ?? new List<Component>();
+        spareStartQueue = null;
         foreach (var component in due)
         {
             component.StartQueued = false;
@@ -545,6 +551,10 @@ public sealed class Scene
                 Guard(component, "Start", static c => c.InvokeStart());
             }
         }
+
+        // The queue of a whole world's first frame is not kept: play queues a few components at a time.
+        due.Clear();
+        spareStartQueue = due.Capacity <= 1024 ? due : null;
     }
 
     private void RunPhysicsSteps()

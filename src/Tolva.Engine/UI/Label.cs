@@ -6,9 +6,18 @@ namespace Tolva.Engine.UI;
 /// A text label with rich text (colour tags, bold, inline sprites), word wrapping, alignment and a visible-character
 /// limit for typing effects. It lays itself out with the scene's text measurer.
 /// </summary>
+/// <remarks>
+/// A typed text (<see cref="ShowTyped"/>) is laid out once, whole, and revealed letter by letter: each typed letter
+/// costs no new layout, and words stand where they will end instead of jumping to the next line as they grow.
+/// </remarks>
 public sealed class Label : Graphic
 {
     private string text = string.Empty;
+
+    // Characters of the text typed so far, or -1 when the whole text is shown.
+    private int typedLength = -1;
+    private string? typedPrefix;
+    private int[]? visibleBefore;
     private float fontSize = 24f;
     private TextLayout? layout;
     private string? layoutText;
@@ -18,16 +27,66 @@ public sealed class Label : Graphic
     private Mathematics.Color layoutColor;
     private float layoutHeight = -1f;
     private float layoutScale;
+    private RecentLayouts? recentLayouts;
 
     public Label()
     {
         RaycastTarget = false;
     }
 
+    /// <summary>The text shown; while a text is being typed, the part typed so far.</summary>
     public string Text
     {
-        get => text;
-        set => text = value ?? string.Empty;
+        get => typedLength < 0 || typedLength >= text.Length ? text : TypedPrefix();
+        set
+        {
+            text = value ?? string.Empty;
+            typedLength = -1;
+            typedPrefix = null;
+            visibleBefore = null;
+        }
+    }
+
+    /// <summary>The length of <see cref="Text"/>, without making the typed part into a string.</summary>
+    public int TextLength => typedLength < 0 ? text.Length : typedLength;
+
+    /// <summary>The whole text being typed, or the text when none is.</summary>
+    public string FullText => text;
+
+    /// <summary>
+    /// Shows the first <paramref name="length"/> characters of <paramref name="fullText"/>, which is laid out whole.
+    /// A typing effect calls it with the same text and a growing length.
+    /// </summary>
+    public void ShowTyped(string fullText, int length)
+    {
+        fullText ??= string.Empty;
+        if (typedLength < 0 || !ReferenceEquals(fullText, text))
+        {
+            text = fullText;
+            visibleBefore = null;
+            typedPrefix = null;
+        }
+
+        typedLength = Math.Clamp(length, 0, text.Length);
+    }
+
+    /// <summary>
+    /// How many laid-out characters are drawn, -1 for all: <see cref="MaxVisibleCharacters"/>, and for a typed text
+    /// the characters typed so far (a tag typed counts what it shows: a sprite one, a colour none).
+    /// </summary>
+    public int VisibleCharacters
+    {
+        get
+        {
+            if (typedLength < 0)
+            {
+                return MaxVisibleCharacters;
+            }
+
+            visibleBefore ??= RichText.CharactersBefore(text);
+            var typed = visibleBefore[typedLength];
+            return MaxVisibleCharacters < 0 ? typed : Math.Min(typed, MaxVisibleCharacters);
+        }
     }
 
     public float FontSize
@@ -49,6 +108,16 @@ public sealed class Label : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// How many layouts of texts shown before the label keeps, 0 for none: a label whose reading flickers between a
+    /// few values (a HUD number) lays each of them out once.
+    /// </summary>
+    public int KeptLayouts
+    {
+        get => recentLayouts?.Count ?? 0;
+        set => recentLayouts = value > 0 ? new RecentLayouts(Math.Min(value, 16)) : null;
+    }
+
     /// <summary>A dark rim around the letters so they read on any background.</summary>
     public Mathematics.Color? OutlineColor { get; set; }
 
@@ -62,12 +131,19 @@ public sealed class Label : Graphic
         if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor || layoutHeight != height || layoutScale != Scene.Ui.ScaleFactor)
         {
             // The label's own opacity is applied when drawing, so fading a label needs no new layout.
-            var runs = RichText.Parse(text, baseColor, Bold);
+            var key = new LayoutKey(text, fontSize, width, WordWrap, baseColor, height, Scene.Ui.ScaleFactor, Bold, LineSpacing);
             layoutColor = baseColor;
-            layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
-            if (height >= 0f)
+            layout = recentLayouts?.Find(key);
+            if (layout == null)
             {
-                layout = layout.Ellipsize(height, width, Scene.Ui.TextMeasurer);
+                var runs = RichText.Parse(text, baseColor, Bold);
+                layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
+                if (height >= 0f)
+                {
+                    layout = layout.Ellipsize(height, width, Scene.Ui.TextMeasurer);
+                }
+
+                recentLayouts?.Keep(key, layout);
             }
 
             layoutText = text;
@@ -83,13 +159,24 @@ public sealed class Label : Graphic
         return layout;
     }
 
-    /// <summary>The size the text takes at the current font size and width.</summary>
+    private string TypedPrefix()
+    {
+        if (typedPrefix == null || typedPrefix.Length != typedLength)
+        {
+            typedPrefix = text[..typedLength];
+        }
+
+        return typedPrefix;
+    }
+
+    /// <summary>The size the text takes at the current font size and width (a typed text's whole size).</summary>
     public Vector2 PreferredSize => GetLayout().Size;
 
     /// <summary>Forces a fresh layout now (after a change of text or size) and returns the rendered size.</summary>
     public Vector2 ForceLayout()
     {
         layout = null;
+        recentLayouts?.Clear();
         return GetLayout().Size;
     }
 }

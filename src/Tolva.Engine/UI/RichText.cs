@@ -9,9 +9,39 @@ namespace Tolva.Engine.UI;
 /// </summary>
 public static class RichText
 {
-    public static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold = false)
+    public static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold = false) => Parse(text, baseColor, baseBold, null);
+
+    /// <summary>
+    /// For every position in the text, how many characters the visible-character limit counts before it (a tag
+    /// counts what it shows); one entry more than the text has characters, the last being the whole count.
+    /// </summary>
+    public static int[] CharactersBefore(string text)
+    {
+        var before = new int[text.Length + 1];
+        Parse(text, Color.White, false, before);
+        return before;
+    }
+
+    private static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold, int[]? before)
     {
         var runs = new List<RichTextRun>();
+        var counted = 0;
+
+        // Positions up to the given one (exclusive) have the count so far before them.
+        var marked = 0;
+        void Mark(int upTo)
+        {
+            if (before == null)
+            {
+                return;
+            }
+
+            for (; marked < upTo; marked++)
+            {
+                before[marked] = counted;
+            }
+        }
+
         var colors = new Stack<Color>();
         var bold = 0;
         var current = new StringBuilder();
@@ -39,7 +69,9 @@ public static class RichText
                     // A line break tag is text: it joins the run it stands in.
                     if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase))
                     {
+                        Mark(end + 1);
                         current.Append('\n');
+                        counted++;
                         i = end + 1;
                         continue;
                     }
@@ -48,9 +80,11 @@ public static class RichText
                     Flush();
                     if (TryApplyTag(tag, colors, ref bold, out var spriteName, out var isTag))
                     {
+                        Mark(end + 1);
                         if (spriteName != null)
                         {
                             runs.Add(new RichTextRun(string.Empty, colors.Count > 0 ? colors.Peek() : baseColor, spriteName, baseBold || bold > 0));
+                            counted++;
                         }
 
                         i = end + 1;
@@ -59,17 +93,26 @@ public static class RichText
 
                     if (isTag)
                     {
+                        Mark(end + 1);
                         i = end + 1;
                         continue;
                     }
                 }
             }
 
+            Mark(i + 1);
             current.Append(c);
+            counted++;
             i++;
         }
 
         Flush();
+        Mark(text.Length);
+        if (before != null)
+        {
+            before[text.Length] = counted;
+        }
+
         return runs;
     }
 

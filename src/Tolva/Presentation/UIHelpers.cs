@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
@@ -10,34 +9,45 @@ using Tolva.Engine.UI;
 namespace Tolva.Presentation;
 
 /// <summary>Text and picture effects that many screens share: typing, font fitting, fades and number formatting.</summary>
-public static partial class UIHelpers
+public static class UIHelpers
 {
     /// <summary>
     /// A whole rich-text tag is one token (so a sprite appears at once); any other character is one token, a character
     /// being what a reader sees as one: a surrogate pair or a letter with its combining marks is never split.
+    /// A tag is a '&lt;' with a '&gt;' after it, up to the first such '&gt;'.
     /// </summary>
-    public const string TagPattern = @"<[^>]*>";
-
-    /// <summary>The tokens the typing effect shows one after another.</summary>
     public static IEnumerable<string> Tokenize(string text)
     {
         text ??= string.Empty;
-        var start = 0;
-        foreach (Match tag in TagRegex().Matches(text))
+        for (var start = 0; start < text.Length;)
         {
-            foreach (var element in TextElements.Split(text[start..tag.Index]))
+            var length = TokenLength(text, start);
+            yield return text.Substring(start, length);
+            start += length;
+        }
+    }
+
+    /// <summary>The length of the token that starts at <paramref name="start"/>, found without making a string.</summary>
+    public static int TokenLength(string text, int start)
+    {
+        if (text[start] == '<')
+        {
+            var close = text.IndexOf('>', start + 1);
+            if (close > start)
             {
-                yield return element;
+                return close - start + 1;
             }
-
-            yield return tag.Value;
-            start = tag.Index + tag.Length;
         }
 
-        foreach (var element in TextElements.Split(text[start..]))
+        // A character never reaches into the tag after it.
+        var end = text.Length;
+        var nextTag = text.IndexOf('<', start + 1);
+        if (nextTag >= 0 && text.IndexOf('>', nextTag + 1) >= 0)
         {
-            yield return element;
+            end = nextTag;
         }
+
+        return Math.Max(1, StringInfo.GetNextTextElementLength(text.AsSpan(start, end - start)));
     }
 
     /// <summary>Types the text into the label token by token, waiting the given game seconds after each one, with a tick sound per letter if one is named.</summary>
@@ -104,16 +114,18 @@ public static partial class UIHelpers
 
     private static IEnumerator TypeText(Label label, string text, float waitForSeconds, string? tickCue)
     {
-        label.Text = string.Empty;
-        var typed = new StringBuilder();
+        // The label lays the whole text out once and reveals it: a typed letter makes no new text or layout.
+        var typed = 0;
+        label.ShowTyped(text, typed);
         var pause = new WaitForSeconds(waitForSeconds); // one for every letter: the wait holds no state
-        foreach (var token in Tokenize(text))
+        while (typed < text.Length)
         {
-            typed.Append(token);
-            label.Text = typed.ToString();
-            if (tickCue != null && token.Length > 0 && token[0] != '<' && !char.IsWhiteSpace(token[0]))
+            var first = text[typed];
+            typed += TokenLength(text, typed);
+            label.ShowTyped(text, typed);
+            if (tickCue != null && first != '<' && !char.IsWhiteSpace(first))
             {
-                label.Scene.Audio.Play(tickCue, 0.5f, 0.9f + 0.05f * (token[0] % 5));
+                label.Scene.Audio.Play(tickCue, 0.5f, 0.9f + 0.05f * (first % 5));
             }
 
             yield return pause;
@@ -152,7 +164,4 @@ public static partial class UIHelpers
             imageObject.SetActive(false);
         }
     }
-
-    [GeneratedRegex(TagPattern)]
-    private static partial Regex TagRegex();
 }

@@ -157,8 +157,8 @@ public static partial class GameScene
         {
             var cell = scene.CreateObject("GroundEntity", parent);
             cell.Layer = PhysicsLayer.Ground;
-            var collider = cell.AddComponent(new BoxCollider());
-            cell.AddComponent(new GroundEntity { Kit = kit, boxCollider = collider });
+            cell.AddComponent(new BoxCollider());
+            cell.AddComponent(new GroundEntity { Kit = kit });
             return cell;
         });
     }

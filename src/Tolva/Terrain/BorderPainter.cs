@@ -4,9 +4,11 @@ using Tolva.Engine.Rendering;
 namespace Tolva.Terrain;
 
 /// <summary>
-/// Brings a cell's border children in line with what the border rules ask for. Overlays that are already
-/// right are kept and only the others are replaced, so the many redraws after a change (a cell and its eight
-/// neighbours, then the border pass over the whole world) cost no objects when nothing changed.
+/// Brings a cell's border overlays in line with what the border rules ask for. A cell of a world draws them
+/// through the world's <see cref="GroundBorders"/>, one layer per draw order and mask, and a layer is only
+/// touched when the cell's overlays on it change, so the many redraws after a change (a cell and its eight
+/// neighbours, then the border pass over the whole world) cost nothing when nothing changed. A cell outside a
+/// world, or an overlay off the cell's plane, gets "Border" children instead, kept where already right.
 /// Every other child on the "Border" layer (crystals of a cell being drilled) goes, as a full redraw would.
 /// </summary>
 public static class BorderPainter
@@ -14,6 +16,71 @@ public static class BorderPainter
     public const string OverlayName = "Border";
 
     public static void Apply(GroundEntity groundEntity, in BorderOverlaySet wanted)
+    {
+        if (groundEntity.Grid is { Borders: { } borders } grid && grid.Holds(groundEntity))
+        {
+            ApplyToLayers(groundEntity, borders, wanted);
+            return;
+        }
+
+        ApplyToChildren(groundEntity, wanted);
+    }
+
+    /// <summary>A "Border" child on the "Border" layer at the cell's centre, drawn on the sorting layer "Ground".</summary>
+    public static SpriteRenderer Create(GroundEntity groundEntity, in BorderOverlay overlay) =>
+        GroundOverlay.Add(groundEntity, OverlayName, PhysicsLayer.Border, overlay.LocalPosition, overlay.LocalScale, 0f, new SpriteRenderer
+        {
+            Sprite = overlay.Sprite,
+            SortingLayerName = GroundLayers.SortingGround,
+            SortingOrder = overlay.SortingOrder,
+            MaskInteraction = overlay.MaskInteraction,
+            RenderingLayerMask = overlay.RenderingLayerMask,
+            FlipX = overlay.FlipX,
+            FlipY = overlay.FlipY,
+        });
+
+    private static void ApplyToLayers(GroundEntity groundEntity, GroundBorders borders, in BorderOverlaySet wanted)
+    {
+        var assigned = borders.AssignedScratch;
+        var rest = new BorderOverlaySet();
+        var onLayers = 0;
+        for (var j = 0; j < wanted.Count; j++)
+        {
+            assigned[j] = borders.LayerFor(wanted[j]);
+            if (assigned[j] == null)
+            {
+                rest.Add(wanted[j]);
+            }
+            else
+            {
+                onLayers++;
+            }
+        }
+
+        if (onLayers > 0 || groundEntity.bordersShown)
+        {
+            var pictures = borders.PictureScratch;
+            foreach (var layer in borders.Layers)
+            {
+                var count = 0;
+                for (var j = 0; j < wanted.Count; j++)
+                {
+                    if (assigned[j] == layer)
+                    {
+                        pictures[count++] = GroundBorderLayer.PictureOf(wanted[j]);
+                    }
+                }
+
+                layer.Set(groundEntity.GridX, groundEntity.GridY, pictures.AsSpan(0, count));
+            }
+
+            groundEntity.bordersShown = onLayers > 0;
+        }
+
+        ApplyToChildren(groundEntity, rest);
+    }
+
+    private static void ApplyToChildren(GroundEntity groundEntity, in BorderOverlaySet wanted)
     {
         Span<bool> shown = stackalloc bool[BorderOverlaySet.Capacity];
         var children = groundEntity.Transform.Children;
@@ -39,19 +106,6 @@ public static class BorderPainter
             }
         }
     }
-
-    /// <summary>A "Border" child on the "Border" layer at the cell's centre, drawn on the sorting layer "Ground".</summary>
-    public static SpriteRenderer Create(GroundEntity groundEntity, in BorderOverlay overlay) =>
-        GroundOverlay.Add(groundEntity, OverlayName, PhysicsLayer.Border, overlay.LocalPosition, overlay.LocalScale, 0f, new SpriteRenderer
-        {
-            Sprite = overlay.Sprite,
-            SortingLayerName = GroundLayers.SortingGround,
-            SortingOrder = overlay.SortingOrder,
-            MaskInteraction = overlay.MaskInteraction,
-            RenderingLayerMask = overlay.RenderingLayerMask,
-            FlipX = overlay.FlipX,
-            FlipY = overlay.FlipY,
-        });
 
     private static bool IsWanted(SpriteRenderer? renderer, in BorderOverlaySet wanted, Span<bool> shown)
     {

@@ -16,20 +16,15 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class GroundEntity : Component
 {
-    /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
-    internal bool loadingFromSave;
-
     private GroundCellKit kit = GroundCellKit.Plain;
-
-    internal BoxCollider? boxCollider;
 
     private Sprite? picture;
 
-    private bool pictureShown;
-
     private GroundOverlayKind overlayKind;
 
-    private bool gasMarkerShown;
+    private GroundEntityStates states;
+
+    private sbyte hasSpeleothem = -1;
 
     public GroundType? GroundType;
 
@@ -40,8 +35,12 @@ public sealed class GroundEntity : Component
 
     public int AmountKg;
 
-    /// <summary>-1 for none, else 0..5: the stalactite and stalagmite shown once the cell is empty.</summary>
-    public int HasSpeleothem = -1;
+    /// <summary>-1 for none, else 0..5: the stalactite and stalagmite shown once the cell is empty; any other value is none.</summary>
+    public int HasSpeleothem
+    {
+        get => hasSpeleothem;
+        set => hasSpeleothem = value is >= -1 and <= 5 ? (sbyte)value : (sbyte)-1;
+    }
 
     public bool Indestructible;
 
@@ -49,6 +48,20 @@ public sealed class GroundEntity : Component
     public bool WasMinedByPlayer;
 
     public bool HasGas;
+
+    /// <summary>When set, the first-frame setup clears it and keeps the stored speleothem and gas.</summary>
+    internal bool loadingFromSave
+    {
+        get => Has(GroundEntityStates.LoadingFromSave);
+        set => Set(GroundEntityStates.LoadingFromSave, value);
+    }
+
+    /// <summary>Whether the world's border layers may hold overlays of this cell, so a redraw with none to show can skip them.</summary>
+    internal bool bordersShown
+    {
+        get => Has(GroundEntityStates.BordersShown);
+        set => Set(GroundEntityStates.BordersShown, value);
+    }
 
     /// <summary>What the cell shares with every cell of its template.</summary>
     public GroundCellKit Kit
@@ -125,9 +138,10 @@ public sealed class GroundEntity : Component
     public Sprite? Picture => picture;
 
     /// <summary>Whether the picture is drawn: a dirt, ore or rock cell shows it until it is emptied.</summary>
-    public bool PictureShown => pictureShown;
+    public bool PictureShown => Has(GroundEntityStates.PictureShown);
 
-    public BoxCollider? BoxCollider => boxCollider;
+    /// <summary>The cell's collider, looked up when asked: few ask, and 60,000 cells would each carry the reference.</summary>
+    public BoxCollider? BoxCollider => SceneObject.GetComponent<BoxCollider>();
 
     /// <summary>Which overlay picture the cell shows (ore, stone, rock), drawn by the world's overlay chunks rather than a child.</summary>
     public GroundOverlayKind OverlayKind => overlayKind;
@@ -138,18 +152,43 @@ public sealed class GroundEntity : Component
             ? GroundOverlayPicture.Of(overlayKind, tile, layer, new Vector2(GridX, GridY))
             : null;
 
+    /// <summary>The border overlays the cell shows (edges, corners, speleothems), drawn by the world's border layers or as "Border" children.</summary>
+    public List<BorderOverlay> GetBorders()
+    {
+        var found = new List<BorderOverlay>();
+        if (Grid is { Borders: { } borders } grid && grid.Holds(this))
+        {
+            foreach (var layer in borders.Layers)
+            {
+                layer.CopyTo(GridX, GridY, found);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject is { IsAlive: true, Layer: PhysicsLayer.Border, Name: BorderPainter.OverlayName } border
+                && border.GetComponent<SpriteRenderer>() is { Sprite: { } sprite } renderer)
+            {
+                found.Add(new BorderOverlay(sprite, renderer.FlipX, renderer.FlipY, renderer.SortingOrder, renderer.MaskInteraction,
+                    renderer.RenderingLayerMask, child.LocalPosition, child.LocalScale));
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Whether the cell shows its gas pocket's marker (drawn by the world's overlay chunks rather than a child).</summary>
-    public bool HasGasMarker => gasMarkerShown;
+    public bool HasGasMarker => Has(GroundEntityStates.GasMarkerShown);
 
     /// <summary>The marker drawn for the cell's gas pocket; an empty tile while none is shown.</summary>
     internal OverlayTile GasMarker =>
-        gasMarkerShown && kit.GasMarkerSprite is { } sprite ? new OverlayTile(sprite, Vector2.Zero, 1f, false, GroundOverlays.GasMarkerOpacity) : default;
+        HasGasMarker && kit.GasMarkerSprite is { } sprite ? new OverlayTile(sprite, Vector2.Zero, 1f, false, GroundOverlays.GasMarkerOpacity) : default;
 
     /// <summary>The overlay picture by the name it goes by ("Ore", "DecorationStone", "Rock"), or none.</summary>
     public GroundOverlayPicture? FindOverlay(string name) => Overlay is { } overlay && overlay.Name == name ? overlay : null;
 
     /// <summary>What the world draws for the cell: its picture while shown, else nothing.</summary>
-    internal Sprite? DrawnPicture => pictureShown ? picture : null;
+    internal Sprite? DrawnPicture => PictureShown ? picture : null;
 
     /// <summary>The cell's column: its x position, which is always whole.</summary>
     public int CellX => (int)MathF.Round(Transform.Position2D.X);
@@ -280,7 +319,7 @@ public sealed class GroundEntity : Component
         var skip = timeToReachTarget < 0.5f;
         var count = skip ? (sprites.Count + 1) / 2 : sprites.Count;
         var index = Math.Clamp((int)MathF.Floor(count * progress), 0, count - 1);
-        SetPicture(sprites[skip ? index * 2 : index], pictureShown);
+        SetPicture(sprites[skip ? index * 2 : index], PictureShown);
     }
 
     /// <summary>Redraws the cell's own borders: the surface rule for a surface cell, the empty rule for any other.</summary>
@@ -341,8 +380,8 @@ public sealed class GroundEntity : Component
     }
 
     /// <summary>
-    /// Back to the template's state: solid layer, no picture and no overlay, collider on, every child gone (at
-    /// the end of the frame). Type, amount and the other flags stay.
+    /// Back to the template's state: solid layer, no picture, overlay, gas marker or borders, collider on, every
+    /// child gone (at the end of the frame). Type, amount and the other flags stay.
     /// </summary>
     public void ResetToPrefab()
     {
@@ -350,10 +389,18 @@ public sealed class GroundEntity : Component
         SetPicture(null, shown: false);
         ShowOverlay(GroundOverlayKind.None, default);
         ShowGasMarker(false);
-
-        if (boxCollider != null)
+        if (bordersShown)
         {
-            boxCollider.Enabled = true;
+            bordersShown = false;
+            if (Grid is { Borders: { } borders } grid && grid.Holds(this))
+            {
+                borders.ClearAt(GridX, GridY);
+            }
+        }
+
+        if (BoxCollider is { } collider)
+        {
+            collider.Enabled = true;
         }
 
         WasMinedByPlayer = false;
@@ -505,11 +552,6 @@ public sealed class GroundEntity : Component
         return false;
     }
 
-    protected override void Awake()
-    {
-        boxCollider ??= GetComponent<BoxCollider>();
-    }
-
     protected override void Start() => FirstFrameSetup();
 
     protected override void OnDestroy() => Grid?.Remove(this);
@@ -545,24 +587,24 @@ public sealed class GroundEntity : Component
     internal void ShowGasMarker(bool shown)
     {
         shown &= kit.GasMarkerSprite != null;
-        if (gasMarkerShown == shown)
+        if (HasGasMarker == shown)
         {
             return;
         }
 
-        gasMarkerShown = shown;
+        Set(GroundEntityStates.GasMarkerShown, shown);
         Grid?.GasMarkerChanged(this, GasMarker);
     }
 
     private void SetPicture(Sprite? sprite, bool shown)
     {
-        if (picture == sprite && pictureShown == shown)
+        if (picture == sprite && PictureShown == shown)
         {
             return;
         }
 
         picture = sprite;
-        pictureShown = shown;
+        Set(GroundEntityStates.PictureShown, shown);
         Grid?.PictureChanged(this);
     }
 
@@ -610,4 +652,8 @@ public sealed class GroundEntity : Component
             GasEffect.CreateFor(this);
         }
     }
+
+    private bool Has(GroundEntityStates state) => (states & state) != 0;
+
+    private void Set(GroundEntityStates state, bool on) => states = on ? states | state : states & ~state;
 }

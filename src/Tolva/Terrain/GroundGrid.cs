@@ -29,6 +29,9 @@ public sealed class GroundGrid
     /// <summary>Where the cells' ore, stones and rock are drawn; none for a grid without a scene (the cells then show none).</summary>
     public GroundOverlays? Overlays { get; internal set; }
 
+    /// <summary>Where the empty and surface cells' borders are drawn; none for a grid without a scene (the cells then get border children).</summary>
+    public GroundBorders? Borders { get; internal set; }
+
     /// <summary>Leftmost column of the world's rectangle.</summary>
     public int Left { get; private set; }
 
@@ -137,6 +140,14 @@ public sealed class GroundGrid
     /// <summary>Whether the cell stands in this grid at its square (a cell of an emptied grid, a world being replaced, does not).</summary>
     internal bool Holds(GroundEntity cell) => cell.Grid == this && GetCell(cell.GridX, cell.GridY) == cell;
 
+    private void ClearBorders(GroundEntity cell, int x, int y)
+    {
+        if (cell.bordersShown)
+        {
+            Borders?.ClearAt(x, y);
+        }
+    }
+
     /// <summary>The cell coordinate of a world coordinate: the nearest whole number.</summary>
     public static int CellCoordinate(float worldCoordinate) => (int)MathF.Floor(worldCoordinate + 0.5f);
 
@@ -151,6 +162,7 @@ public sealed class GroundGrid
         beyond.Clear();
         Pictures?.Clear();
         Overlays?.Clear();
+        Borders?.Clear();
     }
 
     /// <summary>Puts a cell at (x, y), in place of one that stood there.</summary>
@@ -168,6 +180,8 @@ public sealed class GroundGrid
         Overlays?.OreAndStones.Set(x, y, default);
         Overlays?.Rock.Set(x, y, default);
         Overlays?.GasMarkers.Set(x, y, cell.GasMarker);
+        Borders?.ClearAt(x, y);
+        cell.bordersShown = false;
         var column = x - Left;
         var row = y - Bottom;
         if ((uint)column < (uint)Width && (uint)row < (uint)Height)
@@ -205,6 +219,7 @@ public sealed class GroundGrid
                 Pictures?.Set(x, y, null);
                 Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
                 Overlays?.GasMarkers.Set(x, y, default);
+                ClearBorders(cell, x, y);
             }
         }
         else if (beyond.TryGetValue((x, y), out var found) && found == cell)
@@ -213,6 +228,7 @@ public sealed class GroundGrid
             Pictures?.Set(x, y, null);
             Overlays?.LayerOf(cell.OverlayKind)?.Set(x, y, default);
             Overlays?.GasMarkers.Set(x, y, default);
+            ClearBorders(cell, x, y);
         }
 
         cell.LeaveGrid();

@@ -381,6 +381,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         gridEndPosY = -gridHeight - 1;
         Grid.Pictures = new GroundChunks(Scene, mainParentObject?.Transform);
         Grid.Overlays = new GroundOverlays(Scene, mainParentObject?.Transform);
+        Grid.Borders = new GroundBorders(Scene, mainParentObject?.Transform);
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
         Scene.Singletons.TryRegister(this);
         upIsDown ??= Scene.Find(UpIsDown.ObjectName)?.GetComponent<UpIsDown>();

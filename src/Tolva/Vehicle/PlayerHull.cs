@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tolva.Audio;
+using Tolva.Engine.Diagnostics;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Routines;
@@ -18,6 +19,9 @@ namespace Tolva.Vehicle;
 /// </summary>
 public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
 {
+    private const string UpdateHullLine = "Update Hull by: ";
+    private const string ShieldLine = "Shield: ";
+
     internal float maxTempBeforeDamage = 90f;
     internal float minTempBeforeDamage = -40f;
     internal float tempDamagePerUnit = 0.05f;
@@ -45,6 +49,10 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
     private bool repairAdviceGiven;
     private bool tempAdviceGiven;
 
+    // Heat and cold wear the hull every physics step: their lines are folded, not written fifty times a second.
+    private FoldedLogLine? lastingDamageLine;
+    private FoldedLogLine? lastingShieldLine;
+
     internal float absoluteHull;
 
     public float Hull { get; private set; } = 100f;
@@ -60,6 +68,8 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
     {
         rb = GetComponent<Rigidbody>();
         changeHullOverTime = new ShownValueFill(10f, step => Hull = MathF.Min(Hull + step, Parts.Equipment.MaxHull));
+        lastingDamageLine = new FoldedLogLine(Scene.Log, UpdateHullLine, summed: true);
+        lastingShieldLine = new FoldedLogLine(Scene.Log, ShieldLine, summed: false);
     }
 
     protected override void Start()
@@ -72,6 +82,7 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
     /// <summary>A full hull of the installed hull piece.</summary>
     public void Initialize()
     {
+        EndLastingLines();
         StopRepairs();
         Hull = absoluteHull = Parts.Equipment.MaxHull;
         fallSpeed = 0f;
@@ -83,17 +94,31 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
     public void PhysicsTick()
     {
         FallDamage();
-        TemperatureDamage();
+        if (!TemperatureDamage())
+        {
+            EndLastingLines();
+        }
     }
 
     /// <summary>The one way to damage or heal. A shield absorbs part of every hit; a true hull that rounds to 0 ends the run.</summary>
-    public void UpdateHull(float amount, bool overTime)
+    public void UpdateHull(float amount, bool overTime) => ChangeHull(amount, overTime, lasting: false);
+
+    /// <param name="lasting">A step of damage that comes every physics step while it lasts: its log lines are folded.</param>
+    private void ChangeHull(float amount, bool overTime, bool lasting)
     {
         var maxHull = Parts.Equipment.MaxHull;
         var change = MathF.Min(amount, maxHull - absoluteHull);
         if (change < 0f && shieldedAmount > 0f)
         {
-            Scene.Log.Info("Shield: " + shieldedAmount.ToString(CultureInfo.InvariantCulture));
+            if (lasting && lastingShieldLine != null)
+            {
+                lastingShieldLine.Add(shieldedAmount);
+            }
+            else
+            {
+                Scene.Log.Info(ShieldLine + shieldedAmount.ToString(CultureInfo.InvariantCulture));
+            }
+
             change = MathF.Min(change + shieldedAmount, 0f);
         }
 
@@ -102,7 +127,15 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
             uIAlert?.ShowDamageEffect();
         }
 
-        Scene.Log.Info("Update Hull by: " + change.ToString(CultureInfo.InvariantCulture));
+        if (lasting && lastingDamageLine != null)
+        {
+            lastingDamageLine.Add(change);
+        }
+        else
+        {
+            Scene.Log.Info(UpdateHullLine + change.ToString(CultureInfo.InvariantCulture));
+        }
+
         absoluteHull += change;
 
         if (!repairAdviceGiven && maxHull > 0f && GameMath.RoundToInt(absoluteHull / maxHull * 100f) < 20)
@@ -133,6 +166,7 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
 
         Hull = absoluteHull = 0f;
         changeHullOverTime.Cancel(this);
+        EndLastingLines();
         var deathText = VehicleNotices.Localize(Scene, DrawDeathText());
         Scene.Log.Info("Player is dead: " + deathText);
         player.Die(true, deathText);
@@ -249,26 +283,35 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
         fallSpeed = Parts.Air.IsInUpIsDown ? MathF.Max(velocityY, 0f) : MathF.Max(-velocityY, 0f);
     }
 
-    private void TemperatureDamage()
+    /// <summary>Wears the hull for a temperature outside the safe band; false when it did not.</summary>
+    private bool TemperatureDamage()
     {
         var temperature = Parts.Temperature.vehicleTemp;
         if (temperature >= minTempBeforeDamage && temperature <= maxTempBeforeDamage)
         {
-            return;
+            return false;
         }
 
         var excess = temperature > maxTempBeforeDamage ? temperature - maxTempBeforeDamage : minTempBeforeDamage - temperature;
         if (excess * tempDamagePerUnit <= 0f)
         {
-            return;
+            return false;
         }
 
-        UpdateHull(-(excess * tempDamagePerUnit * Scene.Time.DeltaTime), false);
+        ChangeHull(-(excess * tempDamagePerUnit * Scene.Time.DeltaTime), false, lasting: true);
         if (!tempAdviceGiven)
         {
             VehicleNotices.Operator(Scene, "operator_temp_extreme_height");
             tempAdviceGiven = true;
         }
+
+        return true;
+    }
+
+    private void EndLastingLines()
+    {
+        lastingDamageLine?.End();
+        lastingShieldLine?.End();
     }
 
     /// <summary>Ends repairs still being shown and any shield: neither may outlast the run it was bought in.</summary>

@@ -77,11 +77,12 @@ public sealed class PauseMenuTests
         Assert.NotEmpty(smoke.Particles);
 
         var particles = smoke.Particles.Select(p => (p.Position, p.Age)).ToList();
-        var shown = typing.MaxVisibleCharacters;
+        var shown = typing.VisibleCharacters;
+        Assert.InRange(shown, 1, typing.GetLayout().CharacterCount - 1);
         flow.Scene.RunFrames(600);
 
         Assert.Equal(particles, smoke.Particles.Select(p => (p.Position, p.Age)).ToList());
-        Assert.Equal(shown, typing.MaxVisibleCharacters);
+        Assert.Equal(shown, typing.VisibleCharacters);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class FirstDiveTests(ITestOutputHelper output)
     [Fact]
     public void A_first_dive_fills_much_of_the_hold_and_comes_back_on_the_first_tank()
     {
-        using var world = VehicleScene.Create(seed: 2, withWorld: true, size: new(100, 60, 10, 40));
+        using var world = VehicleScene.Create(seed: 1, withWorld: true, size: new(100, 60, 10, 40));
         var player = world.Player;
         world.Scene.RunFrames(20);
         var start = Cell(world);

@@ -32,6 +32,37 @@ public sealed class UIHelpersTests
         Assert.Equal(new[] { "a", "ab", "ab<sprite name=coin>", "ab<sprite name=coin>!" }, seen);
     }
 
+    [Theory]
+    [InlineData("Sold <color=#FF0000>12 kg</color> for <b>30</b> <sprite name=coin>!")]
+    [InlineData("1 < 2 > 0, open <b")]
+    [InlineData("12<br><sprite name=\"emerald\">e\u0301\U0001F600 <i>x</i>")]
+    public void TypingRevealsTheWholeTextLaidOutOnceAsFarAsItIsTyped(string text)
+    {
+        using var world = PresentationScene.Create();
+        var label = AddLabel(world.Scene, new Vector2(120f, 100f));
+
+        UIHelpers.StartTypingEffect(label, text, label, 0.01f);
+        var layout = label.GetLayout();
+        Assert.Equal(RichText.CountCharacters(text), layout.CharacterCount);
+        var steps = 0;
+        while (label.Text != text && steps++ < 200)
+        {
+            Assert.StartsWith(label.Text, text, StringComparison.Ordinal);
+            Assert.Equal(RichText.CountCharacters(label.Text), label.VisibleCharacters);
+            Assert.Same(layout, label.GetLayout());
+            world.Scene.RunFrame();
+        }
+
+        Assert.Equal(text, label.Text);
+        Assert.Equal(layout.CharacterCount, label.VisibleCharacters);
+        Assert.Same(layout, label.GetLayout());
+
+        label.Text = "Next";
+        Assert.Equal("Next", label.Text);
+        Assert.Equal(-1, label.VisibleCharacters);
+        Assert.NotSame(layout, label.GetLayout());
+    }
+
     [Fact]
     public void TokensAreWholeTagsAndSingleCharactersLineBreaksIncluded()
     {

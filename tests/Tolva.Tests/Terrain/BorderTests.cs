@@ -87,11 +87,11 @@ public class BorderTests
     {
         using var terrain = TerrainScene.Empty();
         var hole = terrain.Patch(200, -20, "###", "#.#", "###")[(201, -21)];
-        var before = Borders(hole).Select(b => b.SceneObject).ToList();
+        var before = Borders(hole);
         hole.EvaluateBorders();
         hole.EvaluateSurroundingBorders();
         terrain.Scene.RunFrame();
-        Assert.Equal(before, Borders(hole).Select(b => b.SceneObject));
+        Assert.Equal(before, Borders(hole));
     }
 
     [Fact]
@@ -140,8 +140,8 @@ public class BorderTests
         var underSolid = Assert.Single(Borders(cells[(200, -41)]));
         Assert.True(underSolid.FlipY);
         Assert.Equal(100, underSolid.SortingOrder);
-        Assert.Equal(new System.Numerics.Vector3(1.25f, 1f, 1f), underSolid.Transform.LocalScale);
-        Assert.Equal(new System.Numerics.Vector3(0f, 0.06f, 0f), underSolid.Transform.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(1.25f, 1f, 1f), underSolid.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.06f, 0f), underSolid.LocalPosition);
         Assert.Empty(Borders(cells[(201, -41)]));
         Assert.Null(cells[(201, -41)].SceneObject.FindChild(GroundTypeFirstLayer.PlantName));
     }
@@ -217,8 +217,5 @@ public class BorderTests
     private static List<string> Snapshot(GroundEntity cell) =>
         Borders(cell).Select(b => $"{b.Sprite?.Name} {b.FlipX} {b.FlipY} {b.SortingOrder}").Order().ToList();
 
-    private static List<SpriteRenderer> Borders(GroundEntity cell) => cell.Transform.Children
-        .Where(t => t.SceneObject.IsAlive && t.SceneObject.Layer == PhysicsLayer.Border)
-        .Select(t => t.SceneObject.GetComponent<SpriteRenderer>()!)
-        .ToList();
+    private static List<BorderOverlay> Borders(GroundEntity cell) => cell.GetBorders();
 }

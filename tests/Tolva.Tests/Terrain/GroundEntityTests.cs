@@ -44,6 +44,21 @@ public class GroundEntityTests
         Assert.Same(second.backgroundSprite, first.backgroundSprite);
     }
 
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    [InlineData(6, -1)]
+    [InlineData(-2, -1)]
+    [InlineData(1000, -1)]
+    public void A_speleothem_outside_the_six_there_are_is_none(int given, int kept)
+    {
+        using var terrain = TerrainScene.Empty();
+        var cell = terrain.Patch(200, -20, "#")[(200, -20)];
+        cell.HasSpeleothem = given;
+        Assert.Equal(kept, cell.HasSpeleothem);
+    }
+
     [Fact]
     public void A_dressed_dirt_cell_shows_its_picture_through_its_mask_on_the_ground_layer()
     {
@@ -234,8 +249,5 @@ public class GroundEntityTests
         Assert.Equal(-1, cells[(200, 0)].HasSpeleothem);
     }
 
-    private static List<SpriteRenderer> BorderChildren(GroundEntity cell) => cell.Transform.Children
-        .Where(t => t.SceneObject.IsAlive && t.SceneObject.Layer == PhysicsLayer.Border)
-        .Select(t => t.SceneObject.GetComponent<SpriteRenderer>()!)
-        .ToList();
+    private static List<BorderOverlay> BorderChildren(GroundEntity cell) => cell.GetBorders();
 }

@@ -22,10 +22,7 @@ public class DrillingTests
         return (world, cells);
     }
 
-    private static List<string> Borders(GroundEntity cell) => cell.Transform.Children
-        .Where(t => t.SceneObject.IsAlive && t.SceneObject.Layer == PhysicsLayer.Border)
-        .Select(t => t.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Name)
-        .ToList();
+    private static List<string> Borders(GroundEntity cell) => cell.GetBorders().Select(b => b.Sprite.Name).ToList();
 
     [Fact]
     public void Pushing_down_drills_the_cell_below_and_the_vehicle_takes_its_place()

@@ -90,6 +90,27 @@ public class HullTests
     }
 
     [Fact]
+    public void Lasting_heat_damage_is_logged_once_and_its_sum_when_the_heat_ends()
+    {
+        using var world = OnFloor();
+        world.Player.Stop = true;
+        world.Log.Clear();
+        world.Player.Temperature!.vehicleTemp = 150f;
+        world.Run(1f);
+        Assert.Equal(1, world.Log.Count(LogLevel.Information, "Update Hull by: -"));
+
+        world.Player.Temperature.vehicleTemp = 25f;
+        world.Run(0.2f);
+
+        var lines = world.Log.Messages(LogLevel.Information).Where(m => m.StartsWith("Update Hull by: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Matches(@"^Update Hull by: -[0-9.E-]+ over \d+ more steps$", lines[1]);
+        var logged = lines.Sum(l => float.Parse(l["Update Hull by: ".Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(world.Player.HullAccount!.AbsoluteHull - 100f, logged, 3);
+        Assert.True(world.Player.HullAccount.AbsoluteHull < 99f);
+    }
+
+    [Fact]
     public void A_destroyed_hull_ends_the_run_with_the_explosion()
     {
         using var world = OnFloor();

@@ -1,0 +1,174 @@
+using Tolva.Engine.Mathematics;
+
+namespace Tolva.Engine.Rendering;
+
+/// <summary>
+/// A rectangle of one-unit tiles, each holding any number of pictures (<see cref="TilePicture"/>), drawn as one
+/// renderer in the order they were set: tile (column, row) is centred at the object's position plus (column, row).
+/// It draws what would otherwise be thousands of sprite renderers of one sorting layer, order and mask
+/// interaction (the edges of the ground's caves), each on an object of its own. Only the object's position is
+/// applied. Few tiles hold pictures, so they are kept in one packed list.
+/// </summary>
+public sealed class StackedTileChunkRenderer : Renderer
+{
+    private Entry[] entries = Array.Empty<Entry>();
+    private int columns;
+    private int rows;
+    private float reach = 0.5f;
+
+    public int Columns => columns;
+
+    public int Rows => rows;
+
+    /// <summary>Pictures of all tiles.</summary>
+    public int PictureCount { get; private set; }
+
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>How far any picture set so far reaches from its tile's centre (at least half a tile); it only grows.</summary>
+    public float Reach => reach;
+
+    /// <summary>Gives the chunk its size (fewer than 65,535 tiles); every tile is emptied.</summary>
+    public void Resize(int columnCount, int rowCount)
+    {
+        columns = Math.Max(0, columnCount);
+        rows = Math.Max(0, rowCount);
+        if ((long)columns * rows >= ushort.MaxValue)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rowCount), "A stacked tile chunk holds fewer than 65,535 tiles.");
+        }
+
+        entries = Array.Empty<Entry>();
+        PictureCount = 0;
+        BoundsChanged();
+    }
+
+    /// <summary>The picture at a place of the packed list (0 to <see cref="PictureCount"/> - 1) with its tile, for drawing.</summary>
+    public TilePicture GetPicture(int index, out int column, out int row)
+    {
+        var entry = entries[index];
+        column = entry.Tile % columns;
+        row = entry.Tile / columns;
+        return entry.Picture;
+    }
+
+    /// <summary>Adds the tile's pictures, in their order, to the list.</summary>
+    public void CopyTile(int column, int row, List<TilePicture> into)
+    {
+        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        {
+            return;
+        }
+
+        var tile = row * columns + column;
+        for (var i = 0; i < PictureCount; i++)
+        {
+            if (entries[i].Tile == tile)
+            {
+                into.Add(entries[i].Picture);
+            }
+        }
+    }
+
+    /// <summary>Whether the tile holds exactly these pictures, in this order.</summary>
+    public bool TileEquals(int column, int row, ReadOnlySpan<TilePicture> pictures)
+    {
+        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        {
+            return pictures.IsEmpty;
+        }
+
+        var tile = row * columns + column;
+        var matched = 0;
+        for (var i = 0; i < PictureCount; i++)
+        {
+            if (entries[i].Tile != tile)
+            {
+                continue;
+            }
+
+            if (matched == pictures.Length || entries[i].Picture != pictures[matched])
+            {
+                return false;
+            }
+
+            matched++;
+        }
+
+        return matched == pictures.Length;
+    }
+
+    /// <summary>Replaces the tile's pictures with these, drawn in this order after every other tile's; false outside the chunk.</summary>
+    public bool SetTile(int column, int row, ReadOnlySpan<TilePicture> pictures)
+    {
+        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        {
+            return false;
+        }
+
+        var tile = (ushort)(row * columns + column);
+        var kept = 0;
+        for (var i = 0; i < PictureCount; i++)
+        {
+            if (entries[i].Tile != tile)
+            {
+                entries[kept++] = entries[i];
+            }
+        }
+
+        Array.Clear(entries, kept, PictureCount - kept);
+        PictureCount = kept;
+        if (pictures.IsEmpty)
+        {
+            return true;
+        }
+
+        if (PictureCount + pictures.Length > entries.Length)
+        {
+            Array.Resize(ref entries, Math.Max(PictureCount + pictures.Length, Math.Max(8, entries.Length * 2)));
+        }
+
+        var grew = false;
+        foreach (var picture in pictures)
+        {
+            entries[PictureCount++] = new Entry(tile, picture);
+            var pictureReach = picture.Reach;
+            if (pictureReach > reach)
+            {
+                reach = pictureReach;
+                grew = true;
+            }
+        }
+
+        if (grew)
+        {
+            BoundsChanged();
+        }
+
+        return true;
+    }
+
+    /// <summary>Empties every tile.</summary>
+    public void ClearTiles()
+    {
+        if (PictureCount == 0)
+        {
+            return;
+        }
+
+        Array.Clear(entries, 0, PictureCount);
+        PictureCount = 0;
+    }
+
+    /// <summary>The tiles' centres with the farthest reach of any picture around them.</summary>
+    public override Rect Bounds
+    {
+        get
+        {
+            var origin = Transform.Position2D;
+            return new Rect(origin.X - reach, origin.Y - reach, columns - 1 + 2f * reach, rows - 1 + 2f * reach);
+        }
+    }
+
+    private readonly record struct Entry(ushort Tile, TilePicture Picture);
+}
