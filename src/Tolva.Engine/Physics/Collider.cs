@@ -51,7 +51,18 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or none for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody { get; internal set; }
+    public Rigidbody? AttachedRigidbody
+    {
+        get => BodyShape?.Rigidbody;
+        internal set
+        {
+            // A static collider has no body and keeps no body state.
+            if (value != null || BodyShape != null)
+            {
+                (BodyShape ??= new BodyShapeState()).Rigidbody = value;
+            }
+        }
+    }
 
     public int Layer => SceneObject.Layer;
 
@@ -107,7 +118,7 @@ public abstract class Collider : Component
     /// <summary>A number unique to this collider within its world, for pairing contacts.</summary>
     internal int QueryIdentity { get; set; }
 
-    /// <summary>The collider's place on its rigidbody; none for a static collider.</summary>
+    /// <summary>The collider's rigidbody and its place on it; none for a collider that was never on a body.</summary>
     internal BodyShapeState? BodyShape { get; set; }
 
     /// <summary>The shape for a given local-to-world matrix of this collider's object.</summary>

@@ -27,6 +27,7 @@ public sealed class Label : Graphic
     private Mathematics.Color layoutColor;
     private float layoutHeight = -1f;
     private float layoutScale;
+    private RecentLayouts? recentLayouts;
 
     public Label()
     {
@@ -107,6 +108,19 @@ public sealed class Label : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// How many layouts of texts shown before the label keeps, 0 for none: a label whose reading flickers between a
+    /// few values (a HUD number) lays each of them out once.
+    /// </summary>
+    public int KeptLayouts
+    {
+        get => recentLayouts?.Count ?? 0;
+        set => recentLayouts = value > 0 ? new RecentLayouts(Math.Min(value, 16)) : null;
+    }
+
+    /// <summary>The last font size fitted to a text in this label, kept so the same fit is not worked out again.</summary>
+    public FontFit? LastFit { get; set; }
+
     /// <summary>A dark rim around the letters so they read on any background.</summary>
     public Mathematics.Color? OutlineColor { get; set; }
 
@@ -120,12 +134,19 @@ public sealed class Label : Graphic
         if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor || layoutHeight != height || layoutScale != Scene.Ui.ScaleFactor)
         {
             // The label's own opacity is applied when drawing, so fading a label needs no new layout.
-            var runs = RichText.Parse(text, baseColor, Bold);
+            var key = new LayoutKey(text, fontSize, width, WordWrap, baseColor, height, Scene.Ui.ScaleFactor, Bold, LineSpacing);
             layoutColor = baseColor;
-            layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
-            if (height >= 0f)
+            layout = recentLayouts?.Find(key);
+            if (layout == null)
             {
-                layout = layout.Ellipsize(height, width, Scene.Ui.TextMeasurer);
+                var runs = RichText.Parse(text, baseColor, Bold);
+                layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
+                if (height >= 0f)
+                {
+                    layout = layout.Ellipsize(height, width, Scene.Ui.TextMeasurer);
+                }
+
+                recentLayouts?.Keep(key, layout);
             }
 
             layoutText = text;
@@ -158,6 +179,7 @@ public sealed class Label : Graphic
     public Vector2 ForceLayout()
     {
         layout = null;
+        recentLayouts?.Clear();
         return GetLayout().Size;
     }
 }

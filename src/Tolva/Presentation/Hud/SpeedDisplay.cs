@@ -63,5 +63,9 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
     {
         base.Start();
         speedText = GetComponent<Label>();
+        if (speedText != null)
+        {
+            speedText.KeptLayouts = 16;
+        }
     }
 }

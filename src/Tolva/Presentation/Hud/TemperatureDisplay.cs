@@ -8,6 +8,10 @@ namespace Tolva.Presentation.Hud;
 /// <summary>A temperature in whole degrees Celsius, coloured from blue (cold) through white to orange (hot).</summary>
 public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
 {
+    private const int MostKeptTexts = 256;
+
+    // A reading on the edge of a degree flickers between two texts: each degree's text is made once per language.
+    private readonly Dictionary<int, string> textsByTemperature = new();
     private Label? temperatureText;
     private int temperature = int.MinValue;
     private System.Globalization.CultureInfo? shownCulture;
@@ -35,9 +39,20 @@ public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
             return;
         }
 
+        if (!ReferenceEquals(culture, shownCulture) || textsByTemperature.Count >= MostKeptTexts)
+        {
+            textsByTemperature.Clear();
+        }
+
         temperature = shown;
         shownCulture = culture;
-        temperatureText.Text = HudFormat.Temperature(shown, culture);
+        if (!textsByTemperature.TryGetValue(shown, out var text))
+        {
+            text = HudFormat.Temperature(shown, culture);
+            textsByTemperature[shown] = text;
+        }
+
+        temperatureText.Text = text;
         temperatureText.Color = ColorFor(shown);
     }
 
@@ -50,5 +65,9 @@ public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
     {
         base.Start();
         temperatureText = GetComponent<Label>();
+        if (temperatureText != null)
+        {
+            temperatureText.KeptLayouts = 4;
+        }
     }
 }
