@@ -18,6 +18,8 @@ internal sealed class DesktopAudio : IDisposable
     private readonly List<PlayedCue> started = new();
     private readonly List<AudioLoop> gone = new();
     private bool opened;
+    private Task<(int Count, long Milliseconds)>? clipsMade;
+    private bool clipsReported;
     private bool silent;
     private int pass;
 
@@ -31,6 +33,7 @@ internal sealed class DesktopAudio : IDisposable
     {
         started.Clear();
         scene.Audio.TakePending(started);
+        ReportClipsMade();
         if (silent)
         {
             return;
@@ -40,7 +43,15 @@ internal sealed class DesktopAudio : IDisposable
         {
             if (!scene.Audio.HasOutput)
             {
-                MakeAllClips(scene.Audio.Bank);
+                // The synthesis (30 to 90 ms) runs beside the loop instead of holding up the first frame; a sound
+                // wanted before its clip is made waits for that clip alone, which is made once whoever asks first.
+                // The list is taken here: the scene adds its music to the bank later, on this thread.
+                if (clipsMade == null)
+                {
+                    var clips = scene.Audio.Bank.Clips.ToArray();
+                    clipsMade = Task.Run(() => MakeAllClips(clips));
+                }
+
                 scene.Audio.HasOutput = true;
             }
 
@@ -189,17 +200,35 @@ internal sealed class DesktopAudio : IDisposable
     }
 
     /// <summary>Makes every sound effect before play begins, so none is made in the middle of a frame of play.</summary>
-    private void MakeAllClips(Tolva.Engine.Audio.SoundBank bank)
+    private static (int Count, long Milliseconds) MakeAllClips(AudioClip[] clips)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var count = 0;
-        foreach (var clip in bank.Clips)
+        foreach (var clip in clips)
         {
             _ = clip.Length;
-            count++;
         }
 
-        log.Info($"Audio: {count} sounds made in {clock.ElapsedMilliseconds} ms.");
+        return (clips.Length, clock.ElapsedMilliseconds);
+    }
+
+    /// <summary>Notes in the log, from the loop's thread, when the sounds are made.</summary>
+    private void ReportClipsMade()
+    {
+        if (clipsReported || clipsMade is not { IsCompleted: true } made)
+        {
+            return;
+        }
+
+        clipsReported = true;
+        if (made.IsCompletedSuccessfully)
+        {
+            log.Info($"Audio: {made.Result.Count} sounds made in {made.Result.Milliseconds} ms.");
+        }
+        else
+        {
+            // A sound that failed to be made fails again where it is played, and the game goes silent there.
+            log.Warning($"Audio: the sounds could not all be made ({made.Exception?.GetBaseException().Message}).");
+        }
     }
 
     private void GoSilent(Exception error)

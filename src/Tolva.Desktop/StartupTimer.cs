@@ -24,6 +24,7 @@ public sealed class StartupTimer
     private ThreadCpu? firstFrameThreads;
     private long firstFrameMethods;
     private TimeSpan firstFrameJit;
+    private TimeSpan firstFramePauses;
 
     public StartupTimer(Log log)
     {
@@ -44,6 +45,7 @@ public sealed class StartupTimer
             firstFrameCollections2 = GC.CollectionCount(2);
             firstFrameMethods = JitInfo.GetCompiledMethodCount(currentThread: true);
             firstFrameJit = JitInfo.GetCompilationTime(currentThread: true);
+            firstFramePauses = GC.GetTotalPauseDuration();
             log.Info($"First frame shown {firstFrameWall} ms after launch ({(long)firstFrameCpu.TotalMilliseconds} ms of CPU; "
                 + $"the loop compiled {firstFrameMethods} methods in {(long)firstFrameJit.TotalMilliseconds} ms)");
         }
@@ -55,7 +57,7 @@ public sealed class StartupTimer
             var cpu = ProcessCpu() - firstFrameCpu;
             log.Info($"First playable frame {wall} ms after launch; since the first frame {wall - firstFrameWall} ms, "
                 + $"{(long)cpu.TotalMilliseconds} ms of CPU, {GC.CollectionCount(0) - firstFrameCollections0} collections "
-                + $"({GC.CollectionCount(2) - firstFrameCollections2} full); the loop compiled "
+                + $"({GC.CollectionCount(2) - firstFrameCollections2} full) pausing the program {(long)(GC.GetTotalPauseDuration() - firstFramePauses).TotalMilliseconds} ms; the loop compiled "
                 + $"{JitInfo.GetCompiledMethodCount(currentThread: true) - firstFrameMethods} methods in "
                 + $"{(long)(JitInfo.GetCompilationTime(currentThread: true) - firstFrameJit).TotalMilliseconds} ms");
             if (firstFrameThreads != null && ThreadCpu.Read().Since(firstFrameThreads).ToList() is { Count: > 0 } threads)

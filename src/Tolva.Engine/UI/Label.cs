@@ -118,6 +118,9 @@ public sealed class Label : Graphic
         set => recentLayouts = value > 0 ? new RecentLayouts(Math.Min(value, 16)) : null;
     }
 
+    /// <summary>The last font size fitted to a text in this label, kept so the same fit is not worked out again.</summary>
+    public FontFit? LastFit { get; set; }
+
     /// <summary>A dark rim around the letters so they read on any background.</summary>
     public Mathematics.Color? OutlineColor { get; set; }
 

@@ -75,7 +75,18 @@ public static class UIHelpers
 
         text ??= string.Empty;
         textMesh.Overflow = TextOverflow.Overflow;
+
+        // The same text fitted again in the same rectangle (a button shown at every visit) takes the size it had.
+        if (textMesh.LastFit is { } last && last.HoldsFor(textMesh, text, maxFontSize, minFontSize))
+        {
+            textMesh.FontSize = last.FontSize;
+            textMesh.Text = last.Fits ? string.Empty : text;
+            return last.FontSize;
+        }
+
         var rect = textMesh.RectTransform?.Size ?? default;
+        var fitted = minFontSize;
+        var fits = false;
         for (var size = maxFontSize; size >= minFontSize; size--)
         {
             textMesh.FontSize = size;
@@ -83,14 +94,16 @@ public static class UIHelpers
             var laidOut = textMesh.ForceLayout();
             if (laidOut.X <= rect.X + 0.001f && laidOut.Y <= rect.Y + 0.001f)
             {
-                textMesh.Text = string.Empty;
-                return size;
+                fitted = size;
+                fits = true;
+                break;
             }
         }
 
-        textMesh.FontSize = minFontSize;
-        textMesh.Text = text;
-        return minFontSize;
+        textMesh.FontSize = fitted;
+        textMesh.Text = fits ? string.Empty : text;
+        textMesh.LastFit = new FontFit(text, maxFontSize, minFontSize, rect, textMesh.WordWrap, textMesh.Bold, textMesh.LineSpacing, textMesh.Scene.Ui.ScaleFactor, fitted, fits);
+        return fitted;
     }
 
     /// <summary>Fades the picture on the object to the opacity over the duration in game time; a fade to 0 hides the object.</summary>

@@ -27,7 +27,16 @@ public class DesktopAudioTests
             audio.Update(world.Scene, focused: i < 40);
         }
 
+        // The sounds are made beside the loop; the loop notes it once they are.
+        for (var i = 0; i < 500 && !log.Entries.Any(e => e.Message.Contains("sounds made", StringComparison.Ordinal)); i++)
+        {
+            Thread.Sleep(10);
+            audio.Update(world.Scene, focused: false);
+        }
+
+        audio.Update(world.Scene, focused: false);
         Assert.True(world.Scene.Audio.HasOutput || log.Contains(LogLevel.Warning, "runs silent"));
+        Assert.Equal(1, log.Entries.Count(e => e.Message.Contains("sounds made", StringComparison.Ordinal)));
         Assert.Equal(1, log.Entries.Count(e => e.Message.StartsWith("Audio: the null", StringComparison.Ordinal) || e.Message.StartsWith("Audio: no sound", StringComparison.Ordinal) || e.Message.StartsWith("Audio: the sound device", StringComparison.Ordinal)));
         Assert.Empty(log.Messages(LogLevel.Error));
     }

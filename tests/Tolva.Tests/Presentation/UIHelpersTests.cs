@@ -153,6 +153,33 @@ public sealed class UIHelpersTests
     }
 
     [Fact]
+    public void FittingTheSameTextAgainGivesTheSameSizeUntilTheRectangleChanges()
+    {
+        using var world = PresentationScene.Create();
+        var label = AddLabel(world.Scene, new Vector2(200f, 40f));
+        const string medium = "Four hundred metres down, the radio is crackling.";
+        var size = UIHelpers.SetFontSizeToFit(label, medium, 15, 10);
+
+        label.FontSize = 30f;
+        label.Text = "something else";
+        Assert.Equal(size, UIHelpers.SetFontSizeToFit(label, medium, 15, 10));
+        Assert.Equal(size, label.FontSize);
+        Assert.Equal(string.Empty, label.Text);
+
+        label.RectTransform!.SizeDelta = new Vector2(400f, 80f);
+        Assert.Equal(15, UIHelpers.SetFontSizeToFit(label, medium, 15, 10));
+        label.RectTransform.SizeDelta = new Vector2(200f, 40f);
+        Assert.Equal(size, UIHelpers.SetFontSizeToFit(label, medium, 15, 10));
+
+        var longText = string.Join(' ', Enumerable.Repeat("Tunnel", 60));
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(10, UIHelpers.SetFontSizeToFit(label, longText, 15, 10));
+            Assert.Equal(longText, label.Text);
+        }
+    }
+
+    [Fact]
     public void FadingToZeroHidesTheObjectAndFadingInStartsFromTransparent()
     {
         using var world = PresentationScene.Create();
