@@ -11,6 +11,11 @@ namespace Tolva.Presentation.Hud;
 /// </summary>
 public abstract class HudFillText : HudDisplay, IFrameTick
 {
+    private const int MostKeptTexts = 256;
+
+    // A hull wearing down in the heat or a tank refilled passes the same numbers again: each one's text is made once
+    // for a capacity and language.
+    private readonly Dictionary<float, string> textsByContent = new();
     private Label? textField;
     private float shownContent = float.NaN;
     private float shownCapacity = float.NaN;
@@ -32,10 +37,21 @@ public abstract class HudFillText : HudDisplay, IFrameTick
             return;
         }
 
+        if (!capacity.Equals(shownCapacity) || !ReferenceEquals(culture, shownCulture) || textsByContent.Count >= MostKeptTexts)
+        {
+            textsByContent.Clear();
+        }
+
         shownContent = content;
         shownCapacity = capacity;
         shownCulture = culture;
-        textField.Text = Format(content, capacity, culture);
+        if (!textsByContent.TryGetValue(content, out var text))
+        {
+            text = Format(content, capacity, culture);
+            textsByContent[content] = text;
+        }
+
+        textField.Text = text;
     }
 
     /// <summary>The content and the capacity the text shows.</summary>
