@@ -152,6 +152,38 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_collider_taken_off_its_body_stands_still_and_put_back_moves_with_it_again()
+    {
+        var test = new TestScene();
+        var body = test.Scene.CreateObject("Body");
+        body.Transform.Position = new Vector3(3, 3, 0);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.GravityScale = 0f;
+        var part = test.Scene.CreateObject("Part", body.Transform);
+        part.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var collider = part.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(0.5f, 0.5f);
+        test.Scene.RunFrame();
+        Assert.Same(rigidbody, collider.AttachedRigidbody);
+
+        part.Transform.SetParent(null);
+        body.Transform.Position = new Vector3(-3, 0, 0);
+        test.Scene.RunFrame();
+
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Same(collider, test.Scene.Physics.OverlapPoint(new Vector2(4, 3)));
+
+        part.Transform.SetParent(body.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(1, 0, 0);
+        body.Transform.Position = new Vector3(10, 0, 0);
+        test.Scene.RunFrame();
+
+        Assert.Same(rigidbody, collider.AttachedRigidbody);
+        Assert.Null(test.Scene.Physics.OverlapPoint(new Vector2(4, 3)));
+        Assert.Same(collider, test.Scene.Physics.OverlapPoint(new Vector2(11, 0)));
+    }
+
+    [Fact]
     public void Colliders_on_bodies_are_found_where_the_body_is()
     {
         var test = new TestScene();

@@ -12,6 +12,9 @@ namespace Tolva.Engine.Rendering;
 public sealed class StackedTileChunkRenderer : Renderer
 {
     private Entry[] entries = Array.Empty<Entry>();
+
+    /// <summary>Pictures per tile, so a tile with none (most) is answered without a walk of the list.</summary>
+    private byte[] counts = Array.Empty<byte>();
     private int columns;
     private int rows;
     private float reach = 0.5f;
@@ -39,6 +42,7 @@ public sealed class StackedTileChunkRenderer : Renderer
         }
 
         entries = Array.Empty<Entry>();
+        counts = new byte[columns * rows];
         PictureCount = 0;
         BoundsChanged();
     }
@@ -61,11 +65,13 @@ public sealed class StackedTileChunkRenderer : Renderer
         }
 
         var tile = row * columns + column;
-        for (var i = 0; i < PictureCount; i++)
+        var left = (int)counts[tile];
+        for (var i = 0; i < PictureCount && left > 0; i++)
         {
             if (entries[i].Tile == tile)
             {
                 into.Add(entries[i].Picture);
+                left--;
             }
         }
     }
@@ -79,15 +85,20 @@ public sealed class StackedTileChunkRenderer : Renderer
         }
 
         var tile = row * columns + column;
+        if (counts[tile] != pictures.Length)
+        {
+            return false;
+        }
+
         var matched = 0;
-        for (var i = 0; i < PictureCount; i++)
+        for (var i = 0; i < PictureCount && matched < pictures.Length; i++)
         {
             if (entries[i].Tile != tile)
             {
                 continue;
             }
 
-            if (matched == pictures.Length || entries[i].Picture != pictures[matched])
+            if (entries[i].Picture != pictures[matched])
             {
                 return false;
             }
@@ -95,7 +106,7 @@ public sealed class StackedTileChunkRenderer : Renderer
             matched++;
         }
 
-        return matched == pictures.Length;
+        return true;
     }
 
     /// <summary>Replaces the tile's pictures with these, drawn in this order after every other tile's; false outside the chunk.</summary>
@@ -106,18 +117,28 @@ public sealed class StackedTileChunkRenderer : Renderer
             return false;
         }
 
-        var tile = (ushort)(row * columns + column);
-        var kept = 0;
-        for (var i = 0; i < PictureCount; i++)
+        if (pictures.Length > byte.MaxValue)
         {
-            if (entries[i].Tile != tile)
-            {
-                entries[kept++] = entries[i];
-            }
+            throw new ArgumentOutOfRangeException(nameof(pictures), "A tile holds at most 255 pictures.");
         }
 
-        Array.Clear(entries, kept, PictureCount - kept);
-        PictureCount = kept;
+        var tile = (ushort)(row * columns + column);
+        if (counts[tile] > 0)
+        {
+            var kept = 0;
+            for (var i = 0; i < PictureCount; i++)
+            {
+                if (entries[i].Tile != tile)
+                {
+                    entries[kept++] = entries[i];
+                }
+            }
+
+            Array.Clear(entries, kept, PictureCount - kept);
+            PictureCount = kept;
+        }
+
+        counts[tile] = (byte)pictures.Length;
         if (pictures.IsEmpty)
         {
             return true;
@@ -157,6 +178,7 @@ public sealed class StackedTileChunkRenderer : Renderer
         }
 
         Array.Clear(entries, 0, PictureCount);
+        Array.Clear(counts);
         PictureCount = 0;
     }
 

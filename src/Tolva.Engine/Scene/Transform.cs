@@ -368,9 +368,9 @@ public sealed class Transform
         && IsPlainZero(m.M21) && IsPlainZero(m.M23) && IsPlainZero(m.M24)
         && IsPlainZero(m.M31) && IsPlainZero(m.M32) && IsPlainZero(m.M34);
 
+    // Bitwise, so that a negative zero is kept as given.
     private static bool IsPlainZero(float value) => BitConverter.SingleToInt32Bits(value) == 0;
 
-    // Bitwise, so that a negative zero is kept as given.
     private static bool IsPlainZero(Vector3 v) => IsPlainZero(v.X) && IsPlainZero(v.Y) && IsPlainZero(v.Z);
 
     internal void MarkChanged()

@@ -92,6 +92,32 @@ public sealed class DisplayTableTests
     }
 
     [Fact]
+    public void A_hull_worn_down_and_past_nothing_shows_its_numbers_each_from_one_text()
+    {
+        using var world = HudScene.Create();
+        world.Player.Stop = true; // a held vehicle takes damage without being wrecked
+        var label = world.Object("Status Panel/Hull Text").GetComponent<Label>()!;
+        var max = (int)world.Player.MaxHull;
+        world.Scene.RunFrame();
+        var full = label.Text;
+
+        world.Player.UpdateHull(-1f, false);
+        world.Scene.RunFrame();
+        Assert.Equal($"{max - 1}/{max}", label.Text);
+        world.Player.UpdateHull(1f, false);
+        world.Scene.RunFrame();
+        Assert.Same(full, label.Text);
+
+        world.Player.UpdateHull(-max - 5f, false);
+        world.Scene.RunFrame();
+        var empty = label.Text;
+        Assert.Equal($"0/{max}", empty);
+        world.Player.UpdateHull(-3f, false);
+        world.Scene.RunFrame();
+        Assert.Same(empty, label.Text);
+    }
+
+    [Fact]
     public void Energy_above_the_tank_shows_as_the_tank_and_the_bar_stays_full()
     {
         using var world = HudScene.Create();

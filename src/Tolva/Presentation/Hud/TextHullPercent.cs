@@ -9,5 +9,7 @@ public sealed class TextHullPercent : HudFillText
     // Whole units, as shown: the text is composed again only when the shown number changes, not every frame.
     protected override (float Content, float Capacity) Read(Player player) => (MathF.Round(player.Hull), player.MaxHull);
 
+    protected override bool ShowsWholeNumbers => true;
+
     protected override string Format(float content, float capacity, CultureInfo culture) => HudFormat.Fill(content, capacity);
 }
