@@ -24,6 +24,26 @@ public static class RichText
 
     private static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold, int[]? before)
     {
+        // Most texts of the HUD have no tags: one run of the text itself, every character counted.
+        if (!text.Contains('<'))
+        {
+            if (before != null)
+            {
+                for (var position = 0; position <= text.Length; position++)
+                {
+                    before[position] = position;
+                }
+            }
+
+            var plain = new List<RichTextRun>(1);
+            if (text.Length > 0)
+            {
+                plain.Add(new RichTextRun(text, baseColor, null, baseBold));
+            }
+
+            return plain;
+        }
+
         var runs = new List<RichTextRun>();
         var counted = 0;
 

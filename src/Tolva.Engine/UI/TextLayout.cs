@@ -62,7 +62,8 @@ public sealed class TextLayout
                 continue;
             }
 
-            foreach (var token in Tokens(run.Text))
+            var reader = new TokenReader(run.Text);
+            while (reader.Next(out var token))
             {
                 if (token == "\n")
                 {
@@ -212,35 +213,6 @@ public sealed class TextLayout
         }
     }
 
-    private static IEnumerable<string> Tokens(string text)
-    {
-        var start = 0;
-        for (var i = 0; i <= text.Length; i++)
-        {
-            var atEnd = i == text.Length;
-            var boundary = atEnd || text[i] == '\n' || (i > start && char.IsWhiteSpace(text[i]) != char.IsWhiteSpace(text[start]));
-            if (!boundary)
-            {
-                continue;
-            }
-
-            if (i > start)
-            {
-                yield return text[start..i];
-            }
-
-            if (!atEnd && text[i] == '\n')
-            {
-                yield return "\n";
-                start = i + 1;
-            }
-            else
-            {
-                start = i;
-            }
-        }
-    }
-
     private static IEnumerable<string> BreakWord(string word, float fontSize, bool bold, float firstRoom, float room, ITextMeasurer measurer)
     {
         var start = 0;
@@ -261,6 +233,63 @@ public sealed class TextLayout
         if (start < word.Length)
         {
             yield return word[start..];
+        }
+    }
+
+    /// <summary>
+    /// The words, runs of spaces and line breaks of a text, one after another, read without an enumerator object
+    /// (a text of one word is handed back itself).
+    /// </summary>
+    private struct TokenReader
+    {
+        private readonly string text;
+        private int start;
+        private int next;
+        private bool lineBreakPending;
+
+        public TokenReader(string text)
+        {
+            this.text = text;
+        }
+
+        public bool Next(out string token)
+        {
+            if (lineBreakPending)
+            {
+                lineBreakPending = false;
+                token = "\n";
+                return true;
+            }
+
+            while (next <= text.Length)
+            {
+                var at = next++;
+                var atEnd = at == text.Length;
+                var boundary = atEnd || text[at] == '\n' || (at > start && char.IsWhiteSpace(text[at]) != char.IsWhiteSpace(text[start]));
+                if (!boundary)
+                {
+                    continue;
+                }
+
+                var from = start;
+                var isLineBreak = !atEnd && text[at] == '\n';
+                start = isLineBreak ? at + 1 : at;
+                if (at > from)
+                {
+                    lineBreakPending = isLineBreak;
+                    token = text[from..at];
+                    return true;
+                }
+
+                if (isLineBreak)
+                {
+                    token = "\n";
+                    return true;
+                }
+            }
+
+            token = string.Empty;
+            return false;
         }
     }
 }

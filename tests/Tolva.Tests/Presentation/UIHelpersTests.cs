@@ -36,6 +36,7 @@ public sealed class UIHelpersTests
     [InlineData("Sold <color=#FF0000>12 kg</color> for <b>30</b> <sprite name=coin>!")]
     [InlineData("1 < 2 > 0, open <b")]
     [InlineData("12<br><sprite name=\"emerald\">e\u0301\U0001F600 <i>x</i>")]
+    [InlineData("Plain words with no tags,\nover two lines")]
     public void TypingRevealsTheWholeTextLaidOutOnceAsFarAsItIsTyped(string text)
     {
         using var world = PresentationScene.Create();
