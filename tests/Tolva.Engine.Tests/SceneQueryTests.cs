@@ -35,6 +35,48 @@ public class SceneQueryTests
     }
 
     [Fact]
+    public void Objects_named_by_a_namer_read_and_are_found_by_the_names_it_writes_and_a_given_name_replaces_it()
+    {
+        var scene = new TestScene().Scene;
+        var parent = scene.CreateObject("Ground");
+        var namer = new PositionNamer();
+        var cells = Enumerable.Range(0, 3).Select(i =>
+        {
+            var cell = scene.CreateObject("Cell", parent.Transform);
+            cell.Transform.Position = new System.Numerics.Vector3(i, 0f, 0f);
+            cell.NameBy(namer);
+            return cell;
+        }).ToArray();
+        var after = scene.CreateObject("After", parent.Transform);
+
+        Assert.Equal("at 2", cells[2].Name);
+        Assert.Same(cells[1], scene.Find("at 1"));
+        Assert.Same(cells[2], scene.Find("Ground/at 2"));
+        Assert.Same(after, scene.Find("After"));
+        Assert.Null(scene.Find("at 3"));
+        Assert.Equal(1, namer.Written); // finding compares through the namer without writing names
+
+        cells[0].Name = "Own";
+        Assert.Same(cells[0], scene.Find("Own"));
+        Assert.Null(scene.Find("at 0"));
+    }
+
+    /// <summary>Names an object by its x position, and counts the names it had to write.</summary>
+    private sealed class PositionNamer : IObjectNamer
+    {
+        public int Written { get; private set; }
+
+        public string NameOf(SceneObject sceneObject)
+        {
+            Written++;
+            return "at " + (int)sceneObject.Transform.Position.X;
+        }
+
+        public bool HasName(SceneObject sceneObject, string candidate) =>
+            candidate == "at " + (int)sceneObject.Transform.Position.X;
+    }
+
+    [Fact]
     public void The_first_singleton_wins_and_its_place_frees_when_it_is_destroyed()
     {
         var test = new TestScene();

@@ -132,7 +132,7 @@ public sealed class Scene
             var rootName = nameOrPath[..slash];
             foreach (var root in roots)
             {
-                if (root.Name == rootName && !root.IsDestroyed)
+                if (root.HasName(rootName) && !root.IsDestroyed)
                 {
                     var found = root.Transform.Find(nameOrPath[(slash + 1)..]);
                     if (found != null)
@@ -147,7 +147,7 @@ public sealed class Scene
 
         foreach (var root in roots)
         {
-            if (root.Name == nameOrPath && !root.IsDestroyed)
+            if (root.HasName(nameOrPath) && !root.IsDestroyed)
             {
                 return root;
             }
@@ -664,7 +664,7 @@ public sealed class Scene
     {
         foreach (var child in transform.Children)
         {
-            if (child.SceneObject.Name == name && !child.SceneObject.IsDestroyed)
+            if (child.SceneObject.HasName(name) && !child.SceneObject.IsDestroyed)
             {
                 return child.SceneObject;
             }

@@ -13,10 +13,13 @@ public sealed class SceneObject
     private bool activeSelf = true;
     private int layer;
 
+    /// <summary>The name itself, or the <see cref="IObjectNamer"/> that writes it when it is read.</summary>
+    private object name;
+
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        this.name = name;
         Id = scene.NextObjectId();
         Transform = new Transform(this);
     }
@@ -26,7 +29,11 @@ public sealed class SceneObject
     /// <summary>A number unique to this object within its scene, growing with creation order.</summary>
     public int Id { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name as string ?? ((IObjectNamer)name).NameOf(this);
+        set => name = value;
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -176,6 +183,19 @@ public sealed class SceneObject
     public void Destroy() => Scene.Destroy(this);
 
     public override string ToString() => Name;
+
+    /// <summary>The name the object holds itself, or none when a namer writes it.</summary>
+    public string? OwnName => name as string;
+
+    /// <summary>The namer that writes the object's name, if one does.</summary>
+    public IObjectNamer? Namer => name as IObjectNamer;
+
+    /// <summary>Lets the namer write this object's name when it is read, instead of the object holding a string of its own.</summary>
+    public void NameBy(IObjectNamer namer) => name = namer;
+
+    /// <summary>Whether the object has this name; a namer answers without writing the name.</summary>
+    public bool HasName(string candidate) =>
+        name is string own ? own == candidate : ((IObjectNamer)name).HasName(this, candidate);
 
     internal void RemoveComponent(Component component) => ItemArray.Remove(components, ref componentCount, component);
 

@@ -293,7 +293,7 @@ public sealed class Transform
             Transform? next = null;
             foreach (var child in current.Children)
             {
-                if (child.SceneObject.Name == part && !child.SceneObject.IsDestroyed)
+                if (child.SceneObject.HasName(part) && !child.SceneObject.IsDestroyed)
                 {
                     next = child;
                     break;

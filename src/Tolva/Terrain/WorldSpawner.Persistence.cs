@@ -150,7 +150,7 @@ public sealed partial class WorldSpawner
     private void CreateSavedCell(GroundEntityData entry, Dictionary<string, GroundType?> types, Dictionary<string, int> unknown)
     {
         var name = entry.GroundEntityName ?? "";
-        var cell = InstantiateCell(new Vector3(entry.X, entry.Y, 0f), name, groundParentObject);
+        var cell = InstantiateCell(new Vector3(entry.X, entry.Y, 0f), name, entry.IsAsteroid ? CellNamer.Asteroid : CellNamer.Ground, groundParentObject);
         if (cell == null)
         {
             return;
@@ -200,16 +200,19 @@ public sealed partial class WorldSpawner
                 continue;
             }
 
-            cells.Add(new CellSnapshot(sceneObject.Name, cell.GridX, cell.GridY, cell.GroundType?.AssetName ?? "", cell.IsAsteroid, sceneObject.Layer == PhysicsLayer.MineShaft,
+            cells.Add(new CellSnapshot(sceneObject.OwnName, sceneObject.Namer as CellNamer, cell.GridX, cell.GridY, cell.GroundType?.AssetName ?? "", cell.IsAsteroid, sceneObject.Layer == PhysicsLayer.MineShaft,
                 cell.AmountKg, cell.HasSpeleothem, cell.Indestructible, cell.WasMinedByPlayer, cell.HasGas));
         }
 
         return cells;
     }
 
-    /// <summary>One cell as the save found it: a value, so that copying the world costs the main loop no objects.</summary>
-    private readonly record struct CellSnapshot(string Name, int X, int Y, string TypeName, bool IsAsteroid, bool IsMineShaft, int AmountKg, int HasSpeleothem, bool Indestructible, bool WasMinedByPlayer, bool HasGas)
+    /// <summary>
+    /// One cell as the save found it: a value, so that copying the world costs the main loop no objects. A cell
+    /// named by its coordinates gets its name written with the record, on the save's worker.
+    /// </summary>
+    private readonly record struct CellSnapshot(string? OwnName, CellNamer? Namer, int X, int Y, string TypeName, bool IsAsteroid, bool IsMineShaft, int AmountKg, int HasSpeleothem, bool Indestructible, bool WasMinedByPlayer, bool HasGas)
     {
-        public GroundEntityData ToData() => new(Name, X, Y, TypeName, IsAsteroid, IsMineShaft, AmountKg, HasSpeleothem, Indestructible, WasMinedByPlayer, HasGas);
+        public GroundEntityData ToData() => new(OwnName ?? Namer?.NameOf(X, Y) ?? "", X, Y, TypeName, IsAsteroid, IsMineShaft, AmountKg, HasSpeleothem, Indestructible, WasMinedByPlayer, HasGas);
     }
 }

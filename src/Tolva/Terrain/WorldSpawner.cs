@@ -107,9 +107,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
     public GroundEntity? GetCellAt(Vector2 position) => Grid.GetCellAt(position);
 
     /// <summary>A cell's name: unique, since every cell has its own coordinates and saved games name cells.</summary>
-    public static string CellName(int x, int y) => FormatCellName("GroundEntity (", x, y);
+    public static string CellName(int x, int y) => CellNamer.Ground.NameOf(x, y);
 
-    public static string AsteroidCellName(int x, int y) => FormatCellName("AsteroidEntity (", x, y);
+    public static string AsteroidCellName(int x, int y) => CellNamer.Asteroid.NameOf(x, y);
 
     /// <summary>The new-world routine; reports true when the world stands (its border pass goes on afterwards).</summary>
     public IEnumerator SpawnWorldCoroutine(Action<bool>? onCompleted)
@@ -234,7 +234,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
 
     /// <summary>Creates one cell from the template at the position, named, under the ground parent.</summary>
     public SceneObject? InstantiateGroundEntity(Vector3 spawnPosition, string name) =>
-        InstantiateCell(spawnPosition, name, groundParentObject)?.SceneObject;
+        InstantiateCell(spawnPosition, name, CellNamer.Ground, groundParentObject)?.SceneObject;
 
     /// <summary>
     /// Destroys the standing world behind the loading slider a few thousand cells a frame, then lets the collector
@@ -418,7 +418,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         {
             for (var y = 0; y >= gridEndPosY; y--)
             {
-                if (CreateCell(x, y, CellName(x, y)) is { } cell)
+                if (CreateCell(x, y) is { } cell)
                 {
                     AssignGroundType(cell, x, y);
                 }
@@ -434,7 +434,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
     {
         for (var x = WorldLeftX; x <= WorldRightX; x++)
         {
-            if (CreateCell(x, 1, CellName(x, 1)) is { } cell)
+            if (CreateCell(x, 1) is { } cell)
             {
                 cell.GroundType = groundTypeFirstLayer;
             }
@@ -446,7 +446,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         var y = UpIsDownRowY;
         for (var x = WorldLeftX; x <= WorldRightX; x++)
         {
-            if (CreateCell(x, y, CellName(x, y)) is { } cell)
+            if (CreateCell(x, y) is { } cell)
             {
                 cell.GroundType = groundTypeUpIsDown;
             }
@@ -466,7 +466,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
             var p = MathF.Min(MathF.Max(2f * v, 0f) / w, 0.5f);
             for (var y = 0; y >= gridEndPosY; y--)
             {
-                if (CreateCell(x, y, CellName(x, y)) is not { } cell)
+                if (CreateCell(x, y) is not { } cell)
                 {
                     continue;
                 }
@@ -524,7 +524,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         {
             for (var y = y1; y >= y0; y--)
             {
-                if (InstantiateCell(new Vector3(x, y, 0f), AsteroidCellName(x, y), asteroidsParentObject) is not { } cell)
+                if (InstantiateCell(new Vector3(x, y, 0f), null, CellNamer.Asteroid, asteroidsParentObject) is not { } cell)
                 {
                     continue;
                 }
@@ -554,11 +554,14 @@ public sealed partial class WorldSpawner : Component, ISaveable
         }
     }
 
-    private GroundEntity? CreateCell(int x, int y, string name) =>
-        InstantiateCell(new Vector3(x, y, 0f), name, groundParentObject);
+    private GroundEntity? CreateCell(int x, int y) =>
+        InstantiateCell(new Vector3(x, y, 0f), null, CellNamer.Ground, groundParentObject);
 
-    /// <summary>A cell from the template, named, under the parent, and placed in the grid at its coordinates.</summary>
-    private GroundEntity? InstantiateCell(Vector3 position, string name, SceneObject? parent)
+    /// <summary>
+    /// A cell from the template, under the parent, and placed in the grid at its coordinates. It is named by the
+    /// namer unless it is given a name of its own that differs from the namer's.
+    /// </summary>
+    private GroundEntity? InstantiateCell(Vector3 position, string? name, CellNamer namer, SceneObject? parent)
     {
         if (groundEntityGameObjectPrefab == null)
         {
@@ -566,7 +569,15 @@ public sealed partial class WorldSpawner : Component, ISaveable
         }
 
         var cellObject = groundEntityGameObjectPrefab.Instantiate(Scene, position, null, parent?.Transform);
-        cellObject.Name = name;
+        if (name == null || namer.HasName(cellObject, name))
+        {
+            cellObject.NameBy(namer);
+        }
+        else
+        {
+            cellObject.Name = name;
+        }
+
         var cell = cellObject.GetComponent<GroundEntity>();
         if (cell != null)
         {
@@ -623,21 +634,6 @@ public sealed partial class WorldSpawner : Component, ISaveable
         }
     }
 
-    /// <summary>"prefix" x ", " y ")" with invariant digits, written straight into the string: the grid names 60,000 cells at once.</summary>
-    private static string FormatCellName(string prefix, int x, int y)
-    {
-        Span<char> buffer = stackalloc char[prefix.Length + 26];
-        prefix.AsSpan().CopyTo(buffer);
-        var length = prefix.Length;
-        x.TryFormat(buffer[length..], out var written, provider: CultureInfo.InvariantCulture);
-        length += written;
-        buffer[length++] = ',';
-        buffer[length++] = ' ';
-        y.TryFormat(buffer[length..], out written, provider: CultureInfo.InvariantCulture);
-        length += written;
-        buffer[length++] = ')';
-        return new string(buffer[..length]);
-    }
 
     private static void DestroyChildren(SceneObject? parent)
     {

@@ -29,7 +29,7 @@ public class WorldPersistenceTests
         var spawner = Spawner(second);
         Assert.Equal(0, spawner.asteroidsParentObject!.Transform.ChildCount);
         Assert.Contains(spawner.CaptureGroundData().GroundEntities, c => c.IsAsteroid);
-        Assert.All(spawner.CaptureGroundData().GroundEntities, c => Assert.Same(spawner.Grid.GetCell(c.X, c.Y)!.SceneObject.Name, c.GroundEntityName));
+        Assert.All(spawner.CaptureGroundData().GroundEntities, c => Assert.Equal(spawner.Grid.GetCell(c.X, c.Y)!.SceneObject.Name, c.GroundEntityName));
     }
 
     [Fact]
