@@ -75,27 +75,19 @@ public sealed partial class WorldSpawner
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
         var entries = data.GroundEntities ?? new List<GroundEntityData>();
 
+        // The saved records are let go as soon as the cells stand, so the collection after the cells takes them:
+        // play makes next to no garbage, and a later collection could be a long way off.
+        data = null;
+        loadedGroundData = null;
+
         // As for a new world: collections are held off while tens of thousands of cells that all stay alive are made.
         var held = CollectionHold.Hold(entries.Count, Scene.Log);
         SetSlider(5f);
         yield return null;
 
-        var types = new Dictionary<string, GroundType?>(StringComparer.Ordinal);
         var unknown = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var start = 0; start < entries.Count; start += LoadCellsPerFrame)
-        {
-            var end = Math.Min(entries.Count, start + LoadCellsPerFrame);
-            for (var i = start; i < end; i++)
-            {
-                if (entries[i] is { } entry)
-                {
-                    CreateSavedCell(entry, types, unknown);
-                }
-            }
-
-            SetSlider((end + 1f) / entries.Count * 90f);
-            yield return null;
-        }
+        yield return CreateSavedCellsOverFrames(entries, unknown);
+        entries = null;
 
         foreach (var (name, count) in unknown)
         {
@@ -122,7 +114,6 @@ public sealed partial class WorldSpawner
 
         SpawnSkyBorders();
         upIsDown?.SetupUpIsDown(gridWidth, gridHeight);
-        loadedGroundData = null;
         SetSlider(100f);
         yield return null;
 
@@ -145,6 +136,26 @@ public sealed partial class WorldSpawner
         yield return new Engine.Routines.WaitForSeconds(0.5f);
 
         onCompleted?.Invoke(false);
+    }
+
+    /// <summary>The saved cells, <see cref="LoadCellsPerFrame"/> a frame, with the loading slider up to 90.</summary>
+    private IEnumerator CreateSavedCellsOverFrames(List<GroundEntityData> entries, Dictionary<string, int> unknown)
+    {
+        var types = new Dictionary<string, GroundType?>(StringComparer.Ordinal);
+        for (var start = 0; start < entries.Count; start += LoadCellsPerFrame)
+        {
+            var end = Math.Min(entries.Count, start + LoadCellsPerFrame);
+            for (var i = start; i < end; i++)
+            {
+                if (entries[i] is { } entry)
+                {
+                    CreateSavedCell(entry, types, unknown);
+                }
+            }
+
+            SetSlider((end + 1f) / entries.Count * 90f);
+            yield return null;
+        }
     }
 
     private void CreateSavedCell(GroundEntityData entry, Dictionary<string, GroundType?> types, Dictionary<string, int> unknown)
