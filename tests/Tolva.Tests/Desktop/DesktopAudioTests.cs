@@ -27,8 +27,10 @@ public class DesktopAudioTests
             audio.Update(world.Scene, focused: i < 40);
         }
 
-        // The sounds are made beside the loop; the loop notes it once they are.
-        for (var i = 0; i < 500 && !log.Entries.Any(e => e.Message.Contains("sounds made", StringComparison.Ordinal)); i++)
+        // The sounds are made beside the loop; the loop notes it once they are. A machine busy with other work can
+        // take several seconds over them, so the wait is long and ends as soon as they are made.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(30) && !log.Entries.Any(e => e.Message.Contains("sounds made", StringComparison.Ordinal)))
         {
             Thread.Sleep(10);
             audio.Update(world.Scene, focused: false);
