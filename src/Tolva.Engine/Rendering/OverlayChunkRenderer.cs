@@ -1,5 +1,3 @@
-using Tolva.Engine.Mathematics;
-
 namespace Tolva.Engine.Rendering;
 
 /// <summary>
@@ -9,38 +7,20 @@ namespace Tolva.Engine.Rendering;
 /// and stones in the ground's cells), each on an object of its own. Only the object's position is applied.
 /// Most tiles of a chunk hold nothing, so the pictures are kept packed, with a small index per tile.
 /// </summary>
-public sealed class OverlayChunkRenderer : Renderer
+public sealed class OverlayChunkRenderer : PictureChunkRenderer
 {
     private ushort[] slots = Array.Empty<ushort>();
     private OverlayTile[] pictures = Array.Empty<OverlayTile>();
     private ushort[] tileOfPicture = Array.Empty<ushort>();
-    private int columns;
-    private int rows;
-    private float reach = 0.5f;
-
-    public int Columns => columns;
-
-    public int Rows => rows;
 
     /// <summary>Tiles that hold a picture.</summary>
     public int TileCount { get; private set; }
 
-    public SpriteMaskInteraction MaskInteraction { get; set; }
-
-    /// <summary>How far any picture set so far reaches from its tile's centre (at least half a tile); it only grows.</summary>
-    public float Reach => reach;
-
     /// <summary>Gives the chunk its size (at most 65,535 tiles); every tile is emptied.</summary>
     public void Resize(int columnCount, int rowCount)
     {
-        columns = Math.Max(0, columnCount);
-        rows = Math.Max(0, rowCount);
-        if ((long)columns * rows >= ushort.MaxValue)
-        {
-            throw new ArgumentOutOfRangeException(nameof(rowCount), "An overlay chunk holds fewer than 65,535 tiles.");
-        }
-
-        slots = new ushort[columns * rows];
+        SetSize(columnCount, rowCount, "An overlay chunk");
+        slots = new ushort[Columns * Rows];
         pictures = Array.Empty<OverlayTile>();
         tileOfPicture = Array.Empty<ushort>();
         TileCount = 0;
@@ -50,24 +30,24 @@ public sealed class OverlayChunkRenderer : Renderer
     /// <summary>The tile's picture; an empty tile (no sprite) also outside the chunk.</summary>
     public OverlayTile GetTile(int column, int row)
     {
-        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        if (!Holds(column, row))
         {
             return default;
         }
 
-        var slot = slots[row * columns + column];
+        var slot = slots[row * Columns + column];
         return slot == 0 ? default : pictures[slot - 1];
     }
 
     /// <summary>Sets a tile's picture (an empty tile clears it); false outside the chunk.</summary>
     public bool SetTile(int column, int row, in OverlayTile tile)
     {
-        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        if (!Holds(column, row))
         {
             return false;
         }
 
-        var index = row * columns + column;
+        var index = row * Columns + column;
         var slot = slots[index];
         if (tile.Sprite == null)
         {
@@ -88,10 +68,8 @@ public sealed class OverlayChunkRenderer : Renderer
             AddPicture(index, tile);
         }
 
-        var tileReach = tile.Reach;
-        if (tileReach > reach)
+        if (Widen(tile.Reach))
         {
-            reach = tileReach;
             BoundsChanged();
         }
 
@@ -111,21 +89,11 @@ public sealed class OverlayChunkRenderer : Renderer
         TileCount = 0;
     }
 
-    /// <summary>The tiles' centres with the farthest reach of any picture around them.</summary>
-    public override Rect Bounds
-    {
-        get
-        {
-            var origin = Transform.Position2D;
-            return new Rect(origin.X - reach, origin.Y - reach, columns - 1 + 2f * reach, rows - 1 + 2f * reach);
-        }
-    }
-
     private void AddPicture(int index, in OverlayTile tile)
     {
         if (TileCount == pictures.Length)
         {
-            var capacity = Math.Min(columns * rows, Math.Max(4, pictures.Length * 2));
+            var capacity = Math.Min(Columns * Rows, Math.Max(4, pictures.Length * 2));
             Array.Resize(ref pictures, capacity);
             Array.Resize(ref tileOfPicture, capacity);
         }

@@ -1,5 +1,3 @@
-using Tolva.Engine.Mathematics;
-
 namespace Tolva.Engine.Rendering;
 
 /// <summary>
@@ -9,40 +7,22 @@ namespace Tolva.Engine.Rendering;
 /// interaction (the edges of the ground's caves), each on an object of its own. Only the object's position is
 /// applied. Few tiles hold pictures, so they are kept in one packed list.
 /// </summary>
-public sealed class StackedTileChunkRenderer : Renderer
+public sealed class StackedTileChunkRenderer : PictureChunkRenderer
 {
     private Entry[] entries = Array.Empty<Entry>();
 
     /// <summary>Pictures per tile, so a tile with none (most) is answered without a walk of the list.</summary>
     private byte[] counts = Array.Empty<byte>();
-    private int columns;
-    private int rows;
-    private float reach = 0.5f;
-
-    public int Columns => columns;
-
-    public int Rows => rows;
 
     /// <summary>Pictures of all tiles.</summary>
     public int PictureCount { get; private set; }
 
-    public SpriteMaskInteraction MaskInteraction { get; set; }
-
-    /// <summary>How far any picture set so far reaches from its tile's centre (at least half a tile); it only grows.</summary>
-    public float Reach => reach;
-
     /// <summary>Gives the chunk its size (fewer than 65,535 tiles); every tile is emptied.</summary>
     public void Resize(int columnCount, int rowCount)
     {
-        columns = Math.Max(0, columnCount);
-        rows = Math.Max(0, rowCount);
-        if ((long)columns * rows >= ushort.MaxValue)
-        {
-            throw new ArgumentOutOfRangeException(nameof(rowCount), "A stacked tile chunk holds fewer than 65,535 tiles.");
-        }
-
+        SetSize(columnCount, rowCount, "A stacked tile chunk");
         entries = Array.Empty<Entry>();
-        counts = new byte[columns * rows];
+        counts = new byte[Columns * Rows];
         PictureCount = 0;
         BoundsChanged();
     }
@@ -51,20 +31,20 @@ public sealed class StackedTileChunkRenderer : Renderer
     public TilePicture GetPicture(int index, out int column, out int row)
     {
         var entry = entries[index];
-        column = entry.Tile % columns;
-        row = entry.Tile / columns;
+        column = entry.Tile % Columns;
+        row = entry.Tile / Columns;
         return entry.Picture;
     }
 
     /// <summary>Adds the tile's pictures, in their order, to the list.</summary>
     public void CopyTile(int column, int row, List<TilePicture> into)
     {
-        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        if (!Holds(column, row))
         {
             return;
         }
 
-        var tile = row * columns + column;
+        var tile = row * Columns + column;
         var left = (int)counts[tile];
         for (var i = 0; i < PictureCount && left > 0; i++)
         {
@@ -79,12 +59,12 @@ public sealed class StackedTileChunkRenderer : Renderer
     /// <summary>Whether the tile holds exactly these pictures, in this order.</summary>
     public bool TileEquals(int column, int row, ReadOnlySpan<TilePicture> pictures)
     {
-        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        if (!Holds(column, row))
         {
             return pictures.IsEmpty;
         }
 
-        var tile = row * columns + column;
+        var tile = row * Columns + column;
         if (counts[tile] != pictures.Length)
         {
             return false;
@@ -112,7 +92,7 @@ public sealed class StackedTileChunkRenderer : Renderer
     /// <summary>Replaces the tile's pictures with these, drawn in this order after every other tile's; false outside the chunk.</summary>
     public bool SetTile(int column, int row, ReadOnlySpan<TilePicture> pictures)
     {
-        if ((uint)column >= (uint)columns || (uint)row >= (uint)rows)
+        if (!Holds(column, row))
         {
             return false;
         }
@@ -122,7 +102,7 @@ public sealed class StackedTileChunkRenderer : Renderer
             throw new ArgumentOutOfRangeException(nameof(pictures), "A tile holds at most 255 pictures.");
         }
 
-        var tile = (ushort)(row * columns + column);
+        var tile = (ushort)(row * Columns + column);
         if (counts[tile] > 0)
         {
             var kept = 0;
@@ -153,12 +133,7 @@ public sealed class StackedTileChunkRenderer : Renderer
         foreach (var picture in pictures)
         {
             entries[PictureCount++] = new Entry(tile, picture);
-            var pictureReach = picture.Reach;
-            if (pictureReach > reach)
-            {
-                reach = pictureReach;
-                grew = true;
-            }
+            grew |= Widen(picture.Reach);
         }
 
         if (grew)
@@ -180,16 +155,6 @@ public sealed class StackedTileChunkRenderer : Renderer
         Array.Clear(entries, 0, PictureCount);
         Array.Clear(counts);
         PictureCount = 0;
-    }
-
-    /// <summary>The tiles' centres with the farthest reach of any picture around them.</summary>
-    public override Rect Bounds
-    {
-        get
-        {
-            var origin = Transform.Position2D;
-            return new Rect(origin.X - reach, origin.Y - reach, columns - 1 + 2f * reach, rows - 1 + 2f * reach);
-        }
     }
 
     private readonly record struct Entry(ushort Tile, TilePicture Picture);
