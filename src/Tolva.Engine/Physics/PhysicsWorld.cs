@@ -623,14 +623,7 @@ public sealed class PhysicsWorld
             }
 
             anyFast = true;
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var collider in body.Colliders)
-            {
-                collider.Geometry.GetBounds(out var cMin, out var cMax);
-                min = Vector2.Min(min, cMin);
-                max = Vector2.Max(max, cMax);
-            }
+            CollidersBounds(body, out var min, out var max);
 
             // The step's travel, twice over as the chunks are realised, and a cell for Aether's padded boxes.
             var margin = 1f + reach * 2f;
@@ -669,6 +662,19 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>The box around all of a body's colliders as they stand.</summary>
+    private static void CollidersBounds(PhysicsBody body, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var collider in body.Colliders)
+        {
+            collider.Geometry.GetBounds(out var cMin, out var cMax);
+            min = Vector2.Min(min, cMin);
+            max = Vector2.Max(max, cMax);
+        }
+    }
+
     private void RealizeAround(PhysicsBody body, float dt)
     {
         if (body.Colliders.Count == 0)
@@ -676,15 +682,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var collider in body.Colliders)
-        {
-            collider.Geometry.GetBounds(out var cMin, out var cMax);
-            min = Vector2.Min(min, cMin);
-            max = Vector2.Max(max, cMax);
-        }
-
+        CollidersBounds(body, out var min, out var max);
         var margin = RealizeMargin + body.Velocity.Length() * dt * 2f;
         var x0 = ChunkOf(min.X - margin);
         var x1 = ChunkOf(max.X + margin);
