@@ -23,9 +23,6 @@ public sealed class GroundBorderLayer
         RenderingLayerMask = renderingLayerMask;
         chunks = new GroundChunkMap<StackedTileChunkRenderer>((cx, cy) =>
         {
-            var name = string.Create(CultureInfo.InvariantCulture, $"Border Chunk {sortingOrder} {maskInteraction} ({cx}, {cy})");
-            var holder = scene.CreateObject(name, parent);
-            holder.Transform.Position = new Vector3(cx * GroundChunks.ChunkSize, cy * GroundChunks.ChunkSize, 0f);
             var chunk = new StackedTileChunkRenderer
             {
                 SortingLayerName = GroundLayers.SortingGround,
@@ -34,8 +31,8 @@ public sealed class GroundBorderLayer
                 RenderingLayerMask = renderingLayerMask,
             };
             chunk.Resize(GroundChunks.ChunkSize, GroundChunks.ChunkSize);
-            holder.AddComponent(chunk);
-            return chunk;
+            var name = string.Create(CultureInfo.InvariantCulture, $"Border Chunk {sortingOrder} {maskInteraction} ({cx}, {cy})");
+            return GroundChunkMap<StackedTileChunkRenderer>.Place(scene, parent, name, cx, cy, chunk);
         });
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tolva.Engine.Rendering;
+using Tolva.Engine.Scene;
 
 namespace Tolva.Terrain;
 
@@ -18,6 +20,15 @@ internal sealed class GroundChunkMap<T>
     public GroundChunkMap(Func<int, int, T> create) => this.create = create;
 
     public int Count => chunks.Count;
+
+    /// <summary>Puts a chunk's renderer on an object of its own, named, under the parent, at the chunk's first cell.</summary>
+    public static T Place(Scene scene, Transform? parent, string name, int cx, int cy, T renderer)
+    {
+        var holder = scene.CreateObject(name, parent);
+        holder.Transform.Position = new Vector3(cx * GroundChunks.ChunkSize, cy * GroundChunks.ChunkSize, 0f);
+        holder.AddComponent(renderer);
+        return renderer;
+    }
 
     public IEnumerable<T> Chunks => chunks.Values;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 
@@ -25,9 +24,6 @@ public sealed class GroundChunks
     {
         chunks = new GroundChunkMap<TileChunkRenderer>((cx, cy) =>
         {
-            var name = string.Create(CultureInfo.InvariantCulture, $"Ground Chunk ({cx}, {cy})");
-            var holder = scene.CreateObject(name, parent);
-            holder.Transform.Position = new Vector3(cx * ChunkSize, cy * ChunkSize, 0f);
             var chunk = new TileChunkRenderer
             {
                 SortingLayerName = GroundLayers.SortingGround,
@@ -35,8 +31,8 @@ public sealed class GroundChunks
                 WritesMask = true,
             };
             chunk.Resize(ChunkSize, ChunkSize);
-            holder.AddComponent(chunk);
-            return chunk;
+            var name = string.Create(CultureInfo.InvariantCulture, $"Ground Chunk ({cx}, {cy})");
+            return GroundChunkMap<TileChunkRenderer>.Place(scene, parent, name, cx, cy, chunk);
         });
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tolva.Engine.Rendering;
 using Tolva.Engine.Scene;
 
@@ -21,8 +20,6 @@ public sealed class GroundOverlayChunks
         MaskInteraction = maskInteraction;
         chunks = new GroundChunkMap<OverlayChunkRenderer>((cx, cy) =>
         {
-            var holder = scene.CreateObject(string.Create(CultureInfo.InvariantCulture, $"{name} ({cx}, {cy})"), parent);
-            holder.Transform.Position = new Vector3(cx * GroundChunks.ChunkSize, cy * GroundChunks.ChunkSize, 0f);
             var chunk = new OverlayChunkRenderer
             {
                 SortingLayerName = sortingLayerName,
@@ -30,8 +27,8 @@ public sealed class GroundOverlayChunks
                 MaskInteraction = maskInteraction,
             };
             chunk.Resize(GroundChunks.ChunkSize, GroundChunks.ChunkSize);
-            holder.AddComponent(chunk);
-            return chunk;
+            var chunkName = string.Create(CultureInfo.InvariantCulture, $"{name} ({cx}, {cy})");
+            return GroundChunkMap<OverlayChunkRenderer>.Place(scene, parent, chunkName, cx, cy, chunk);
         });
     }
 
