@@ -625,7 +625,7 @@ public sealed class GroundEntity : Component
         if (HasGas)
         {
             HasGas = false;
-            GasEffect.DestroyFor(this);
+            ShowGasMarker(false);
         }
     }
 
@@ -634,7 +634,7 @@ public sealed class GroundEntity : Component
     {
         if (HasGas && !IsAsteroid && IsDirt())
         {
-            GasEffect.CreateFor(this);
+            ShowGasMarker(true);
         }
     }
 
@@ -649,7 +649,7 @@ public sealed class GroundEntity : Component
         HasGas = Scene.Random.Value() <= GasChange && Transform.Position2D.Y < -15f;
         if (HasGas)
         {
-            GasEffect.CreateFor(this);
+            ShowGasMarker(true);
         }
     }
 

@@ -14,7 +14,7 @@ internal static class HazardWorld
     public static void AddGas(GroundEntity cell)
     {
         cell.HasGas = true;
-        GasEffect.CreateFor(cell);
+        cell.ShowGasMarker(true);
     }
 
     public static bool HasGasMarker(GroundEntity cell) => cell.HasGasMarker;

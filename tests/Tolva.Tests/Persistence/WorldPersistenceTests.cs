@@ -94,7 +94,7 @@ public class WorldPersistenceTests
             foreach (var pocket in cells.Where(c => c.IsDirt()).Skip(20).Take(3))
             {
                 pocket.HasGas = true;
-                GasEffect.CreateFor(pocket);
+                pocket.ShowGasMarker(true);
                 pocket.HasSpeleothem = 3;
             }
         }

@@ -76,15 +76,15 @@ public class GroundOverlaysTests
         // A gas pocket's marker is drawn beside the stone, over it, as faint as its child was.
         var pocket = cells[(202, -20)];
         pocket.HasGas = true;
-        GasEffect.CreateFor(pocket);
+        pocket.ShowGasMarker(true);
         var marker = overlays.GasMarkers.Get(202, -20);
         Assert.True(pocket.HasGasMarker);
         Assert.Equal((0.8f, 1f, Vector2.Zero), (marker.Alpha, marker.Scale, marker.Offset));
         Assert.Equal((GroundLayers.SortingOre, 4, SpriteMaskInteraction.VisibleInsideMask), (overlays.GasMarkers.SortingLayerName, overlays.GasMarkers.SortingOrder, overlays.GasMarkers.MaskInteraction));
         Assert.Equal(GroundOverlayKind.DecorationStone, pocket.OverlayKind);
-        GasEffect.DestroyFor(pocket);
+        pocket.ShowGasMarker(false);
         Assert.Null(overlays.GasMarkers.Get(202, -20).Sprite);
-        GasEffect.CreateFor(pocket);
+        pocket.ShowGasMarker(true);
 
         // The chunk that draws a cell is where the view finds the cell's picture.
         var chunk = overlays.OreAndStones.ChunkOf(202, -20)!;
