@@ -43,7 +43,10 @@ public static class SaveContainerReader
         IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
         try
         {
-            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+            // The unpacked container is read where it lies; a copy of it would be one more large short-lived array.
+            using var stream = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var segment)
+                ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
+                : new MemoryStream(bytes.ToArray(), writable: false);
             if (!NrbfDecoder.StartsWithPayloadHeader(stream))
             {
                 throw new SaveFormatException("the container does not start with a serialisation header");

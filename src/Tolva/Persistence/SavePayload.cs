@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tolva.Engine.Diagnostics;
@@ -19,7 +20,22 @@ public static class SavePayload
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
     };
 
-    public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);
+    /// <summary>
+    /// The record as JSON. It is written through a stream of our own: written straight to a string, the writer
+    /// grows a pooled buffer to the size of the whole payload, and the pool keeps the world's for the session.
+    /// </summary>
+    public static string Write<T>(T record)
+    {
+        using var stream = new MemoryStream();
+        JsonSerializer.Serialize(stream, record, Options);
+        return Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length);
+    }
+
+    private static T? Parse<T>(string json) where T : class
+    {
+        using var stream = new Utf8StringStream(json);
+        return JsonSerializer.Deserialize<T>(stream, Options);
+    }
 
     /// <summary>The record in the JSON, or none (with an error naming the owner in the log) when it cannot be read.</summary>
     public static T? Read<T>(string? json, Log log, string owner) where T : class
@@ -32,7 +48,7 @@ public static class SavePayload
 
         try
         {
-            var record = JsonSerializer.Deserialize<T>(json, Options);
+            var record = Parse<T>(json);
             if (record == null)
             {
                 log.Error($"{owner}: the saved data holds no {typeof(T).Name}; nothing was loaded.");
@@ -60,7 +76,7 @@ public static class SavePayload
 
         try
         {
-            var record = JsonSerializer.Deserialize<T>(json, Options);
+            var record = Parse<T>(json);
             return record == null ? PreparedLoad.Failed($"the saved data holds no {typeof(T).Name}") : PreparedLoad.Ready(() => apply(record));
         }
         catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException)

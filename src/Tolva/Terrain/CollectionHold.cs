@@ -60,6 +60,20 @@ internal static class CollectionHold
         }
     }
 
+    /// <summary>
+    /// One collection that compacts the heap and gives its free memory back to the system, for the frame after a
+    /// saved world was read and before its cells are made. Reading leaves several times the world's size in dead
+    /// buffers and strings; play makes next to no garbage, so otherwise the memory they took stays with the process
+    /// for the whole session. Only what still lives is moved, the saved records and the game around the world.
+    /// </summary>
+    public static void ReturnReadingMemory(int cells)
+    {
+        if (cells >= MinimumCells)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+    }
+
     /// <summary>The number of the last full collection that has finished, background or blocking.</summary>
     private static long LastFullCollection() =>
         Math.Max(GC.GetGCMemoryInfo(GCKind.Background).Index, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);

@@ -80,6 +80,9 @@ public sealed partial class WorldSpawner
         data = null;
         loadedGroundData = null;
 
+        CollectionHold.ReturnReadingMemory(entries.Count);
+        yield return null;
+
         // As for a new world: collections are held off while tens of thousands of cells that all stay alive are made.
         var held = CollectionHold.Hold(entries.Count, Scene.Log);
         SetSlider(5f);
