@@ -65,9 +65,10 @@ public static class SavePayload
 
     /// <summary>
     /// Parses a payload into its record without touching anything (safe off the main loop); the result hands
-    /// the record to <paramref name="apply"/> when the load goes ahead.
+    /// the record to <paramref name="apply"/> when the load goes ahead. <paramref name="tidy"/> may lighten the
+    /// record first, still off the main loop.
     /// </summary>
-    public static PreparedLoad Prepare<T>(string? json, Action<T> apply) where T : class
+    public static PreparedLoad Prepare<T>(string? json, Action<T> apply, Action<T>? tidy = null) where T : class
     {
         if (string.IsNullOrWhiteSpace(json))
         {
@@ -77,6 +78,11 @@ public static class SavePayload
         try
         {
             var record = Parse<T>(json);
+            if (record != null)
+            {
+                tidy?.Invoke(record);
+            }
+
             return record == null ? PreparedLoad.Failed($"the saved data holds no {typeof(T).Name}") : PreparedLoad.Ready(() => apply(record));
         }
         catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException)

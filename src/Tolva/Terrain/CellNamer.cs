@@ -33,12 +33,18 @@ internal sealed class CellNamer : IObjectNamer
 
     public bool HasName(SceneObject sceneObject, string candidate)
     {
+        var (x, y) = CoordinatesOf(sceneObject);
+        return HasName(x, y, candidate);
+    }
+
+    /// <summary>The candidate is the name of the cell at x, y.</summary>
+    public bool HasName(int x, int y, string candidate)
+    {
         if (!candidate.StartsWith(prefix, StringComparison.Ordinal))
         {
             return false;
         }
 
-        var (x, y) = CoordinatesOf(sceneObject);
         Span<char> buffer = stackalloc char[MaxLength];
         return Write(buffer, x, y).SequenceEqual(candidate);
     }

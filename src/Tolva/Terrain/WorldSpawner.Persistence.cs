@@ -40,7 +40,43 @@ public sealed partial class WorldSpawner
 
     public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(WorldSpawner));
 
-    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<GroundData>(json, data => loadedGroundData = data);
+    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<GroundData>(json, data => loadedGroundData = data, LetGoOfRepeatedText);
+
+    /// <summary>
+    /// The records wait in memory until their cells are made, long after the file's other text is collected. Names
+    /// that only repeat a cell's position are dropped, and the few type names are shared, which leaves them a
+    /// third of the size.
+    /// </summary>
+    private static void LetGoOfRepeatedText(GroundData data)
+    {
+        var typeNames = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in data.GroundEntities ?? [])
+        {
+            if (entry == null)
+            {
+                continue;
+            }
+
+            if (entry.GroundTypeName is { } typeName)
+            {
+                if (!typeNames.TryGetValue(typeName, out var shared))
+                {
+                    typeNames[typeName] = shared = typeName;
+                }
+
+                entry.GroundTypeName = shared;
+            }
+
+            // The cell will stand where its coordinates fall as a position, which is what its name is made from.
+            var namer = entry.IsAsteroid ? CellNamer.Asteroid : CellNamer.Ground;
+            var (x, y) = (GroundGrid.CellCoordinate(entry.X), GroundGrid.CellCoordinate(entry.Y));
+            if (entry.GroundEntityName is { } name && namer.HasName(x, y, name))
+            {
+                entry.GroundEntityName = "";
+                entry.IsNamedByPosition = true;
+            }
+        }
+    }
 
     /// <summary>The cells as records, walked as they are saved.</summary>
     public GroundData CaptureGroundData()
@@ -163,7 +199,7 @@ public sealed partial class WorldSpawner
 
     private void CreateSavedCell(GroundEntityData entry, Dictionary<string, GroundType?> types, Dictionary<string, int> unknown)
     {
-        var name = entry.GroundEntityName ?? "";
+        var name = entry.IsNamedByPosition ? null : entry.GroundEntityName ?? "";
         var cell = InstantiateCell(new Vector3(entry.X, entry.Y, 0f), name, entry.IsAsteroid ? CellNamer.Asteroid : CellNamer.Ground, groundParentObject);
         if (cell == null)
         {

@@ -59,11 +59,23 @@ public class WorldPersistenceTests
         var data = spawner.CaptureGroundData();
         var renamed = data.GroundEntities.Where(c => c.GroundTypeName == "Dirt").Take(3).ToList();
         renamed.ForEach(c => c.GroundTypeName = "NoSuchGround");
+
+        // Names that are not the ones their positions give are kept as saved.
+        var named = data.GroundEntities.Skip(10).Take(3).ToList();
+        var other = data.GroundEntities[20];
+        var names = new[] { "A marked cell", "", $"GroundEntity ({other.X}, {other.Y})" };
+        for (var i = 0; i < names.Length; i++)
+        {
+            named[i].GroundEntityName = names[i];
+        }
+
         spawner.LoadFromJson(SavePayload.Write(data));
 
         RunWorldRoutine(game, spawner.LoadWorldCoroutine);
 
         Assert.All(renamed, c => Assert.Equal("Dirt", spawner.Grid.GetCell(c.X, c.Y)!.GroundType!.AssetName));
+        Assert.Equal(names, named.Select(c => spawner.Grid.GetCell(c.X, c.Y)!.SceneObject.Name));
+        Assert.Equal($"GroundEntity ({other.X}, {other.Y})", spawner.Grid.GetCell(other.X, other.Y)!.SceneObject.Name);
         Assert.Equal(1, game.Log.Count(LogLevel.Warning, "'NoSuchGround'"));
         Assert.Equal(data.GroundEntities.Count, spawner.CaptureGroundData().GroundEntities.Count);
 
