@@ -23,10 +23,10 @@ if (args.Length > 0 && args[0] == "--allocations")
     return AllocationProfile.Run(frames, args.Length > 2 && args[2] == "deep");
 }
 
-// or every long frame of replacing a standing world: -- --replace-frames [rounds]
+// or every long frame of replacing a standing world, by a new one or by loading it back: -- --replace-frames [rounds] [load]
 if (args.Length > 0 && args[0] == "--replace-frames")
 {
-    return ReplaceWorldFrames.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+    return ReplaceWorldFrames.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Length > 2 && args[2] == "load");
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -10,11 +10,12 @@ namespace Tolva.Benchmarks;
 /// <summary>
 /// Replaces a standing world of record several times in one process, as a new game after a game does, and
 /// prints every frame of each routine longer than 20 ms (frame number, milliseconds, collections during it),
-/// so the longest frame behind the loading slider can be seen.
+/// so the longest frame behind the loading slider can be seen. With <c>load</c>, each replacement loads the first
+/// world back from its saved payload instead, as a saved game continued after a death does.
 /// </summary>
 internal static class ReplaceWorldFrames
 {
-    public static int Run(int rounds)
+    public static int Run(int rounds, bool load = false)
     {
         var dataFolder = Directory.CreateTempSubdirectory("tolva-bench-").FullName;
         try
@@ -24,10 +25,20 @@ internal static class ReplaceWorldFrames
             scene.RunFrame();
             var spawner = scene.Find(WorldSpawner.ObjectName)!.GetComponent<WorldSpawner>()!;
             scene.Time.TimeScale = 0f;
+            string? saved = null;
             for (var round = 0; round <= rounds; round++)
             {
                 var done = false;
-                spawner.StartCoroutine(spawner.SpawnWorldCoroutine(ok => done = ok));
+                if (load && saved != null)
+                {
+                    spawner.LoadFromJson(saved);
+                    spawner.StartCoroutine(spawner.LoadWorldCoroutine(_ => done = true));
+                }
+                else
+                {
+                    spawner.StartCoroutine(spawner.SpawnWorldCoroutine(ok => done = ok));
+                }
+
                 var watch = new Stopwatch();
                 var total = Stopwatch.StartNew();
                 var longest = 0.0;
@@ -49,7 +60,8 @@ internal static class ReplaceWorldFrames
                     frame++;
                 }
 
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(round == 0 ? "first world" : $"replacement {round}")}: {frame} frames, {total.Elapsed.TotalMilliseconds:0} ms, longest {longest:0} ms; {string.Join(' ', line)}"));
+                saved ??= load ? spawner.SaveToJson() : null;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(round == 0 ? "first world" : $"{(load ? "load" : "replacement")} {round}")}: {frame} frames, {total.Elapsed.TotalMilliseconds:0} ms, longest {longest:0} ms; {string.Join(' ', line)}"));
             }
 
             return 0;
