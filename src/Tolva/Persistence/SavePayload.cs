@@ -65,10 +65,16 @@ public static class SavePayload
 
     /// <summary>
     /// Parses a payload into its record without touching anything (safe off the main loop); the result hands
-    /// the record to <paramref name="apply"/> when the load goes ahead. <paramref name="tidy"/> may lighten the
-    /// record first, still off the main loop.
+    /// the record to <paramref name="apply"/> when the load goes ahead.
     /// </summary>
-    public static PreparedLoad Prepare<T>(string? json, Action<T> apply, Action<T>? tidy = null) where T : class
+    public static PreparedLoad Prepare<T>(string? json, Action<T> apply) where T : class => Prepare<T, T>(json, record => record, apply);
+
+    /// <summary>
+    /// As <see cref="Prepare{T}(string?, Action{T})"/>, with the record turned into what the component keeps
+    /// (<paramref name="settle"/>, still off the main loop); only that waits for the load to go ahead, so a large
+    /// record can be let go at once.
+    /// </summary>
+    public static PreparedLoad Prepare<T, TKept>(string? json, Func<T, TKept> settle, Action<TKept> apply) where T : class
     {
         if (string.IsNullOrWhiteSpace(json))
         {
@@ -78,12 +84,13 @@ public static class SavePayload
         try
         {
             var record = Parse<T>(json);
-            if (record != null)
+            if (record == null)
             {
-                tidy?.Invoke(record);
+                return PreparedLoad.Failed($"the saved data holds no {typeof(T).Name}");
             }
 
-            return record == null ? PreparedLoad.Failed($"the saved data holds no {typeof(T).Name}") : PreparedLoad.Ready(() => apply(record));
+            var kept = settle(record);
+            return PreparedLoad.Ready(() => apply(kept));
         }
         catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException)
         {

@@ -24,10 +24,6 @@ public sealed class GroundEntityData
 
     public string GroundEntityName { get; set; } = "";
 
-    /// <summary>The saved name is the one the cell's position gives it, so the record no longer keeps it.</summary>
-    [System.Text.Json.Serialization.JsonIgnore]
-    public bool IsNamedByPosition { get; set; }
-
     public int X { get; set; }
 
     public int Y { get; set; }

@@ -12,11 +12,11 @@ public sealed partial class WorldSpawner
     /// <summary>Cells the load routine creates per frame, so that the slider moves.</summary>
     public const int LoadCellsPerFrame = 5000;
 
-    /// <summary>The saved world handed over by the last load, until the load routine has used it.</summary>
-    internal GroundData? loadedGroundData;
+    /// <summary>The saved world's cells handed over by the last load, until the load routine has used them.</summary>
+    private SavedCell[]? loadedCells;
 
     /// <summary>A saved world is waiting to be built.</summary>
-    public bool HasLoadedGroundData => loadedGroundData != null;
+    public bool HasLoadedGroundData => loadedCells != null;
 
     /// <summary>Every cell, ground cells first and then asteroid cells, as one JSON payload.</summary>
     public string SaveToJson() => SavePayload.Write(CaptureGroundData());
@@ -40,43 +40,8 @@ public sealed partial class WorldSpawner
 
     public void LoadFromJson(string json) => PrepareLoad(json).Apply(Scene.Log, nameof(WorldSpawner));
 
-    public PreparedLoad PrepareLoad(string json) => SavePayload.Prepare<GroundData>(json, data => loadedGroundData = data, LetGoOfRepeatedText);
-
-    /// <summary>
-    /// The records wait in memory until their cells are made, long after the file's other text is collected. Names
-    /// that only repeat a cell's position are dropped, and the few type names are shared, which leaves them a
-    /// third of the size.
-    /// </summary>
-    private static void LetGoOfRepeatedText(GroundData data)
-    {
-        var typeNames = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var entry in data.GroundEntities ?? [])
-        {
-            if (entry == null)
-            {
-                continue;
-            }
-
-            if (entry.GroundTypeName is { } typeName)
-            {
-                if (!typeNames.TryGetValue(typeName, out var shared))
-                {
-                    typeNames[typeName] = shared = typeName;
-                }
-
-                entry.GroundTypeName = shared;
-            }
-
-            // The cell will stand where its coordinates fall as a position, which is what its name is made from.
-            var namer = entry.IsAsteroid ? CellNamer.Asteroid : CellNamer.Ground;
-            var (x, y) = (GroundGrid.CellCoordinate(entry.X), GroundGrid.CellCoordinate(entry.Y));
-            if (entry.GroundEntityName is { } name && namer.HasName(x, y, name))
-            {
-                entry.GroundEntityName = "";
-                entry.IsNamedByPosition = true;
-            }
-        }
-    }
+    public PreparedLoad PrepareLoad(string json) =>
+        SavePayload.Prepare<GroundData, SavedCell[]>(json, data => SavedCell.FromRecords(data.GroundEntities), cells => loadedCells = cells);
 
     /// <summary>The cells as records, walked as they are saved.</summary>
     public GroundData CaptureGroundData()
@@ -93,8 +58,8 @@ public sealed partial class WorldSpawner
     /// </summary>
     public IEnumerator LoadWorldCoroutine(Action<bool>? onCompleted)
     {
-        var data = loadedGroundData;
-        if (data == null)
+        var entries = loadedCells;
+        if (entries == null)
         {
             Scene.Log.Warning("World Spawner: the saved game holds no world; a new world is generated.");
             yield return SpawnWorldCoroutine(onCompleted);
@@ -109,18 +74,16 @@ public sealed partial class WorldSpawner
 
         // The destroyed cells have left the scene; the grid is laid out anew for the saved ones.
         Grid.Reset(WorldLeftX, UpIsDownRowY, WorldRightX, 1);
-        var entries = data.GroundEntities ?? new List<GroundEntityData>();
 
-        // The saved records are let go as soon as the cells stand, so the collection after the cells takes them:
+        // The saved cells are let go as soon as the cells stand, so the collection after the cells takes them:
         // play makes next to no garbage, and a later collection could be a long way off.
-        data = null;
-        loadedGroundData = null;
+        loadedCells = null;
 
-        CollectionHold.ReturnReadingMemory(entries.Count);
+        CollectionHold.ReturnReadingMemory(entries.Length);
         yield return null;
 
         // As for a new world: collections are held off while tens of thousands of cells that all stay alive are made.
-        var held = CollectionHold.Hold(entries.Count, Scene.Log);
+        var held = CollectionHold.Hold(entries.Length, Scene.Log);
         SetSlider(5f);
         yield return null;
 
@@ -178,35 +141,31 @@ public sealed partial class WorldSpawner
     }
 
     /// <summary>The saved cells, <see cref="LoadCellsPerFrame"/> a frame, with the loading slider up to 90.</summary>
-    private IEnumerator CreateSavedCellsOverFrames(List<GroundEntityData> entries, Dictionary<string, int> unknown)
+    private IEnumerator CreateSavedCellsOverFrames(SavedCell[] entries, Dictionary<string, int> unknown)
     {
         var types = new Dictionary<string, GroundType?>(StringComparer.Ordinal);
-        for (var start = 0; start < entries.Count; start += LoadCellsPerFrame)
+        for (var start = 0; start < entries.Length; start += LoadCellsPerFrame)
         {
-            var end = Math.Min(entries.Count, start + LoadCellsPerFrame);
+            var end = Math.Min(entries.Length, start + LoadCellsPerFrame);
             for (var i = start; i < end; i++)
             {
-                if (entries[i] is { } entry)
-                {
-                    CreateSavedCell(entry, types, unknown);
-                }
+                CreateSavedCell(entries[i], types, unknown);
             }
 
-            SetSlider((end + 1f) / entries.Count * 90f);
+            SetSlider((end + 1f) / entries.Length * 90f);
             yield return null;
         }
     }
 
-    private void CreateSavedCell(GroundEntityData entry, Dictionary<string, GroundType?> types, Dictionary<string, int> unknown)
+    private void CreateSavedCell(in SavedCell entry, Dictionary<string, GroundType?> types, Dictionary<string, int> unknown)
     {
-        var name = entry.IsNamedByPosition ? null : entry.GroundEntityName ?? "";
-        var cell = InstantiateCell(new Vector3(entry.X, entry.Y, 0f), name, entry.IsAsteroid ? CellNamer.Asteroid : CellNamer.Ground, groundParentObject);
+        var cell = InstantiateCell(new Vector3(entry.X, entry.Y, 0f), entry.Name, entry.IsAsteroid ? CellNamer.Asteroid : CellNamer.Ground, groundParentObject);
         if (cell == null)
         {
             return;
         }
 
-        var typeName = entry.GroundTypeName ?? "";
+        var typeName = entry.TypeName;
         if (!types.TryGetValue(typeName, out var type))
         {
             type = Helpers.FindGroundTypeByName(Scene.Assets, typeName);
