@@ -31,11 +31,11 @@ public static class SavePayload
         return Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length);
     }
 
-    private static T? Parse<T>(string json) where T : class
-    {
-        using var stream = new Utf8StringStream(json);
-        return JsonSerializer.Deserialize<T>(stream, Options);
-    }
+    /// <summary>
+    /// Parsed from UTF-8 of our own for the same reason: from a string, the parser transcodes it into a pooled
+    /// buffer, which the pool would keep. Ours is garbage as soon as the record is read.
+    /// </summary>
+    private static T? Parse<T>(string json) where T : class => JsonSerializer.Deserialize<T>(Encoding.UTF8.GetBytes(json), Options);
 
     /// <summary>The record in the JSON, or none (with an error naming the owner in the log) when it cannot be read.</summary>
     public static T? Read<T>(string? json, Log log, string owner) where T : class

@@ -1,4 +1,3 @@
-using System.Text;
 using Tolva.Engine.Diagnostics;
 using Tolva.Persistence;
 
@@ -6,7 +5,7 @@ namespace Tolva.Tests.Persistence;
 
 public class SavePayloadTests
 {
-    // Two- to four-byte characters, a surrogate pair at every offset within a few reads, and a lone surrogate.
+    // Two- to four-byte characters, surrogate pairs and a lone surrogate, which is read back as the replacement character.
     private const string Awkward = "Grüße ☃ 日本 😀😀😀 a😀 ab😀 abc😀 \ud800 end";
 
     public sealed class Note
@@ -16,29 +15,8 @@ public class SavePayloadTests
         public List<string> Lines { get; set; } = new();
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(5)]
-    [InlineData(9)]
-    [InlineData(16384)]
-    public void A_text_read_as_utf8_in_blocks_of_any_size_gives_the_bytes_of_the_whole(int block)
-    {
-        var text = string.Concat(Enumerable.Repeat(Awkward, 40));
-        using var stream = new Utf8StringStream(text);
-        var read = new List<byte>();
-        var buffer = new byte[block];
-        for (int n; (n = stream.Read(buffer, 0, block)) > 0;)
-        {
-            read.AddRange(buffer.AsSpan(0, n).ToArray());
-        }
-
-        Assert.Equal(Encoding.UTF8.GetBytes(text), read);
-    }
-
     [Fact]
-    public void A_payload_larger_than_the_parsers_blocks_comes_back_whole()
+    public void A_large_payload_with_any_characters_comes_back_whole()
     {
         var note = new Note { Text = Awkward, Lines = Enumerable.Range(0, 5000).Select(i => $"{i} {Awkward}").ToList() };
         var read = SavePayload.Read<Note>(SavePayload.Write(note), new Log(), "Notes");
