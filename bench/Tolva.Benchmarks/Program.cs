@@ -29,5 +29,11 @@ if (args.Length > 0 && args[0] == "--replace-frames")
     return ReplaceWorldFrames.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Length > 2 && args[2] == "load");
 }
 
+// or what writing and reading the world's payload leaves held: -- --payload-memory
+if (args.Length > 0 && args[0] == "--payload-memory")
+{
+    return PayloadMemory.Run();
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
