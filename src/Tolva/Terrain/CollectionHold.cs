@@ -64,7 +64,8 @@ internal static class CollectionHold
     /// One collection that compacts the heap and gives its free memory back to the system, for the frame after a
     /// saved world was read and before its cells are made. Reading leaves several times the world's size in dead
     /// buffers and strings; play makes next to no garbage, so otherwise the memory they took stays with the process
-    /// for the whole session. Only what still lives is moved, the saved records and the game around the world.
+    /// for the whole session. Only what still lives is moved: the saved cells waiting to be made and the game around
+    /// the world.
     /// </summary>
     public static void ReturnReadingMemory(int cells)
     {
