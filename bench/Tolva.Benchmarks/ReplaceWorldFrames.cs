@@ -61,7 +61,7 @@ internal static class ReplaceWorldFrames
                 }
 
                 saved ??= load ? spawner.SaveToJson() : null;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(round == 0 ? "first world" : $"{(load ? "load" : "replacement")} {round}")}: {frame} frames, {total.Elapsed.TotalMilliseconds:0} ms, longest {longest:0} ms; {string.Join(' ', line)}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(round == 0 ? "first world" : $"{(load ? "load" : "replacement")} {round}")}: {frame} frames, {total.Elapsed.TotalMilliseconds:0} ms, longest {longest:0} ms, working set then {Environment.WorkingSet / (1024 * 1024)} MB; {string.Join(' ', line)}"));
             }
 
             return 0;
