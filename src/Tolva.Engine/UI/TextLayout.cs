@@ -9,7 +9,15 @@ namespace Tolva.Engine.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private TextLayout(List<TextLine> lines, Vector2 size, float fontSize)
+    // A layout's pieces and lines are gathered here and then copied out at their exact size: the lists would
+    // otherwise grow through several arrays for every new text (a HUD reading at a new value, a new message).
+    [ThreadStatic]
+    private static List<TextPiece>? gatheredPieces;
+
+    [ThreadStatic]
+    private static List<TextLine>? gatheredLines;
+
+    private TextLayout(IReadOnlyList<TextLine> lines, Vector2 size, float fontSize)
     {
         Lines = lines;
         Size = size;
@@ -30,8 +38,10 @@ public sealed class TextLayout
 
     public static TextLayout Build(IReadOnlyList<RichTextRun> runs, float fontSize, float wrapWidth, ITextMeasurer measurer, float lineSpacing = 1f)
     {
-        var lines = new List<TextLine>();
-        var pieces = new List<TextPiece>();
+        var lines = gatheredLines ??= new List<TextLine>();
+        var pieces = gatheredPieces ??= new List<TextPiece>();
+        lines.Clear();
+        pieces.Clear();
         var x = 0f;
         var character = 0;
         var lineStart = 0;
@@ -119,7 +129,9 @@ public sealed class TextLayout
             widest = MathF.Max(widest, line.Width);
         }
 
-        return new TextLayout(lines, new Vector2(widest, lines.Count * lineHeight), fontSize);
+        var layout = new TextLayout(lines.ToArray(), new Vector2(widest, lines.Count * lineHeight), fontSize);
+        lines.Clear();
+        return layout;
     }
 
     /// <summary>
@@ -277,7 +289,9 @@ public sealed class TextLayout
                 if (at > from)
                 {
                     lineBreakPending = isLineBreak;
-                    token = text[from..at];
+
+                    // The single space between words is the commonest token by far; it needs no string of its own.
+                    token = at - from == 1 && text[from] == ' ' ? " " : text[from..at];
                     return true;
                 }
 
