@@ -129,6 +129,19 @@ public class TextTests
         Assert.Equal(TextLayout.EllipsisText, pieces[^1]);
     }
 
+    [Fact]
+    public void A_layout_keeps_its_lines_when_more_texts_are_laid_out_after_it()
+    {
+        var first = TextLayout.Build(RichText.Parse("one two three four", Color.White), 10f, 90f, new FixedWidth());
+        var lines = first.Lines.Select(Text).ToList();
+
+        TextLayout.Build(RichText.Parse("a b c d e f g h i j k l m n o p", Color.White), 10f, 30f, new FixedWidth());
+        TextLayout.Build(RichText.Parse("x", Color.White), 10f, 90f, new FixedWidth());
+
+        Assert.Equal(new[] { "one two", "three", "four" }, lines);
+        Assert.Equal(lines, first.Lines.Select(Text));
+    }
+
     private sealed class FixedWidth : ITextMeasurer
     {
         public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize;
