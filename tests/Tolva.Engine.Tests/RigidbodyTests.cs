@@ -195,6 +195,53 @@ public class RigidbodyTests
         Assert.True(body.Velocity.Length() < 0.05f, $"velocity {body.Velocity}");
     }
 
+    [Fact]
+    public void Ground_a_body_left_long_ago_is_handed_back_and_made_again_when_it_returns()
+    {
+        var test = new TestScene();
+        for (var x = 0; x < 200; x++)
+        {
+            var cell = test.Scene.CreateObject("Cell");
+            cell.Transform.Position = new Vector3(x, 0, 0);
+            cell.Layer = PhysicsLayer.Ground;
+            cell.AddComponent<BoxCollider>();
+        }
+
+        var body = Body(test, new Vector2(20f, 2f));
+        body.Constraints = BodyConstraints.FreezeRotation;
+        test.Scene.RunFrames(100);
+        var nearStart = test.Scene.Physics.RealizedChunkCount;
+
+        body.Transform.Position = new Vector3(180f, 2f, 0);
+        test.Scene.RunFrames(650);
+        Assert.True(test.Scene.Physics.RealizedChunkCount <= nearStart, $"{test.Scene.Physics.RealizedChunkCount} chunks still realised");
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+
+        body.Transform.Position = new Vector3(20f, 2f, 0);
+        test.Scene.RunFrames(150);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_collider_across_two_chunks_keeps_holding_a_body_when_the_chunk_it_was_realised_in_is_handed_back()
+    {
+        var test = new TestScene();
+        var plank = test.Scene.CreateObject("Plank");
+        plank.Transform.Position = new Vector3(16f, 0, 0);
+        plank.Layer = PhysicsLayer.Ground;
+        plank.AddComponent<BoxCollider>().Size = new Vector2(32f, 1f);
+
+        var body = Body(test, new Vector2(3f, 2f));
+        body.Constraints = BodyConstraints.FreezeRotation;
+        test.Scene.RunFrames(100);
+
+        // Only the plank's far end is near the body now; the chunk its fixtures were made in goes out of reach.
+        body.Transform.Position = new Vector3(29f, 2f, 0);
+        test.Scene.RunFrames(650);
+
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+    }
+
     [Theory]
     [InlineData("box", false)]
     [InlineData("capsule", false)]

@@ -25,6 +25,13 @@ public sealed class PhysicsWorld
     private const float RealizeMargin = 2f;
 
     /// <summary>
+    /// Seconds a realised chunk stays in Aether after the last body left its reach. Without a release, every chunk
+    /// a vehicle ever passed would keep its fixtures for the rest of the session (a fall down a deep shaft realised
+    /// 6,000 cells); with one too quick, a vehicle working back and forth at a chunk's edge would remake them.
+    /// </summary>
+    private const float ReleaseAfterSeconds = 10f;
+
+    /// <summary>
     /// Units a body may move in one step (5 units a second) before the step sweeps it against the ground. Slower,
     /// the overlap test catches every cell it reaches; Aether's sweep makes garbage for every pair it tests (two
     /// vertex lists each), so it is turned on only for the ground within reach of a fast body. At a quarter unit
@@ -38,7 +45,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> largeStatics = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly Dictionary<long, StaticChunk> chunks = new();
+    private readonly List<StaticChunk> realizedChunks = new();
     private readonly AetherBody largeBody;
+    private float physicsTime;
+    private float nextReleaseCheck = ReleaseAfterSeconds;
     private bool sweeping = true;
 
     // The chunks whose sweep is on for this step; the rest of the ground is not swept.
@@ -73,7 +83,7 @@ public sealed class PhysicsWorld
     public int StaticColliderCount => grid.Count;
 
     /// <summary>Chunks of static colliders that Aether currently simulates.</summary>
-    public int RealizedChunkCount => chunks.Values.Count(c => c.Body != null);
+    public int RealizedChunkCount => realizedChunks.Count;
 
     public int BodyCount => bodies.Count;
 
@@ -293,6 +303,14 @@ public sealed class PhysicsWorld
         scene.FlushPoseChanges();
         DispatchCollisions();
         DispatchTriggers();
+
+        physicsTime += dt;
+        if (physicsTime >= nextReleaseCheck)
+        {
+            // Once a second is soon enough: a chunk out of reach only holds memory.
+            nextReleaseCheck = physicsTime + 1f;
+            ReleaseChunksOutOfReach();
+        }
     }
 
     internal void Register(Collider collider)
@@ -692,9 +710,16 @@ public sealed class PhysicsWorld
         {
             for (var cx = x0; cx <= x1; cx++)
             {
-                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body == null)
+                if (!chunks.TryGetValue(ChunkKey(cx, cy), out var chunk))
+                {
+                    continue;
+                }
+
+                chunk.LastInReach = physicsTime;
+                if (chunk.Body == null)
                 {
                     chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+                    realizedChunks.Add(chunk);
                     chunk.Body.IgnoreCCD = true;
                     foreach (var collider in chunk.Colliders)
                     {
@@ -707,6 +732,61 @@ public sealed class PhysicsWorld
                 }
             }
         }
+    }
+
+    private void ReleaseChunksOutOfReach()
+    {
+        for (var i = realizedChunks.Count - 1; i >= 0; i--)
+        {
+            var chunk = realizedChunks[i];
+            if (physicsTime - chunk.LastInReach < ReleaseAfterSeconds)
+            {
+                continue;
+            }
+
+            realizedChunks[i] = realizedChunks[^1];
+            realizedChunks.RemoveAt(realizedChunks.Count - 1);
+            Release(chunk);
+        }
+    }
+
+    /// <summary>Hands a chunk's ground back from Aether; a collider reaching into a chunk still realised moves its fixtures there.</summary>
+    private void Release(StaticChunk chunk)
+    {
+        var body = chunk.Body!;
+        chunk.Body = null;
+        sweptChunks.Remove(chunk);
+        foreach (var collider in chunk.Colliders)
+        {
+            if (collider.Fixtures is not { Count: > 0 } fixtures || fixtures[0].Body != body)
+            {
+                continue;
+            }
+
+            RemoveFixtures(collider);
+            if (RealizedChunkOf(collider) is { } other)
+            {
+                CreateStaticFixtures(collider, other);
+            }
+        }
+
+        world.Remove(body);
+    }
+
+    private AetherBody? RealizedChunkOf(Collider collider)
+    {
+        for (var cy = collider.ChunkMinY; cy <= collider.ChunkMaxY; cy++)
+        {
+            for (var cx = collider.ChunkMinX; cx <= collider.ChunkMaxX; cx++)
+            {
+                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body != null)
+                {
+                    return chunk.Body;
+                }
+            }
+        }
+
+        return null;
     }
 
     private void CreateStaticFixtures(Collider collider, AetherBody body)
@@ -1330,6 +1410,9 @@ public sealed class PhysicsWorld
         public List<Collider> Colliders { get; } = new();
 
         public AetherBody? Body { get; set; }
+
+        /// <summary>The physics time a body last had this chunk within reach.</summary>
+        public float LastInReach { get; set; }
 
         /// <summary>The step whose sweep this chunk is in.</summary>
         public int SweepStamp { get; set; }
