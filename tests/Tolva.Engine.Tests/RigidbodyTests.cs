@@ -190,6 +190,9 @@ public class RigidbodyTests
 
         Assert.Equal(40_000, test.Scene.Physics.StaticColliderCount);
         Assert.InRange(test.Scene.Physics.RealizedChunkCount, 1, 4);
+
+        // The cells within a few units of the body, not the 256 of each chunk around it.
+        Assert.InRange(test.Scene.Physics.RealizedFixtureCount, 1, 60);
         Assert.Equal(1f, body.Transform.Position.Y, 1);
         Assert.Equal(100.5f, body.Transform.Position.X, 2);
         Assert.True(body.Velocity.Length() < 0.05f, $"velocity {body.Velocity}");

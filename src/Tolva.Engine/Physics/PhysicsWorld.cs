@@ -24,6 +24,9 @@ public sealed class PhysicsWorld
     private const int LargeBucketLimit = 64;
     private const float RealizeMargin = 2f;
 
+    /// <summary>Cells a body's reach may cover before its ground is realised by whole chunks instead.</summary>
+    private const int RealizeBucketLimit = 1024;
+
     /// <summary>
     /// Seconds a realised chunk stays in Aether after the last body left its reach. Without a release, every chunk
     /// a vehicle ever passed would keep its fixtures for the rest of the session (a fall down a deep shaft realised
@@ -84,6 +87,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Chunks of static colliders that Aether currently simulates.</summary>
     public int RealizedChunkCount => realizedChunks.Count;
+
+    /// <summary>Fixtures of static colliders that Aether currently simulates.</summary>
+    public int RealizedFixtureCount => realizedChunks.Sum(c => c.Body!.FixtureList.Count);
 
     public int BodyCount => bodies.Count;
 
@@ -563,12 +569,11 @@ public sealed class PhysicsWorld
         collider.IsLarge = false;
         grid.Insert(collider);
 
-        // A collider belongs to every chunk its bounds reach, so a body near any part of it realises it.
+        // A collider belongs to every chunk its bounds reach; its fixtures go on whichever of them a body reaches first.
         collider.ChunkMinX = ChunkOf(min.X + inset);
         collider.ChunkMinY = ChunkOf(min.Y + inset);
         collider.ChunkMaxX = Math.Max(collider.ChunkMinX, ChunkOf(max.X - inset));
         collider.ChunkMaxY = Math.Max(collider.ChunkMinY, ChunkOf(max.Y - inset));
-        AetherBody? realized = null;
         for (var cy = collider.ChunkMinY; cy <= collider.ChunkMaxY; cy++)
         {
             for (var cx = collider.ChunkMinX; cx <= collider.ChunkMaxX; cx++)
@@ -581,13 +586,7 @@ public sealed class PhysicsWorld
                 }
 
                 chunk.Colliders.Add(collider);
-                realized ??= chunk.Body;
             }
-        }
-
-        if (realized != null && !collider.IsTrigger)
-        {
-            CreateStaticFixtures(collider, realized);
         }
     }
 
@@ -693,6 +692,10 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Hands Aether the ground within reach of a body: only the cells near it, not the whole chunk, so a vehicle
+    /// falling down a shaft realises a band a few cells wide instead of every chunk it passes.
+    /// </summary>
     private void RealizeAround(PhysicsBody body, float dt)
     {
         if (body.Colliders.Count == 0)
@@ -702,36 +705,91 @@ public sealed class PhysicsWorld
 
         CollidersBounds(body, out var min, out var max);
         var margin = RealizeMargin + body.Velocity.Length() * dt * 2f;
-        var x0 = ChunkOf(min.X - margin);
-        var x1 = ChunkOf(max.X + margin);
-        var y0 = ChunkOf(min.Y - margin);
-        var y1 = ChunkOf(max.Y + margin);
-        for (var cy = y0; cy <= y1; cy++)
+        var bx0 = StaticGrid.BucketOf(min.X - margin);
+        var bx1 = StaticGrid.BucketOf(max.X + margin);
+        var by0 = StaticGrid.BucketOf(min.Y - margin);
+        var by1 = StaticGrid.BucketOf(max.Y + margin);
+        if ((long)(bx1 - bx0 + 1) * (by1 - by0 + 1) > RealizeBucketLimit)
         {
-            for (var cx = x0; cx <= x1; cx++)
+            RealizeChunksAround(min, max, margin);
+            return;
+        }
+
+        for (var by = by0; by <= by1; by++)
+        {
+            for (var bx = bx0; bx <= bx1; bx++)
             {
-                if (!chunks.TryGetValue(ChunkKey(cx, cy), out var chunk))
+                if (!grid.TryGetBucket(bx, by, out var first, out var more))
                 {
                     continue;
                 }
 
-                chunk.LastInReach = physicsTime;
-                if (chunk.Body == null)
+                var cx = ChunkOf(bx);
+                var cy = ChunkOf(by);
+                Realize(first!, cx, cy);
+                if (more != null)
                 {
-                    chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
-                    realizedChunks.Add(chunk);
-                    chunk.Body.IgnoreCCD = true;
-                    foreach (var collider in chunk.Colliders)
+                    foreach (var collider in more)
                     {
-                        // A collider shared with a chunk realised earlier already has its fixtures there.
-                        if (!collider.IsTrigger && collider.Fixtures == null)
-                        {
-                            CreateStaticFixtures(collider, chunk.Body);
-                        }
+                        Realize(collider, cx, cy);
                     }
                 }
             }
         }
+    }
+
+    /// <summary>A body too large to walk cell by cell (a wide trigger on it, say) realises whole chunks.</summary>
+    private void RealizeChunksAround(Vector2 min, Vector2 max, float margin)
+    {
+        for (var cy = ChunkOf(min.Y - margin); cy <= ChunkOf(max.Y + margin); cy++)
+        {
+            for (var cx = ChunkOf(min.X - margin); cx <= ChunkOf(max.X + margin); cx++)
+            {
+                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk))
+                {
+                    foreach (var collider in chunk.Colliders)
+                    {
+                        Realize(collider, cx, cy);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives a static collider its fixtures, on the body of the chunk nearest the body that reached it, or marks
+    /// the chunk that holds them as still in reach.
+    /// </summary>
+    private void Realize(Collider collider, int nearChunkX, int nearChunkY)
+    {
+        if (collider.IsTrigger)
+        {
+            return;
+        }
+
+        if (collider.Fixtures is { } fixtures)
+        {
+            if (fixtures.Count > 0 && fixtures[0].Body?.Tag is StaticChunk holder)
+            {
+                holder.LastInReach = physicsTime;
+            }
+
+            return;
+        }
+
+        var cx = Math.Clamp(nearChunkX, collider.ChunkMinX, collider.ChunkMaxX);
+        var cy = Math.Clamp(nearChunkY, collider.ChunkMinY, collider.ChunkMaxY);
+        var chunk = chunks[ChunkKey(cx, cy)];
+        chunk.LastInReach = physicsTime;
+        if (chunk.Body == null)
+        {
+            chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+            chunk.Body.IgnoreCCD = true;
+            chunk.Body.Tag = chunk;
+            realizedChunks.Add(chunk);
+        }
+
+        CreateStaticFixtures(collider, chunk.Body);
     }
 
     private void ReleaseChunksOutOfReach()
@@ -750,7 +808,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Hands a chunk's ground back from Aether; a collider reaching into a chunk still realised moves its fixtures there.</summary>
+    /// <summary>
+    /// Hands a chunk's ground back from Aether. A collider reaching into another chunk still in reach is realised
+    /// again there at the start of the next step, before Aether moves anything.
+    /// </summary>
     private void Release(StaticChunk chunk)
     {
         var body = chunk.Body!;
@@ -758,35 +819,13 @@ public sealed class PhysicsWorld
         sweptChunks.Remove(chunk);
         foreach (var collider in chunk.Colliders)
         {
-            if (collider.Fixtures is not { Count: > 0 } fixtures || fixtures[0].Body != body)
+            if (collider.Fixtures is { Count: > 0 } fixtures && fixtures[0].Body == body)
             {
-                continue;
-            }
-
-            RemoveFixtures(collider);
-            if (RealizedChunkOf(collider) is { } other)
-            {
-                CreateStaticFixtures(collider, other);
+                RemoveFixtures(collider);
             }
         }
 
         world.Remove(body);
-    }
-
-    private AetherBody? RealizedChunkOf(Collider collider)
-    {
-        for (var cy = collider.ChunkMinY; cy <= collider.ChunkMaxY; cy++)
-        {
-            for (var cx = collider.ChunkMinX; cx <= collider.ChunkMaxX; cx++)
-            {
-                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body != null)
-                {
-                    return chunk.Body;
-                }
-            }
-        }
-
-        return null;
     }
 
     private void CreateStaticFixtures(Collider collider, AetherBody body)
