@@ -133,13 +133,18 @@ public static class MusicRecipes
         }
     }
 
-    /// <summary>Wind through the tunnels: low noise whose colour drifts, joined end to start by a crossfade.</summary>
+    /// <summary>
+    /// Wind through the tunnels: low noise whose colour drifts. It runs a second past the loop, and that second is
+    /// faded over the start as it is made, so the join has no click and the track needs no second buffer.
+    /// </summary>
     private static void AddWind(SampleBuffer buffer, int seed, float seconds)
     {
         var noise = new SynthNoise(seed);
-        var wind = new SampleBuffer(seconds + 1f);
         var filter = new ResonantFilter(300f, 2f, Rate);
-        for (var i = 0; i < wind.Length; i++)
+        var total = Math.Max(1, (int)((seconds + 1f) * Rate));
+        var overlap = Math.Min(SampleBuffer.IndexAt(1f), total / 2);
+        var length = total - overlap;
+        for (var i = 0; i < total; i++)
         {
             var t = SampleBuffer.TimeAt(i);
             if (i % 64 == 0)
@@ -147,14 +152,22 @@ public static class MusicRecipes
                 filter.Set(260f + 180f * Wave.Sine(t / seconds * 3), 2.5f, Rate);
             }
 
-            wind.Samples[i] = filter.BandPass(noise.Next()) * 0.16f;
-        }
+            var sample = filter.BandPass(noise.Next()) * 0.16f;
+            var at = i;
+            if (i < overlap)
+            {
+                sample *= MathF.Sin((float)i / overlap * MathF.PI * 0.5f);
+            }
+            else if (i >= length)
+            {
+                at = i - length;
+                sample *= MathF.Cos((float)at / overlap * MathF.PI * 0.5f);
+            }
 
-        var looped = wind.Loop(1f);
-        var count = Math.Min(buffer.Length, looped.Length);
-        for (var i = 0; i < count; i++)
-        {
-            buffer.Samples[i] += looped.Samples[i];
+            if (at < buffer.Length)
+            {
+                buffer.Samples[at] += sample;
+            }
         }
     }
 }
