@@ -64,15 +64,35 @@ public sealed class FontLibrary
         }
     }
 
+    /// <summary>
+    /// Side of one glyph atlas page, in pixels. A page is resident in full from the moment it is made, and the text
+    /// of a 1080p screen fits one of this size per font; larger windows add pages as their glyphs need them.
+    /// </summary>
+    public const int AtlasPageSize = 512;
+
+    /// <summary>
+    /// Largest size glyphs are drawn at; larger text is scaled up from it. At twice this size (the rasteriser's
+    /// resolution factor) the tallest accented capital and the widest sign still fit one page, which the font
+    /// library demands: a glyph that does not fit an empty page stops the frame with an exception.
+    /// </summary>
+    public const float MaxDrawnSize = 150f;
+
     /// <summary>The whole pixel size a font is drawn at for a wanted size, so glyph atlases are shared.</summary>
-    public static float DrawnSize(float size) => MathF.Max(4f, MathF.Round(size));
+    public static float DrawnSize(float size) => Math.Clamp(MathF.Round(size), 4f, MaxDrawnSize);
 
     /// <summary>The font at a pixel size, drawn at <see cref="DrawnSize"/>.</summary>
     public SpriteFontBase Get(float size, bool bold) => (bold ? Bold : Regular).GetFont(DrawnSize(size));
 
     private static FontSystem Create(CheckedFont font)
     {
-        var settings = new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 2, KernelHeight = 2 };
+        var settings = new FontSystemSettings
+        {
+            FontResolutionFactor = 2f,
+            KernelWidth = 2,
+            KernelHeight = 2,
+            TextureWidth = AtlasPageSize,
+            TextureHeight = AtlasPageSize,
+        };
         var system = new FontSystem(settings)
         {
             // A character the font lacks shows as a visible mark, not as nothing.

@@ -527,8 +527,11 @@ public sealed class WorldRenderer : IDisposable
         }
 
         var font = fonts.Get(pixelSize, label.Bold);
+
+        // World labels keep the whole pixel size they are drawn at; only beyond the largest drawn size are they scaled up.
+        var scale = new Vector2(pixelSize > FontLibrary.MaxDrawnSize ? pixelSize / FontLibrary.MaxDrawnSize : 1f);
         var text = TextElements.ReplaceLoneSurrogates(label.Text);
-        var measured = font.MeasureString(text);
+        var measured = font.MeasureString(text, scale);
         var anchor = Vector2.Transform(label.Anchor.ToXna(), transform);
         var position = anchor - new Vector2(measured.X / 2f, measured.Y / 2f);
         if (label.OutlineColor.A > 0f)
@@ -537,11 +540,11 @@ public sealed class WorldRenderer : IDisposable
             var o = MathF.Max(1f, pixelSize / 16f);
             foreach (var direction in TextOutline.Directions)
             {
-                font.DrawText(batch, text, position + direction * o, outline);
+                font.DrawText(batch, text, position + direction * o, outline, scale: scale);
             }
         }
 
-        font.DrawText(batch, text, position, XnaConvert.Premultiplied(label.Color * tint));
+        font.DrawText(batch, text, position, XnaConvert.Premultiplied(label.Color * tint), scale: scale);
     }
 
     /// <summary>A stencil state against the mask value 1; masks write it, masked sprites test it.</summary>

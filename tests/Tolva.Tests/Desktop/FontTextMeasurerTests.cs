@@ -24,4 +24,12 @@ public class FontTextMeasurerTests
     {
         Assert.True(Measurer.MeasureWidth("Thế giới", 30, true) > Measurer.MeasureWidth("Thế giới", 30, false));
     }
+
+    [Fact]
+    public void Text_larger_than_glyphs_are_drawn_measures_in_proportion()
+    {
+        var largestDrawn = Measurer.MeasureWidth("Tolva", FontLibrary.MaxDrawnSize, false);
+
+        Assert.InRange(Measurer.MeasureWidth("Tolva", FontLibrary.MaxDrawnSize * 4, false) / largestDrawn, 3.99f, 4.01f);
+    }
 }
