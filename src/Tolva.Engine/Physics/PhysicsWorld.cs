@@ -50,8 +50,8 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, StaticChunk> chunks = new();
     private readonly List<StaticChunk> realizedChunks = new();
     private readonly AetherBody largeBody;
-    private float physicsTime;
-    private float nextReleaseCheck = ReleaseAfterSeconds;
+    private double physicsTime;
+    private double nextReleaseCheck = ReleaseAfterSeconds;
     private bool sweeping = true;
 
     // The chunks whose sweep is on for this step; the rest of the ground is not swept.
@@ -1451,7 +1451,7 @@ public sealed class PhysicsWorld
         public AetherBody? Body { get; set; }
 
         /// <summary>The physics time a body last had this chunk within reach.</summary>
-        public float LastInReach { get; set; }
+        public double LastInReach { get; set; }
 
         /// <summary>The step whose sweep this chunk is in.</summary>
         public int SweepStamp { get; set; }
