@@ -151,6 +151,25 @@ public class ContactTests
         Assert.InRange(resting.Transform.Position.X, 39.99f, 40.01f);
     }
 
+    [Theory]
+    [InlineData(4f, -8f)]
+    [InlineData(70f, -150f)]
+    public void A_body_swept_only_above_a_speed_of_its_own_still_lands_on_a_cell(float height, float fallSpeed)
+    {
+        // Below the body's own speed the overlap test of each step holds it; above, the sweep does.
+        var test = new TestScene();
+        test.Scene.CreateObject("Cell").AddComponent<BoxCollider>();
+        var stone = Ball(test, new Vector2(0f, height), 0.2f);
+        var body = stone.GetComponent<Rigidbody>()!;
+        body.GravityScale = 0f;
+        body.SweepAboveSpeed = 10f;
+        body.Velocity = new Vector2(0f, fallSpeed);
+
+        test.Scene.RunFrames(100);
+
+        Assert.InRange(stone.Transform.Position.Y, 0.6f, 0.8f);
+    }
+
     private static SceneObject Ball(TestScene test, Vector2 position, float radius)
     {
         var ball = test.Scene.CreateObject("Ball");

@@ -34,13 +34,6 @@ public sealed class PhysicsWorld
     /// </summary>
     private const float ReleaseAfterSeconds = 10f;
 
-    /// <summary>
-    /// Units a body may move in one step (5 units a second) before the step sweeps it against the ground. Slower,
-    /// the overlap test catches every cell it reaches; Aether's sweep makes garbage for every pair it tests (two
-    /// vertex lists each), so it is turned on only for the ground within reach of a fast body. At a quarter unit
-    /// a step a scripted dive already ended differently, so the sweep starts early.
-    /// </summary>
-    private const float SweepDistance = 0.1f;
 
     private readonly Scene.Scene scene;
     private readonly AetherWorld world = new(AVector2.Zero);
@@ -623,9 +616,9 @@ public sealed class PhysicsWorld
     private static long ChunkKey(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
     /// <summary>
-    /// Turns the continuous sweep on for the static chunks within reach of a body fast enough to need it in the
-    /// coming step and off for the rest: Aether sweeps every dynamic body against every static body whose sweep is
-    /// on, so a slow vehicle far from a falling stone is not swept with it.
+    /// Turns the continuous sweep on for the bodies fast enough to need it in the coming step and the static chunks
+    /// within their reach, and off for the rest: Aether sweeps every dynamic body whose sweep is on against every
+    /// static body whose sweep is on, and makes garbage for every pair it tests (two vertex lists each).
     /// </summary>
     private void SweepAroundFastBodies(float dt)
     {
@@ -633,11 +626,21 @@ public sealed class PhysicsWorld
         var anyFast = false;
         foreach (var body in bodies)
         {
-            var reach = body.Aether.LinearVelocity.Length() * dt;
-            if (body.Aether.BodyType != AetherBodyType.Dynamic || reach <= SweepDistance || body.Colliders.Count == 0)
+            var speed = body.Aether.LinearVelocity.Length();
+            var fast = body.Aether.BodyType == AetherBodyType.Dynamic && speed > body.Owner.SweepAboveSpeed && body.Colliders.Count > 0;
+
+            // A slow body beside a fast one is not swept with it against the same ground.
+            if (body.Aether.IgnoreCCD == fast)
+            {
+                body.Aether.IgnoreCCD = !fast;
+            }
+
+            if (!fast)
             {
                 continue;
             }
+
+            var reach = speed * dt;
 
             anyFast = true;
             CollidersBounds(body, out var min, out var max);

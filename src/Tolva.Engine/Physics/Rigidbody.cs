@@ -47,6 +47,14 @@ public sealed class Rigidbody : Component
     public float GravityScale { get; set; } = 1f;
 
     /// <summary>
+    /// Speed, in units a second, above which a step sweeps the body against the ground so that it cannot pass a cell
+    /// between two steps. Slower, the overlap test of each step catches every cell it reaches. The default of 5 is
+    /// early on purpose: at 12.5 a scripted dive of the vehicle already ended differently. Small debris that cannot
+    /// pass a cell at the speeds it falls may ask for more and spare the sweep's work.
+    /// </summary>
+    public float SweepAboveSpeed { get; set; } = 5f;
+
+    /// <summary>
     /// Draw the body between its last two physics steps, so it moves smoothly at any frame rate.
     /// Frame code then reads the in-between position; moving the transform by code still wins.
     /// </summary>

@@ -278,6 +278,10 @@ public static partial class GameScene
                 piece.AddComponent(new SpriteRenderer { Sprite = sprites[i % sprites.Length], SortingLayerName = GroundLayers.SortingDecorationsInFront, SortingOrder = 2 });
                 var body = piece.AddComponent<Rigidbody>();
                 body.Mass = 0.6f + 0.15f * (i % 4);
+
+                // A piece 0.4 across moves a fifth of a unit a step at 10 units a second and cannot pass a cell; the
+                // falls it makes from a ceiling stay below that, so they need none of the sweep's work.
+                body.SweepAboveSpeed = 10f;
                 body.IsKinematic = true;
                 piece.AddComponent<CircleCollider>().Radius = 0.16f;
                 piece.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
