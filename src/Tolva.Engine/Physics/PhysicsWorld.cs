@@ -34,7 +34,6 @@ public sealed class PhysicsWorld
     /// </summary>
     private const float ReleaseAfterSeconds = 10f;
 
-
     private readonly Scene.Scene scene;
     private readonly AetherWorld world = new(AVector2.Zero);
     private readonly StaticGrid grid = new();
@@ -641,7 +640,6 @@ public sealed class PhysicsWorld
             }
 
             var reach = speed * dt;
-
             anyFast = true;
             CollidersBounds(body, out var min, out var max);
 
