@@ -142,6 +142,18 @@ public class TextTests
         Assert.Equal(lines, first.Lines.Select(Text));
     }
 
+    [Fact]
+    public void Parsing_into_a_kept_list_leaves_only_the_new_text_in_it()
+    {
+        var runs = new List<RichTextRun>();
+        RichText.Parse("<b>deep</b> and <color=#FF0000>hot</color>", Color.White, false, runs);
+        Assert.Equal(3, runs.Count);
+
+        RichText.Parse("14 : -11", Color.White, false, runs);
+
+        Assert.Equal(new[] { new RichTextRun("14 : -11", Color.White, null, false) }, runs);
+    }
+
     private sealed class FixedWidth : ITextMeasurer
     {
         public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize;

@@ -12,6 +12,10 @@ namespace Tolva.Engine.UI;
 /// </remarks>
 public sealed class Label : Graphic
 {
+    // Runs of a text being laid out, parsed into one list kept per thread: a HUD reading at a new value needs no new one.
+    [ThreadStatic]
+    private static List<RichTextRun>? parsedRuns;
+
     private string text = string.Empty;
 
     // Characters of the text typed so far, or -1 when the whole text is shown.
@@ -139,7 +143,8 @@ public sealed class Label : Graphic
             layout = recentLayouts?.Find(key);
             if (layout == null)
             {
-                var runs = RichText.Parse(text, baseColor, Bold);
+                var runs = parsedRuns ??= new List<RichTextRun>(1);
+                RichText.Parse(text, baseColor, Bold, runs);
                 layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
                 if (height >= 0f)
                 {

@@ -9,7 +9,19 @@ namespace Tolva.Engine.UI;
 /// </summary>
 public static class RichText
 {
-    public static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold = false) => Parse(text, baseColor, baseBold, null);
+    public static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold = false)
+    {
+        var runs = new List<RichTextRun>(1);
+        Parse(text, baseColor, baseBold, null, runs);
+        return runs;
+    }
+
+    /// <summary>The same into the caller's list, cleared first: a label laying out a new reading needs no new list.</summary>
+    public static void Parse(string text, Color baseColor, bool baseBold, List<RichTextRun> runs)
+    {
+        runs.Clear();
+        Parse(text, baseColor, baseBold, null, runs);
+    }
 
     /// <summary>
     /// For every position in the text, how many characters the visible-character limit counts before it (a tag
@@ -18,11 +30,11 @@ public static class RichText
     public static int[] CharactersBefore(string text)
     {
         var before = new int[text.Length + 1];
-        Parse(text, Color.White, false, before);
+        Parse(text, Color.White, false, before, new List<RichTextRun>());
         return before;
     }
 
-    private static List<RichTextRun> Parse(string text, Color baseColor, bool baseBold, int[]? before)
+    private static void Parse(string text, Color baseColor, bool baseBold, int[]? before, List<RichTextRun> runs)
     {
         // Most texts of the HUD have no tags: one run of the text itself, every character counted.
         if (!text.Contains('<'))
@@ -35,16 +47,14 @@ public static class RichText
                 }
             }
 
-            var plain = new List<RichTextRun>(1);
             if (text.Length > 0)
             {
-                plain.Add(new RichTextRun(text, baseColor, null, baseBold));
+                runs.Add(new RichTextRun(text, baseColor, null, baseBold));
             }
 
-            return plain;
+            return;
         }
 
-        var runs = new List<RichTextRun>();
         var counted = 0;
 
         // Positions up to the given one (exclusive) have the count so far before them.
@@ -132,8 +142,6 @@ public static class RichText
         {
             before[text.Length] = counted;
         }
-
-        return runs;
     }
 
     /// <summary>The text without tags (sprites become nothing).</summary>
