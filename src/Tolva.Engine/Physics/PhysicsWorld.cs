@@ -41,6 +41,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> bodies = new();
     private readonly Dictionary<long, StaticChunk> chunks = new();
     private readonly List<StaticChunk> realizedChunks = new();
+    private readonly Dictionary<Vector2, PolygonShape> boxTemplates = new();
     private readonly AetherBody largeBody;
     private double physicsTime;
     private double nextReleaseCheck = ReleaseAfterSeconds;
@@ -892,6 +893,24 @@ public sealed class PhysicsWorld
     private void AddShapeFixtures(Collider collider, AetherBody body, in ShapeGeometry shape)
     {
         const float density = 1f;
+        if (shape.IsBox && body.BodyType == AetherBodyType.Static && shape.AxisX == Vector2.UnitX)
+        {
+            // Aether copies the shape it is given into the fixture, so a ground cell's box is copied from a kept one
+            // and moved into place before the fixture joins its body: the same box, without a shape and vertex lists
+            // that would be garbage at once (about 530 B of the 1.3 KB a cell costs when a body comes near it).
+            var fixture = new Fixture(BoxTemplate(shape.HalfExtents, density));
+            var box = (PolygonShape)fixture.Shape;
+            var center = shape.Center.ToAether();
+            box.Vertices.Translate(ref center);
+
+            // Setting the density works the box's mass data out again: Aether's collision test starts its search for
+            // the separating edge from the shapes' centres, and a centre left at the origin lets a buried body sink.
+            box.Density = density;
+            body.Add(fixture);
+            Configure(collider, fixture);
+            return;
+        }
+
         if (shape.IsBox)
         {
             var ax = shape.AxisX * shape.HalfExtents.X;
@@ -932,7 +951,24 @@ public sealed class PhysicsWorld
 
     private void AddFixture(Collider collider, AetherBody body, Shape shape)
     {
-        var fixture = body.CreateFixture(shape);
+        Configure(collider, body.CreateFixture(shape));
+    }
+
+    /// <summary>A box of the given half extents about the origin, made once per size.</summary>
+    private PolygonShape BoxTemplate(Vector2 halfExtents, float density)
+    {
+        if (!boxTemplates.TryGetValue(halfExtents, out var template))
+        {
+            var (hx, hy) = (halfExtents.X, halfExtents.Y);
+            template = new PolygonShape(new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) }, density);
+            boxTemplates[halfExtents] = template;
+        }
+
+        return template;
+    }
+
+    private void Configure(Collider collider, Fixture fixture)
+    {
         fixture.Tag = collider;
         fixture.Friction = collider.Friction;
         fixture.Restitution = 0f;
