@@ -14,42 +14,24 @@ namespace Tolva.Engine.Physics;
 
 /// <summary>
 /// The scene's 2D physics. Dynamics come from Aether; queries, triggers and the static world are ours:
-/// static colliders sit in a grid of 1 × 1 buckets (a point query is one lookup), and only the chunks of
-/// static colliders near a moving body are handed to Aether, so a world of 60,000 cells costs nothing until
-/// something moves through it.
+/// static colliders sit in a grid of 1 × 1 buckets (a point query is one lookup), and only the static colliders
+/// near a moving body are handed to Aether (<see cref="StaticChunks"/>), so a world of 60,000 cells costs nothing
+/// until something moves through it.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const int ChunkSize = 16;
     private const int LargeBucketLimit = 64;
     private const float RealizeMargin = 2f;
-
-    /// <summary>Cells a body's reach may cover before its ground is realised by whole chunks instead.</summary>
-    private const int RealizeBucketLimit = 1024;
-
-    /// <summary>
-    /// Seconds a realised chunk stays in Aether after the last body left its reach. Without a release, every chunk
-    /// a vehicle ever passed would keep its fixtures for the rest of the session (a fall down a deep shaft realised
-    /// 6,000 cells); with one too quick, a vehicle working back and forth at a chunk's edge would remake them.
-    /// </summary>
-    private const float ReleaseAfterSeconds = 10f;
 
     private readonly Scene.Scene scene;
     private readonly AetherWorld world = new(AVector2.Zero);
     private readonly StaticGrid grid = new();
     private readonly List<Collider> largeStatics = new();
     private readonly List<PhysicsBody> bodies = new();
-    private readonly Dictionary<long, StaticChunk> chunks = new();
-    private readonly List<StaticChunk> realizedChunks = new();
+    private readonly StaticChunks staticChunks;
     private readonly Dictionary<Vector2, PolygonShape> boxTemplates = new();
     private readonly AetherBody largeBody;
-    private double physicsTime;
-    private double nextReleaseCheck = ReleaseAfterSeconds;
     private bool sweeping = true;
-
-    // The chunks whose sweep is on for this step; the rest of the ground is not swept.
-    private readonly List<StaticChunk> sweptChunks = new();
-    private int sweepStamp;
     private Dictionary<long, ContactPair> collisions = new();
     private Dictionary<long, ContactPair> collisionsNext = new();
     private Dictionary<long, ContactPair> triggers = new();
@@ -66,6 +48,7 @@ public sealed class PhysicsWorld
     {
         this.scene = scene;
         largeBody = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+        staticChunks = new StaticChunks(world, grid, CreateStaticFixtures, RemoveFixtures);
         Matrix.Changed += RefilterAll;
         var seams = new SeamFilter(grid, Matrix);
         world.ContactManager.PreSolve += seams.PreSolve;
@@ -79,10 +62,10 @@ public sealed class PhysicsWorld
     public int StaticColliderCount => grid.Count;
 
     /// <summary>Chunks of static colliders that Aether currently simulates.</summary>
-    public int RealizedChunkCount => realizedChunks.Count;
+    public int RealizedChunkCount => staticChunks.RealizedCount;
 
     /// <summary>Fixtures of static colliders that Aether currently simulates.</summary>
-    public int RealizedFixtureCount => realizedChunks.Sum(c => c.Body!.FixtureList.Count);
+    public int RealizedFixtureCount => staticChunks.RealizedFixtureCount;
 
     public int BodyCount => bodies.Count;
 
@@ -302,14 +285,7 @@ public sealed class PhysicsWorld
         scene.FlushPoseChanges();
         DispatchCollisions();
         DispatchTriggers();
-
-        physicsTime += dt;
-        if (physicsTime >= nextReleaseCheck)
-        {
-            // Once a second is soon enough: a chunk out of reach only holds memory.
-            nextReleaseCheck = physicsTime + 1f;
-            ReleaseChunksOutOfReach();
-        }
+        staticChunks.Advance(dt);
     }
 
     internal void Register(Collider collider)
@@ -562,25 +538,7 @@ public sealed class PhysicsWorld
         collider.IsLarge = false;
         grid.Insert(collider);
 
-        // A collider belongs to every chunk its bounds reach; its fixtures go on whichever of them a body reaches first.
-        collider.ChunkMinX = ChunkOf(min.X + inset);
-        collider.ChunkMinY = ChunkOf(min.Y + inset);
-        collider.ChunkMaxX = Math.Max(collider.ChunkMinX, ChunkOf(max.X - inset));
-        collider.ChunkMaxY = Math.Max(collider.ChunkMinY, ChunkOf(max.Y - inset));
-        for (var cy = collider.ChunkMinY; cy <= collider.ChunkMaxY; cy++)
-        {
-            for (var cx = collider.ChunkMinX; cx <= collider.ChunkMaxX; cx++)
-            {
-                var key = ChunkKey(cx, cy);
-                if (!chunks.TryGetValue(key, out var chunk))
-                {
-                    chunk = new StaticChunk();
-                    chunks[key] = chunk;
-                }
-
-                chunk.Colliders.Add(collider);
-            }
-        }
+        staticChunks.Add(collider, min + new Vector2(inset), max - new Vector2(inset));
     }
 
     private void RemoveStatic(Collider collider)
@@ -599,21 +557,8 @@ public sealed class PhysicsWorld
         }
 
         grid.Remove(collider);
-        for (var cy = collider.ChunkMinY; cy <= collider.ChunkMaxY; cy++)
-        {
-            for (var cx = collider.ChunkMinX; cx <= collider.ChunkMaxX; cx++)
-            {
-                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk))
-                {
-                    chunk.Colliders.Remove(collider);
-                }
-            }
-        }
+        staticChunks.Remove(collider);
     }
-
-    private static int ChunkOf(float value) => (int)MathF.Floor(value / ChunkSize);
-
-    private static long ChunkKey(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
     /// <summary>
     /// Turns the continuous sweep on for the bodies fast enough to need it in the coming step and the static chunks
@@ -622,7 +567,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private void SweepAroundFastBodies(float dt)
     {
-        var now = ++sweepStamp;
+        var now = staticChunks.BeginSweep();
         var anyFast = false;
         foreach (var body in bodies)
         {
@@ -645,35 +590,10 @@ public sealed class PhysicsWorld
             CollidersBounds(body, out var min, out var max);
 
             // The step's travel, twice over as the chunks are realised, and a cell for Aether's padded boxes.
-            var margin = 1f + reach * 2f;
-            for (var cy = ChunkOf(min.Y - margin); cy <= ChunkOf(max.Y + margin); cy++)
-            {
-                for (var cx = ChunkOf(min.X - margin); cx <= ChunkOf(max.X + margin); cx++)
-                {
-                    if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk) && chunk.Body != null && chunk.SweepStamp != now)
-                    {
-                        chunk.SweepStamp = now;
-                        if (chunk.Body.IgnoreCCD)
-                        {
-                            chunk.Body.IgnoreCCD = false;
-                            sweptChunks.Add(chunk);
-                        }
-                    }
-                }
-            }
+            staticChunks.SweepAround(min, max, 1f + reach * 2f, now);
         }
 
-        for (var i = sweptChunks.Count - 1; i >= 0; i--)
-        {
-            var chunk = sweptChunks[i];
-            if (chunk.SweepStamp != now)
-            {
-                chunk.Body!.IgnoreCCD = true;
-                sweptChunks[i] = sweptChunks[^1];
-                sweptChunks.RemoveAt(sweptChunks.Count - 1);
-            }
-        }
-
+        staticChunks.EndSweep(now);
         if (anyFast != sweeping)
         {
             sweeping = anyFast;
@@ -706,128 +626,7 @@ public sealed class PhysicsWorld
         }
 
         CollidersBounds(body, out var min, out var max);
-        var margin = RealizeMargin + body.Velocity.Length() * dt * 2f;
-        var bx0 = StaticGrid.BucketOf(min.X - margin);
-        var bx1 = StaticGrid.BucketOf(max.X + margin);
-        var by0 = StaticGrid.BucketOf(min.Y - margin);
-        var by1 = StaticGrid.BucketOf(max.Y + margin);
-        if ((long)(bx1 - bx0 + 1) * (by1 - by0 + 1) > RealizeBucketLimit)
-        {
-            RealizeChunksAround(min, max, margin);
-            return;
-        }
-
-        for (var by = by0; by <= by1; by++)
-        {
-            for (var bx = bx0; bx <= bx1; bx++)
-            {
-                if (!grid.TryGetBucket(bx, by, out var first, out var more))
-                {
-                    continue;
-                }
-
-                var cx = ChunkOf(bx);
-                var cy = ChunkOf(by);
-                Realize(first!, cx, cy);
-                if (more != null)
-                {
-                    foreach (var collider in more)
-                    {
-                        Realize(collider, cx, cy);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>A body too large to walk cell by cell (a wide trigger on it, say) realises whole chunks.</summary>
-    private void RealizeChunksAround(Vector2 min, Vector2 max, float margin)
-    {
-        for (var cy = ChunkOf(min.Y - margin); cy <= ChunkOf(max.Y + margin); cy++)
-        {
-            for (var cx = ChunkOf(min.X - margin); cx <= ChunkOf(max.X + margin); cx++)
-            {
-                if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk))
-                {
-                    foreach (var collider in chunk.Colliders)
-                    {
-                        Realize(collider, cx, cy);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// Gives a static collider its fixtures, on the body of the chunk nearest the body that reached it, or marks
-    /// the chunk that holds them as still in reach.
-    /// </summary>
-    private void Realize(Collider collider, int nearChunkX, int nearChunkY)
-    {
-        if (collider.IsTrigger)
-        {
-            return;
-        }
-
-        if (collider.Fixtures is { } fixtures)
-        {
-            if (fixtures.Count > 0 && fixtures[0].Body?.Tag is StaticChunk holder)
-            {
-                holder.LastInReach = physicsTime;
-            }
-
-            return;
-        }
-
-        var cx = Math.Clamp(nearChunkX, collider.ChunkMinX, collider.ChunkMaxX);
-        var cy = Math.Clamp(nearChunkY, collider.ChunkMinY, collider.ChunkMaxY);
-        var chunk = chunks[ChunkKey(cx, cy)];
-        chunk.LastInReach = physicsTime;
-        if (chunk.Body == null)
-        {
-            chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
-            chunk.Body.IgnoreCCD = true;
-            chunk.Body.Tag = chunk;
-            realizedChunks.Add(chunk);
-        }
-
-        CreateStaticFixtures(collider, chunk.Body);
-    }
-
-    private void ReleaseChunksOutOfReach()
-    {
-        for (var i = realizedChunks.Count - 1; i >= 0; i--)
-        {
-            var chunk = realizedChunks[i];
-            if (physicsTime - chunk.LastInReach < ReleaseAfterSeconds)
-            {
-                continue;
-            }
-
-            realizedChunks[i] = realizedChunks[^1];
-            realizedChunks.RemoveAt(realizedChunks.Count - 1);
-            Release(chunk);
-        }
-    }
-
-    /// <summary>
-    /// Hands a chunk's ground back from Aether. A collider reaching into another chunk still in reach is realised
-    /// again there at the start of the next step, before Aether moves anything.
-    /// </summary>
-    private void Release(StaticChunk chunk)
-    {
-        var body = chunk.Body!;
-        chunk.Body = null;
-        sweptChunks.Remove(chunk);
-        foreach (var collider in chunk.Colliders)
-        {
-            if (collider.Fixtures is { Count: > 0 } fixtures && fixtures[0].Body == body)
-            {
-                RemoveFixtures(collider);
-            }
-        }
-
-        world.Remove(body);
+        staticChunks.RealizeAround(min, max, RealizeMargin + body.Velocity.Length() * dt * 2f);
     }
 
     private void CreateStaticFixtures(Collider collider, AetherBody body)
@@ -1479,19 +1278,6 @@ public sealed class PhysicsWorld
                 scene.Log.Error($"{component.GetType().Name} contact callback on '{target.Name}' failed: {error}");
             }
         }
-    }
-
-    private sealed class StaticChunk
-    {
-        public List<Collider> Colliders { get; } = new();
-
-        public AetherBody? Body { get; set; }
-
-        /// <summary>The physics time a body last had this chunk within reach.</summary>
-        public double LastInReach { get; set; }
-
-        /// <summary>The step whose sweep this chunk is in.</summary>
-        public int SweepStamp { get; set; }
     }
 
     /// <summary>Two colliders in touch and the points of their contact (two at most), held inline so a step makes no arrays.</summary>
