@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     private const int LargeBucketLimit = 64;
     private const float RealizeMargin = 2f;
 
+    /// <summary>Every fixture's density; a body's mass is set by its rigidbody, not worked out from its shapes.</summary>
+    private const float ShapeDensity = 1f;
+
     private readonly Scene.Scene scene;
     private readonly AetherWorld world = new(AVector2.Zero);
     private readonly StaticGrid grid = new();
@@ -691,13 +694,13 @@ public sealed class PhysicsWorld
 
     private void AddShapeFixtures(Collider collider, AetherBody body, in ShapeGeometry shape)
     {
-        const float density = 1f;
+        const float density = ShapeDensity;
         if (shape.IsBox && body.BodyType == AetherBodyType.Static && shape.AxisX == Vector2.UnitX)
         {
             // Aether copies the shape it is given into the fixture, so a ground cell's box is copied from a kept one
             // and moved into place before the fixture joins its body: the same box, without a shape and vertex lists
             // that would be garbage at once (about 530 B of the 1.3 KB a cell costs when a body comes near it).
-            var fixture = new Fixture(BoxTemplate(shape.HalfExtents, density));
+            var fixture = new Fixture(BoxTemplate(shape.HalfExtents));
             var box = (PolygonShape)fixture.Shape;
             var center = shape.Center.ToAether();
             box.Vertices.Translate(ref center);
@@ -754,12 +757,12 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>A box of the given half extents about the origin, made once per size.</summary>
-    private PolygonShape BoxTemplate(Vector2 halfExtents, float density)
+    private PolygonShape BoxTemplate(Vector2 halfExtents)
     {
         if (!boxTemplates.TryGetValue(halfExtents, out var template))
         {
             var (hx, hy) = (halfExtents.X, halfExtents.Y);
-            template = new PolygonShape(new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) }, density);
+            template = new PolygonShape(new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) }, ShapeDensity);
             boxTemplates[halfExtents] = template;
         }
 
