@@ -246,6 +246,61 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData("destroyed")]
+    [InlineData("handed back")]
+    public void Ground_taken_from_Aether_is_moved_to_the_next_cells_a_body_reaches_whatever_their_size(string how)
+    {
+        var test = new TestScene();
+        var row = new List<SceneObject>();
+        for (var x = 0; x < 10; x++)
+        {
+            var cell = test.Scene.CreateObject("Cell");
+            cell.Transform.Position = new Vector3(x, 0, 0);
+            cell.Layer = PhysicsLayer.Ground;
+            cell.AddComponent<BoxCollider>();
+            row.Add(cell);
+        }
+
+        var body = Body(test, new Vector2(5f, 2f));
+        body.Constraints = BodyConstraints.FreezeRotation;
+        test.Scene.RunFrames(100);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+
+        // Far away and lower down, boxes of another size: two wide and half a unit tall, their tops at -3.
+        for (var i = 0; i < 10; i++)
+        {
+            var slab = test.Scene.CreateObject("Slab");
+            slab.Transform.Position = new Vector3(101f + 2f * i, -3.25f, 0);
+            slab.Layer = PhysicsLayer.Ground;
+            slab.AddComponent<BoxCollider>().Size = new Vector2(2f, 0.5f);
+        }
+
+        if (how == "destroyed")
+        {
+            row.ForEach(test.Scene.Destroy);
+            test.Scene.RunFrames(2);
+        }
+        else
+        {
+            // Held still far from any ground until the row's chunk is handed back.
+            body.IsKinematic = true;
+            body.Transform.Position = new Vector3(60f, 2f, 0);
+            test.Scene.RunFrames(650);
+        }
+
+        var kept = test.Scene.Physics.SpareGroundFixtureCount;
+        Assert.True(kept > 0, "nothing was kept");
+        body.IsKinematic = false;
+        body.Velocity = Vector2.Zero;
+        body.Transform.Position = new Vector3(110f, -1.5f, 0);
+        test.Scene.RunFrames(100);
+
+        Assert.True(test.Scene.Physics.SpareGroundFixtureCount < kept, "the new ground did not take the kept fixtures");
+        Assert.Equal(-2.5f, body.Transform.Position.Y, 1);
+        Assert.Equal(110f, body.Transform.Position.X, 2);
+    }
+
+    [Theory]
     [InlineData("box", false)]
     [InlineData("capsule", false)]
     [InlineData("box", true)]

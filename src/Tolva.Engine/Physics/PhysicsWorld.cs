@@ -32,7 +32,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> largeStatics = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly StaticChunks staticChunks;
-    private readonly Dictionary<Vector2, PolygonShape> boxTemplates = new();
+    private readonly GroundBoxFixtures groundBoxes = new();
     private readonly AetherBody largeBody;
     private bool sweeping = true;
     private Dictionary<long, ContactPair> collisions = new();
@@ -51,7 +51,7 @@ public sealed class PhysicsWorld
     {
         this.scene = scene;
         largeBody = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
-        staticChunks = new StaticChunks(world, grid, CreateStaticFixtures, RemoveFixtures);
+        staticChunks = new StaticChunks(world, grid, CreateStaticFixtures, RemoveStaticFixtures);
         Matrix.Changed += RefilterAll;
         var seams = new SeamFilter(grid, Matrix);
         world.ContactManager.PreSolve += seams.PreSolve;
@@ -71,6 +71,9 @@ public sealed class PhysicsWorld
     public int RealizedFixtureCount => staticChunks.RealizedFixtureCount;
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Fixtures of ground boxes handed back from Aether and kept for the next cells realised.</summary>
+    internal int SpareGroundFixtureCount => groundBoxes.SpareCount;
 
     /// <summary>The nearest collider hit by a ray on the given layers; a ray that starts inside a collider hits it at distance 0.</summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = int.MaxValue)
@@ -552,7 +555,7 @@ public sealed class PhysicsWorld
         }
 
         collider.InGrid = false;
-        RemoveFixtures(collider);
+        RemoveStaticFixtures(collider);
         if (collider.IsLarge)
         {
             largeStatics.Remove(collider);
@@ -634,8 +637,30 @@ public sealed class PhysicsWorld
 
     private void CreateStaticFixtures(Collider collider, AetherBody body)
     {
+        var shape = collider.Geometry;
+        if (shape.IsBox && shape.AxisX == Vector2.UnitX)
+        {
+            // Most of the ground: an upright box, moved into place from the fixtures cells have handed back.
+            var held = groundBoxes.Take(shape.Center.ToAether(), shape.HalfExtents.ToAether(), ShapeDensity);
+            collider.Fixtures = held;
+            body.Add(held[0]);
+            SetUp(collider, held[0]);
+            return;
+        }
+
         collider.Fixtures = new List<Fixture>(1);
-        AddShapeFixtures(collider, body, collider.Geometry);
+        AddShapeFixtures(collider, body, shape);
+    }
+
+    /// <summary>Takes a static collider's fixtures off Aether, keeping an upright box's for the next cell.</summary>
+    private void RemoveStaticFixtures(Collider collider)
+    {
+        var fixtures = collider.Fixtures;
+        RemoveFixtures(collider);
+        if (fixtures != null)
+        {
+            groundBoxes.TryKeep(fixtures);
+        }
     }
 
     private void CreateBodyFixtures(Collider collider, PhysicsBody body)
@@ -695,24 +720,6 @@ public sealed class PhysicsWorld
     private void AddShapeFixtures(Collider collider, AetherBody body, in ShapeGeometry shape)
     {
         const float density = ShapeDensity;
-        if (shape.IsBox && body.BodyType == AetherBodyType.Static && shape.AxisX == Vector2.UnitX)
-        {
-            // Aether copies the shape it is given into the fixture, so a ground cell's box is copied from a kept one
-            // and moved into place before the fixture joins its body: the same box, without a shape and vertex lists
-            // that would be garbage at once (about 530 B of the 1.3 KB a cell costs when a body comes near it).
-            var fixture = new Fixture(BoxTemplate(shape.HalfExtents));
-            var box = (PolygonShape)fixture.Shape;
-            var center = shape.Center.ToAether();
-            box.Vertices.Translate(ref center);
-
-            // Setting the density works the box's mass data out again: Aether's collision test starts its search for
-            // the separating edge from the shapes' centres, and a centre left at the origin lets a buried body sink.
-            box.Density = density;
-            body.Add(fixture);
-            Configure(collider, fixture);
-            return;
-        }
-
         if (shape.IsBox)
         {
             var ax = shape.AxisX * shape.HalfExtents.X;
@@ -756,26 +763,18 @@ public sealed class PhysicsWorld
         Configure(collider, body.CreateFixture(shape));
     }
 
-    /// <summary>A box of the given half extents about the origin, made once per size.</summary>
-    private PolygonShape BoxTemplate(Vector2 halfExtents)
+    private void Configure(Collider collider, Fixture fixture)
     {
-        if (!boxTemplates.TryGetValue(halfExtents, out var template))
-        {
-            var (hx, hy) = (halfExtents.X, halfExtents.Y);
-            template = new PolygonShape(new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) }, ShapeDensity);
-            boxTemplates[halfExtents] = template;
-        }
-
-        return template;
+        SetUp(collider, fixture);
+        collider.Fixtures!.Add(fixture);
     }
 
-    private void Configure(Collider collider, Fixture fixture)
+    private void SetUp(Collider collider, Fixture fixture)
     {
         fixture.Tag = collider;
         fixture.Friction = collider.Friction;
         fixture.Restitution = 0f;
         ApplyFilter(fixture, collider.Layer);
-        collider.Fixtures!.Add(fixture);
     }
 
     private void ApplyFilter(Fixture fixture, int layer)

@@ -32,6 +32,7 @@ internal sealed class StaticChunks
     private readonly Action<Collider> removeFixtures;
     private readonly Dictionary<long, StaticChunk> chunks = new();
     private readonly List<StaticChunk> realizedChunks = new();
+    private readonly Stack<AetherBody> spareBodies = new();
 
     // The chunks whose sweep is on for this step; the rest of the ground is not swept.
     private readonly List<StaticChunk> sweptChunks = new();
@@ -231,7 +232,7 @@ internal sealed class StaticChunks
         chunk.LastInReach = physicsTime;
         if (chunk.Body == null)
         {
-            chunk.Body = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+            chunk.Body = spareBodies.Count > 0 ? spareBodies.Pop() : world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
             chunk.Body.IgnoreCCD = true;
             chunk.Body.Tag = chunk;
             realizedChunks.Add(chunk);
@@ -273,7 +274,10 @@ internal sealed class StaticChunks
             }
         }
 
-        world.Remove(body);
+        // The emptied body stays in Aether for the next chunk realised: a static body without fixtures costs a step
+        // nothing but a look, and there are only ever as many as chunks realised at once.
+        body.Tag = null;
+        spareBodies.Push(body);
     }
 
     private sealed class StaticChunk
