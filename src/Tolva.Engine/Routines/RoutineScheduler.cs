@@ -120,7 +120,7 @@ public sealed class RoutineScheduler
     {
         while (handle.IsRunning)
         {
-            var current = handle.Stack.Peek();
+            var current = handle.Current;
             bool moved;
             try
             {
@@ -139,8 +139,7 @@ public sealed class RoutineScheduler
 
             if (!moved)
             {
-                handle.Stack.Pop();
-                if (handle.Stack.Count == 0)
+                if (!handle.Unnest())
                 {
                     Stop(handle);
                     return;
@@ -151,7 +150,7 @@ public sealed class RoutineScheduler
 
             if (current.Current is IEnumerator nested)
             {
-                handle.Stack.Push(nested);
+                handle.Nest(nested);
                 continue;
             }
 
