@@ -33,6 +33,9 @@ public sealed class Label : Graphic
     private float layoutScale;
     private RecentLayouts? recentLayouts;
 
+    // A layout this label no longer shows or keeps, made again in place for the next text instead of a new one.
+    private TextLayout? spareLayout;
+
     public Label()
     {
         RaycastTarget = false;
@@ -140,12 +143,17 @@ public sealed class Label : Graphic
             // The label's own opacity is applied when drawing, so fading a label needs no new layout.
             var key = new LayoutKey(text, fontSize, width, WordWrap, baseColor, height, Scene.Ui.ScaleFactor, Bold, LineSpacing);
             layoutColor = baseColor;
+            var replaced = layout;
             layout = recentLayouts?.Find(key);
             if (layout == null)
             {
+                // The layout given up for this one: the kept one it pushes out, or without kept ones the one it replaces.
+                var reuse = recentLayouts != null ? recentLayouts.Oldest : replaced;
+                reuse ??= spareLayout;
+                spareLayout = null;
                 var runs = parsedRuns ??= new List<RichTextRun>(1);
                 RichText.Parse(text, baseColor, Bold, runs);
-                layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing);
+                layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing, reuse);
                 if (height >= 0f)
                 {
                     layout = layout.Ellipsize(height, width, Scene.Ui.TextMeasurer);
@@ -183,6 +191,7 @@ public sealed class Label : Graphic
     /// <summary>Forces a fresh layout now (after a change of text or size) and returns the rendered size.</summary>
     public Vector2 ForceLayout()
     {
+        spareLayout = layout;
         layout = null;
         recentLayouts?.Clear();
         return GetLayout().Size;

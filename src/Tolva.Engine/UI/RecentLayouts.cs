@@ -18,6 +18,9 @@ internal sealed class RecentLayouts
 
     public int Count => keys.Length;
 
+    /// <summary>The layout the next <see cref="Keep"/> pushes out, if every place is taken.</summary>
+    public TextLayout? Oldest => layouts[next];
+
     public TextLayout? Find(in LayoutKey key)
     {
         for (var i = 0; i < keys.Length; i++)

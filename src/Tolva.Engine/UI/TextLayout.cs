@@ -17,9 +17,14 @@ public sealed class TextLayout
     [ThreadStatic]
     private static List<TextLine>? gatheredLines;
 
-    private TextLayout(IReadOnlyList<TextLine> lines, Vector2 size, float fontSize)
+    [ThreadStatic]
+    private static TokenStrings? tokenStrings;
+
+    private readonly List<TextLine> lines;
+
+    private TextLayout(List<TextLine> lines, Vector2 size, float fontSize)
     {
-        Lines = lines;
+        this.lines = lines;
         Size = size;
         FontSize = fontSize;
     }
@@ -27,21 +32,28 @@ public sealed class TextLayout
     /// <summary>What ends a line that was cut to fit.</summary>
     public const string EllipsisText = "\u2026";
 
-    public IReadOnlyList<TextLine> Lines { get; }
+    public IReadOnlyList<TextLine> Lines => lines;
 
     /// <summary>Width of the widest line and height of all lines.</summary>
-    public Vector2 Size { get; }
+    public Vector2 Size { get; private set; }
 
-    public float FontSize { get; }
+    public float FontSize { get; private set; }
 
     public int CharacterCount => Lines.Count == 0 ? 0 : Lines[^1].Pieces.Count == 0 ? Lines[^1].FirstCharacter : Lines[^1].Pieces[^1].FirstCharacter + Lines[^1].Pieces[^1].CharacterCount;
 
-    public static TextLayout Build(IReadOnlyList<RichTextRun> runs, float fontSize, float wrapWidth, ITextMeasurer measurer, float lineSpacing = 1f)
+    /// <summary>
+    /// Lays runs out; with <paramref name="reuse"/>, a layout nothing shows any more, in that layout's own storage
+    /// (a HUD reading at a new value, a text fitted at another size), which is then returned.
+    /// </summary>
+    public static TextLayout Build(IReadOnlyList<RichTextRun> runs, float fontSize, float wrapWidth, ITextMeasurer measurer, float lineSpacing = 1f, TextLayout? reuse = null)
     {
         var lines = gatheredLines ??= new List<TextLine>();
         var pieces = gatheredPieces ??= new List<TextPiece>();
+        var tokens = tokenStrings ??= new TokenStrings();
         lines.Clear();
         pieces.Clear();
+        var spareLines = reuse?.lines;
+        var spareLineCount = spareLines?.Count ?? 0;
         var x = 0f;
         var character = 0;
         var lineStart = 0;
@@ -50,7 +62,17 @@ public sealed class TextLayout
         void NewLine()
         {
             TrimTrailingSpace(pieces, ref x);
-            lines.Add(new TextLine(pieces.ToArray(), x, lineHeight, lineStart));
+            if (lines.Count < spareLineCount)
+            {
+                var line = spareLines![lines.Count];
+                line.Refill(pieces, x, lineHeight, lineStart);
+                lines.Add(line);
+            }
+            else
+            {
+                lines.Add(new TextLine(pieces, x, lineHeight, lineStart));
+            }
+
             pieces.Clear();
             x = 0f;
             lineStart = character;
@@ -72,7 +94,7 @@ public sealed class TextLayout
                 continue;
             }
 
-            var reader = new TokenReader(run.Text);
+            var reader = new TokenReader(run.Text, tokens);
             while (reader.Next(out var token))
             {
                 if (token == "\n")
@@ -129,7 +151,21 @@ public sealed class TextLayout
             widest = MathF.Max(widest, line.Width);
         }
 
-        var layout = new TextLayout(lines.ToArray(), new Vector2(widest, lines.Count * lineHeight), fontSize);
+        var size = new Vector2(widest, lines.Count * lineHeight);
+        TextLayout layout;
+        if (reuse != null)
+        {
+            layout = reuse;
+            layout.lines.Clear();
+            layout.lines.AddRange(lines);
+            layout.Size = size;
+            layout.FontSize = fontSize;
+        }
+        else
+        {
+            layout = new TextLayout(new List<TextLine>(lines), size, fontSize);
+        }
+
         lines.Clear();
         return layout;
     }
@@ -255,13 +291,15 @@ public sealed class TextLayout
     private struct TokenReader
     {
         private readonly string text;
+        private readonly TokenStrings strings;
         private int start;
         private int next;
         private bool lineBreakPending;
 
-        public TokenReader(string text)
+        public TokenReader(string text, TokenStrings strings)
         {
             this.text = text;
+            this.strings = strings;
         }
 
         public bool Next(out string token)
@@ -291,7 +329,7 @@ public sealed class TextLayout
                     lineBreakPending = isLineBreak;
 
                     // The single space between words is the commonest token by far; it needs no string of its own.
-                    token = at - from == 1 && text[from] == ' ' ? " " : text[from..at];
+                    token = at - from == 1 && text[from] == ' ' ? " " : strings.Get(text, from, at - from);
                     return true;
                 }
 

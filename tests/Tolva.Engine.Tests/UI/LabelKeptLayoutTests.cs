@@ -36,17 +36,40 @@ public sealed class LabelKeptLayoutTests
     }
 
     [Fact]
-    public void A_label_that_keeps_none_lays_out_every_new_text()
+    public void A_label_that_keeps_none_lays_each_new_text_out_in_the_layout_it_gives_up()
     {
         var label = NewLabel(keptLayouts: 0);
-        label.Text = "a";
+        label.Text = "a b";
         var first = label.GetLayout();
-        label.Text = "b";
-        label.GetLayout();
-        label.Text = "a";
+        label.Text = "cd";
 
-        Assert.NotSame(first, label.GetLayout());
+        Assert.Same(first, label.GetLayout());
+        Assert.Equal("cd", TextOf(first));
+        Assert.Equal(2, first.CharacterCount);
+        label.Text = "a b";
+        Assert.Equal("a b", TextOf(label.GetLayout()));
     }
+
+    [Fact]
+    public void A_kept_layout_is_made_again_in_place_only_once_it_is_pushed_out()
+    {
+        var label = NewLabel(keptLayouts: 2);
+        label.Text = "1 m";
+        var one = label.GetLayout();
+        label.Text = "-20 m";
+        var two = label.GetLayout();
+        label.Text = "300 m";
+        var three = label.GetLayout();
+
+        Assert.Same(one, three);
+        Assert.Equal("300 m", TextOf(three));
+        Assert.Equal("-20 m", TextOf(two));
+        label.Text = "-20 m";
+        Assert.Same(two, label.GetLayout());
+    }
+
+    private static string TextOf(TextLayout layout) =>
+        string.Concat(layout.Lines.SelectMany(line => line.Pieces).Select(piece => piece.Text));
 
     private static Label NewLabel(int keptLayouts)
     {

@@ -61,7 +61,7 @@ public sealed class UIHelpersTests
         label.Text = "Next";
         Assert.Equal("Next", label.Text);
         Assert.Equal(-1, label.VisibleCharacters);
-        Assert.NotSame(layout, label.GetLayout());
+        Assert.Equal(4, label.GetLayout().CharacterCount);
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+namespace Tolva.Engine.UI;
+
+/// <summary>
+/// The short words of texts laid out, kept so a text laid out again (a HUD reading back at a value it showed before,
+/// a message fitted at several sizes) takes the strings it had instead of new ones. The store is emptied when full,
+/// so it never holds more than a few thousand.
+/// </summary>
+internal sealed class TokenStrings
+{
+    private const int MaxLength = 24;
+    private const int Capacity = 2048;
+
+    private readonly Dictionary<string, string> kept = new(Capacity, StringComparer.Ordinal);
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
+
+    public TokenStrings() => lookup = kept.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    public int Count => kept.Count;
+
+    /// <summary>The characters <paramref name="start"/> to <paramref name="start"/> + <paramref name="length"/> of a text, as a string.</summary>
+    public string Get(string text, int start, int length)
+    {
+        if (length == text.Length)
+        {
+            return text;
+        }
+
+        if (length > MaxLength)
+        {
+            return text.Substring(start, length);
+        }
+
+        var span = text.AsSpan(start, length);
+        if (lookup.TryGetValue(span, out var known))
+        {
+            return known;
+        }
+
+        if (kept.Count >= Capacity)
+        {
+            kept.Clear();
+        }
+
+        known = span.ToString();
+        kept[known] = known;
+        return known;
+    }
+}
