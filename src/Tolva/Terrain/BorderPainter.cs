@@ -60,8 +60,12 @@ public static class BorderPainter
         if (onLayers > 0 || groundEntity.bordersShown)
         {
             var pictures = borders.PictureScratch;
-            foreach (var layer in borders.Layers)
+
+            // By index: the layers are handed out as an interface, whose enumerator would be an object every redraw.
+            var layers = borders.Layers;
+            for (var i = 0; i < layers.Count; i++)
             {
+                var layer = layers[i];
                 var count = 0;
                 for (var j = 0; j < wanted.Count; j++)
                 {
