@@ -300,6 +300,47 @@ public class RigidbodyTests
         Assert.Equal(110f, body.Transform.Position.X, 2);
     }
 
+    [Fact]
+    public void A_kept_ground_fixture_takes_the_layer_of_the_cell_it_moves_to()
+    {
+        var test = new TestScene();
+        test.Scene.Physics.Matrix.IgnoreCollision(PhysicsLayer.Player, PhysicsLayer.GroundEmpty);
+        var row = new List<SceneObject>();
+        for (var x = 0; x < 10; x++)
+        {
+            var cell = test.Scene.CreateObject("Cell");
+            cell.Transform.Position = new Vector3(x, 0, 0);
+            cell.Layer = PhysicsLayer.Ground;
+            cell.AddComponent<BoxCollider>();
+            row.Add(cell);
+        }
+
+        var body = Body(test, new Vector2(5f, 2f));
+        body.SceneObject.Layer = PhysicsLayer.Player;
+        body.Constraints = BodyConstraints.FreezeRotation;
+        test.Scene.RunFrames(100);
+        Assert.Equal(1f, body.Transform.Position.Y, 1);
+
+        // Drilled-out cells far away: the vehicle passes through them.
+        for (var x = 100; x < 110; x++)
+        {
+            var hollow = test.Scene.CreateObject("Hollow");
+            hollow.Transform.Position = new Vector3(x, 0, 0);
+            hollow.Layer = PhysicsLayer.GroundEmpty;
+            hollow.AddComponent<BoxCollider>();
+        }
+
+        row.ForEach(test.Scene.Destroy);
+        test.Scene.RunFrames(2);
+        var kept = test.Scene.Physics.SpareGroundFixtureCount;
+        body.Velocity = Vector2.Zero;
+        body.Transform.Position = new Vector3(105f, 2f, 0);
+        test.Scene.RunFrames(60);
+
+        Assert.True(test.Scene.Physics.SpareGroundFixtureCount < kept, "the hollow cells did not take the kept fixtures");
+        Assert.True(body.Transform.Position.Y < -1f, $"held at {body.Transform.Position} by cells it ignores");
+    }
+
     [Theory]
     [InlineData("box", false)]
     [InlineData("capsule", false)]
