@@ -9,7 +9,8 @@ namespace Tolva.Terrain;
 /// all stay alive are the worst case for a generational collector: every young collection copies what was
 /// just made, so the grid step would spend more time collecting than building. Instead the cells are made
 /// with collections held off, and one collection that sweeps without moving anything runs afterwards, in the
-/// background, behind the loading slider. A blocking one took 100 to 230 ms of a single frame.
+/// background, behind the loading slider. A blocking one took 100 to 230 ms of a single frame. Two more, one
+/// frame each, then make the cells old, so that the first young collections of play do not walk them all.
 /// </summary>
 internal static class CollectionHold
 {
@@ -79,12 +80,16 @@ internal static class CollectionHold
     private static long LastFullCollection() =>
         Math.Max(GC.GetGCMemoryInfo(GCKind.Background).Index, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
 
-    /// <summary>Ends the hold and sweeps once in the background, moving nothing, so the new world settles among the old objects.</summary>
-    public static void Release(bool held)
+    /// <summary>
+    /// Ends the hold and sweeps once in the background, moving nothing, so the new world settles among the old
+    /// objects. The number it gives is for <see cref="SettleCells"/>: the last full collection before this sweep.
+    /// </summary>
+    public static long Release(bool held)
     {
+        var before = LastFullCollection();
         if (!held)
         {
-            return;
+            return before;
         }
 
         try
@@ -100,5 +105,32 @@ internal static class CollectionHold
         }
 
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+        return before;
+    }
+
+    /// <summary>
+    /// Once the sweep of <see cref="Release"/> is done, two more full collections that move nothing, each in a
+    /// frame of its own behind the slider (about 25 ms each), make the cells old: each collection moves what it
+    /// keeps up one generation. Made while collections were held off, the cells are all young, and the first young
+    /// collections of play would otherwise walk all of them, twice: a pause of 25 to 40 ms each, at some moment of
+    /// play minutes after the world was made.
+    /// </summary>
+    public static IEnumerator SettleCells(bool held, long sweptAfter)
+    {
+        if (!held)
+        {
+            yield break;
+        }
+
+        for (var frame = 0; frame < MaximumWaitFrames && LastFullCollection() <= sweptAfter; frame++)
+        {
+            yield return null;
+        }
+
+        for (var generation = 0; generation < 2; generation++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+            yield return null;
+        }
     }
 }

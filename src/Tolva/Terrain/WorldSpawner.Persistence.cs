@@ -101,7 +101,7 @@ public sealed partial class WorldSpawner
         yield return null;
 
         // The last cells were dressed at the start of this frame.
-        CollectionHold.Release(held);
+        var swept = CollectionHold.Release(held);
         SetupTopLayerBackground();
         SetSlider(91f);
         yield return null;
@@ -116,6 +116,7 @@ public sealed partial class WorldSpawner
 
         SpawnSkyBorders();
         upIsDown?.SetupUpIsDown(gridWidth, gridHeight);
+        yield return CollectionHold.SettleCells(held, swept);
         SetSlider(100f);
         yield return null;
 

@@ -148,7 +148,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         SetSlider(83f);
         yield return null;
 
-        CollectionHold.Release(held);
+        var swept = CollectionHold.Release(held);
         SpawnSideStrip(WorldLeftX, gridStartPosX - 1, leftStrip: true);
         SetSlider(86f);
         yield return null;
@@ -179,6 +179,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
 
         upIsDown?.SetupUpIsDown(gridWidth, gridHeight);
         SpawnUpIsDownRow();
+        yield return CollectionHold.SettleCells(held, swept);
         SetSlider(100f);
         yield return null;
 
