@@ -251,15 +251,7 @@ public class RigidbodyTests
     public void Ground_taken_from_Aether_is_moved_to_the_next_cells_a_body_reaches_whatever_their_size(string how)
     {
         var test = new TestScene();
-        var row = new List<SceneObject>();
-        for (var x = 0; x < 10; x++)
-        {
-            var cell = test.Scene.CreateObject("Cell");
-            cell.Transform.Position = new Vector3(x, 0, 0);
-            cell.Layer = PhysicsLayer.Ground;
-            cell.AddComponent<BoxCollider>();
-            row.Add(cell);
-        }
+        var row = Row(test, firstX: 0f, y: 0f, PhysicsLayer.Ground, Vector2.One);
 
         var body = Body(test, new Vector2(5f, 2f));
         body.Constraints = BodyConstraints.FreezeRotation;
@@ -267,13 +259,7 @@ public class RigidbodyTests
         Assert.Equal(1f, body.Transform.Position.Y, 1);
 
         // Far away and lower down, boxes of another size: two wide and half a unit tall, their tops at -3.
-        for (var i = 0; i < 10; i++)
-        {
-            var slab = test.Scene.CreateObject("Slab");
-            slab.Transform.Position = new Vector3(101f + 2f * i, -3.25f, 0);
-            slab.Layer = PhysicsLayer.Ground;
-            slab.AddComponent<BoxCollider>().Size = new Vector2(2f, 0.5f);
-        }
+        Row(test, firstX: 101f, y: -3.25f, PhysicsLayer.Ground, new Vector2(2f, 0.5f));
 
         if (how == "destroyed")
         {
@@ -305,15 +291,7 @@ public class RigidbodyTests
     {
         var test = new TestScene();
         test.Scene.Physics.Matrix.IgnoreCollision(PhysicsLayer.Player, PhysicsLayer.GroundEmpty);
-        var row = new List<SceneObject>();
-        for (var x = 0; x < 10; x++)
-        {
-            var cell = test.Scene.CreateObject("Cell");
-            cell.Transform.Position = new Vector3(x, 0, 0);
-            cell.Layer = PhysicsLayer.Ground;
-            cell.AddComponent<BoxCollider>();
-            row.Add(cell);
-        }
+        var row = Row(test, firstX: 0f, y: 0f, PhysicsLayer.Ground, Vector2.One);
 
         var body = Body(test, new Vector2(5f, 2f));
         body.SceneObject.Layer = PhysicsLayer.Player;
@@ -322,13 +300,7 @@ public class RigidbodyTests
         Assert.Equal(1f, body.Transform.Position.Y, 1);
 
         // Drilled-out cells far away: the vehicle passes through them.
-        for (var x = 100; x < 110; x++)
-        {
-            var hollow = test.Scene.CreateObject("Hollow");
-            hollow.Transform.Position = new Vector3(x, 0, 0);
-            hollow.Layer = PhysicsLayer.GroundEmpty;
-            hollow.AddComponent<BoxCollider>();
-        }
+        Row(test, firstX: 100f, y: 0f, PhysicsLayer.GroundEmpty, Vector2.One);
 
         row.ForEach(test.Scene.Destroy);
         test.Scene.RunFrames(2);
@@ -514,6 +486,22 @@ public class RigidbodyTests
         test.Scene.RunFrames(60);
 
         return body.Transform.EulerAngles.Z;
+    }
+
+    /// <summary>Ten static boxes side by side, the first centred at (firstX, y).</summary>
+    private static List<SceneObject> Row(TestScene test, float firstX, float y, int layer, Vector2 size)
+    {
+        var row = new List<SceneObject>();
+        for (var i = 0; i < 10; i++)
+        {
+            var cell = test.Scene.CreateObject("Cell");
+            cell.Transform.Position = new Vector3(firstX + size.X * i, y, 0);
+            cell.Layer = layer;
+            cell.AddComponent<BoxCollider>().Size = size;
+            row.Add(cell);
+        }
+
+        return row;
     }
 
     private static Rigidbody Body(TestScene test, Vector2 position)
