@@ -632,7 +632,9 @@ public sealed class PhysicsWorld
         }
 
         CollidersBounds(body, out var min, out var max);
-        staticChunks.RealizeAround(min, max, RealizeMargin + body.Velocity.Length() * dt * 2f);
+        // Two steps of travel ahead along each axis: a body falling fast reaches further below, not further aside.
+        var travel = Vector2.Abs(body.Velocity) * (dt * 2f);
+        staticChunks.RealizeAround(min, max, new Vector2(RealizeMargin) + travel);
     }
 
     private void CreateStaticFixtures(Collider collider, AetherBody body)

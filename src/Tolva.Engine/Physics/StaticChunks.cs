@@ -98,12 +98,12 @@ internal sealed class StaticChunks
     }
 
     /// <summary>Realises the cells within the margin of a body's bounds, and keeps the chunks holding them in reach.</summary>
-    public void RealizeAround(Vector2 min, Vector2 max, float margin)
+    public void RealizeAround(Vector2 min, Vector2 max, Vector2 margin)
     {
-        var bx0 = StaticGrid.BucketOf(min.X - margin);
-        var bx1 = StaticGrid.BucketOf(max.X + margin);
-        var by0 = StaticGrid.BucketOf(min.Y - margin);
-        var by1 = StaticGrid.BucketOf(max.Y + margin);
+        var bx0 = StaticGrid.BucketOf(min.X - margin.X);
+        var bx1 = StaticGrid.BucketOf(max.X + margin.X);
+        var by0 = StaticGrid.BucketOf(min.Y - margin.Y);
+        var by1 = StaticGrid.BucketOf(max.Y + margin.Y);
         if ((long)(bx1 - bx0 + 1) * (by1 - by0 + 1) > RealizeBucketLimit)
         {
             RealizeChunksAround(min, max, margin);
@@ -188,11 +188,11 @@ internal sealed class StaticChunks
     private static long ChunkKey(int cx, int cy) => ((long)cx << 32) | (uint)cy;
 
     /// <summary>A body too large to walk cell by cell (a wide trigger on it, say) realises whole chunks.</summary>
-    private void RealizeChunksAround(Vector2 min, Vector2 max, float margin)
+    private void RealizeChunksAround(Vector2 min, Vector2 max, Vector2 margin)
     {
-        for (var cy = ChunkOf(min.Y - margin); cy <= ChunkOf(max.Y + margin); cy++)
+        for (var cy = ChunkOf(min.Y - margin.Y); cy <= ChunkOf(max.Y + margin.Y); cy++)
         {
-            for (var cx = ChunkOf(min.X - margin); cx <= ChunkOf(max.X + margin); cx++)
+            for (var cx = ChunkOf(min.X - margin.X); cx <= ChunkOf(max.X + margin.X); cx++)
             {
                 if (chunks.TryGetValue(ChunkKey(cx, cy), out var chunk))
                 {
