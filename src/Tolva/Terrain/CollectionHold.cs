@@ -9,13 +9,16 @@ namespace Tolva.Terrain;
 /// all stay alive are the worst case for a generational collector: every young collection copies what was
 /// just made, so the grid step would spend more time collecting than building. Instead the cells are made
 /// with collections held off, and one collection that sweeps without moving anything runs afterwards, in the
-/// background, behind the loading slider. A blocking one took 100 to 230 ms of a single frame. Two more, one
-/// frame each, then make the cells old, so that the first young collections of play do not walk them all.
+/// background, behind the loading slider. A blocking one took 100 to 230 ms of a single frame. In a large world,
+/// two more, one frame each, then make the cells old, so that the first young collections of play do not walk them all.
 /// </summary>
 internal static class CollectionHold
 {
     /// <summary>Below this many cells the world is small enough for ordinary collections.</summary>
     public const int MinimumCells = 20000;
+
+    /// <summary>From this many cells (the usual world has about 62,000), the cells are made old behind the slider.</summary>
+    public const int MinimumCellsToSettle = 120000;
 
     /// <summary>Generous room per cell for the cell, its components, its name and its first-frame overlays.</summary>
     private const long BytesPerCell = 3072;
@@ -109,15 +112,17 @@ internal static class CollectionHold
     }
 
     /// <summary>
-    /// Once the sweep of <see cref="Release"/> is done, two more full collections that move nothing, each in a
-    /// frame of its own behind the slider (about 25 ms each), make the cells old: each collection moves what it
-    /// keeps up one generation. Made while collections were held off, the cells are all young, and the first young
-    /// collections of play would otherwise walk all of them, twice: a pause of 25 to 40 ms each, at some moment of
-    /// play minutes after the world was made.
+    /// For a world of at least <see cref="MinimumCellsToSettle"/> cells, once the sweep of <see cref="Release"/> is
+    /// done: two more full collections that move nothing, each in a frame of its own behind the slider, make the cells
+    /// old (each collection moves what it keeps up one generation). Made while collections were held off, the cells
+    /// are all young, and the first young collections of play would otherwise walk all of them, twice, at some
+    /// moment of play: 160 to 190 ms each in a world four times the usual size. In the usual world the walk is
+    /// 25 to 40 ms, a frame or two, and the two collections would add as much to the time before play: it is left
+    /// to play there.
     /// </summary>
-    public static IEnumerator SettleCells(bool held, long sweptAfter)
+    public static IEnumerator SettleCells(bool held, long sweptAfter, int cells)
     {
-        if (!held)
+        if (!held || cells < MinimumCellsToSettle)
         {
             yield break;
         }

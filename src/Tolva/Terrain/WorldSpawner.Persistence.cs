@@ -83,7 +83,8 @@ public sealed partial class WorldSpawner
         yield return null;
 
         // As for a new world: collections are held off while tens of thousands of cells that all stay alive are made.
-        var held = CollectionHold.Hold(entries.Length, Scene.Log);
+        var cellCount = entries.Length;
+        var held = CollectionHold.Hold(cellCount, Scene.Log);
         SetSlider(5f);
         yield return null;
 
@@ -116,7 +117,7 @@ public sealed partial class WorldSpawner
 
         SpawnSkyBorders();
         upIsDown?.SetupUpIsDown(gridWidth, gridHeight);
-        yield return CollectionHold.SettleCells(held, swept);
+        yield return CollectionHold.SettleCells(held, swept, cellCount);
         SetSlider(100f);
         yield return null;
 

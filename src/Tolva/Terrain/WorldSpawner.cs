@@ -179,7 +179,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
 
         upIsDown?.SetupUpIsDown(gridWidth, gridHeight);
         SpawnUpIsDownRow();
-        yield return CollectionHold.SettleCells(held, swept);
+        yield return CollectionHold.SettleCells(held, swept, GridCellCount);
         SetSlider(100f);
         yield return null;
 
