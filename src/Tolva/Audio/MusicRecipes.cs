@@ -141,7 +141,7 @@ public static class MusicRecipes
     {
         var noise = new SynthNoise(seed);
         var filter = new ResonantFilter(300f, 2f, Rate);
-        var total = Math.Max(1, (int)((seconds + 1f) * Rate));
+        var total = SampleBuffer.LengthOf(seconds + 1f);
         var overlap = Math.Min(SampleBuffer.IndexAt(1f), total / 2);
         var length = total - overlap;
         for (var i = 0; i < total; i++)
@@ -156,12 +156,12 @@ public static class MusicRecipes
             var at = i;
             if (i < overlap)
             {
-                sample *= MathF.Sin((float)i / overlap * MathF.PI * 0.5f);
+                sample *= SampleBuffer.LoopFadeIn(i, overlap);
             }
             else if (i >= length)
             {
                 at = i - length;
-                sample *= MathF.Cos((float)at / overlap * MathF.PI * 0.5f);
+                sample *= SampleBuffer.LoopFadeOut(at, overlap);
             }
 
             if (at < buffer.Length)

@@ -9,7 +9,7 @@ public sealed class SampleBuffer
 
     public SampleBuffer(float seconds)
     {
-        Samples = new float[Math.Max(1, (int)(seconds * Rate))];
+        Samples = new float[LengthOf(seconds)];
     }
 
     public float[] Samples { get; }
@@ -20,6 +20,15 @@ public sealed class SampleBuffer
     public static double TimeAt(int index) => (double)index / Rate;
 
     public static int IndexAt(double seconds) => (int)(seconds * Rate);
+
+    /// <summary>Samples in a clip of the given length, at least one.</summary>
+    public static int LengthOf(float seconds) => Math.Max(1, (int)(seconds * Rate));
+
+    /// <summary>The gain of the start of a loop at sample <paramref name="i"/> of the <paramref name="overlap"/> its end is faded over.</summary>
+    public static float LoopFadeIn(int i, int overlap) => MathF.Sin((float)i / overlap * MathF.PI * 0.5f);
+
+    /// <summary>The gain of the end of a loop at sample <paramref name="i"/> of the <paramref name="overlap"/> it is faded over the start.</summary>
+    public static float LoopFadeOut(int i, int overlap) => MathF.Cos((float)i / overlap * MathF.PI * 0.5f);
 
     /// <summary>Adds a value at an index; with wrapping, what runs past the end comes in at the start (for loops).</summary>
     public void Add(int index, float value, bool wrap = false)
@@ -52,10 +61,7 @@ public sealed class SampleBuffer
         Array.Copy(Samples, result, length);
         for (var i = 0; i < overlap; i++)
         {
-            var t = (float)i / overlap;
-            var fadeIn = MathF.Sin(t * MathF.PI * 0.5f);
-            var fadeOut = MathF.Cos(t * MathF.PI * 0.5f);
-            result[i] = Samples[i] * fadeIn + Samples[length + i] * fadeOut;
+            result[i] = Samples[i] * LoopFadeIn(i, overlap) + Samples[length + i] * LoopFadeOut(i, overlap);
         }
 
         return new SampleBuffer(result);
