@@ -58,6 +58,12 @@ internal static class CollectionHold
     {
         var before = LastFullCollection();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+        yield return FullCollectionAfter(before);
+    }
+
+    /// <summary>Waits frame by frame, for a while at most, until a full collection after the numbered one has finished.</summary>
+    private static IEnumerator FullCollectionAfter(long before)
+    {
         for (var frame = 0; frame < MaximumWaitFrames && LastFullCollection() <= before; frame++)
         {
             yield return null;
@@ -127,11 +133,7 @@ internal static class CollectionHold
             yield break;
         }
 
-        for (var frame = 0; frame < MaximumWaitFrames && LastFullCollection() <= sweptAfter; frame++)
-        {
-            yield return null;
-        }
-
+        yield return FullCollectionAfter(sweptAfter);
         for (var generation = 0; generation < 2; generation++)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
