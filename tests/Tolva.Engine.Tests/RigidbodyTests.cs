@@ -248,7 +248,8 @@ public class RigidbodyTests
     [Theory]
     [InlineData("destroyed")]
     [InlineData("handed back")]
-    public void Ground_taken_from_Aether_is_moved_to_the_next_cells_a_body_reaches_whatever_their_size(string how)
+    [InlineData("made ahead")]
+    public void Kept_ground_fixtures_are_moved_to_the_next_cells_a_body_reaches_whatever_their_size(string how)
     {
         var test = new TestScene();
         var row = Row(test, firstX: 0f, y: 0f, PhysicsLayer.Ground, Vector2.One);
@@ -265,6 +266,10 @@ public class RigidbodyTests
         {
             row.ForEach(test.Scene.Destroy);
             test.Scene.RunFrames(2);
+        }
+        else if (how == "made ahead")
+        {
+            test.Scene.Physics.KeepGroundBoxesReady(test.Scene.Physics.SpareGroundFixtureCount + 8);
         }
         else
         {

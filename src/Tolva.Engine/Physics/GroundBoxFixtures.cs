@@ -22,17 +22,7 @@ internal sealed class GroundBoxFixtures
     /// <summary>A list holding one box fixture, off every body, with the given centre and half extents.</summary>
     public List<Fixture> Take(AVector2 center, AVector2 halfExtents, float density)
     {
-        List<Fixture> held;
-        if (spare.Count > 0)
-        {
-            held = spare.Pop();
-        }
-        else
-        {
-            unitBox ??= new PolygonShape(new Vertices(4) { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) }, density);
-            held = new List<Fixture>(1) { new Fixture(unitBox) };
-        }
-
+        var held = spare.Count > 0 ? spare.Pop() : MakeFixture();
         var box = (PolygonShape)held[0].Shape;
         Place(box.Vertices, center, halfExtents);
 
@@ -40,6 +30,15 @@ internal sealed class GroundBoxFixtures
         // separating edge from the shapes' centres, and a centre left where the box was lets a buried body sink.
         box.Density = density;
         return held;
+    }
+
+    /// <summary>Makes fixtures ahead until the given number are kept, so the cells realised next take them instead of new ones.</summary>
+    public void KeepReady(int count)
+    {
+        while (spare.Count < count)
+        {
+            spare.Push(MakeFixture());
+        }
     }
 
     /// <summary>
@@ -57,6 +56,13 @@ internal sealed class GroundBoxFixtures
         fixtures[0].Tag = null;
         spare.Push(fixtures);
         return true;
+    }
+
+    private List<Fixture> MakeFixture()
+    {
+        // Aether copies the shape into each fixture, so one unit box serves as the pattern for all of them.
+        unitBox ??= new PolygonShape(new Vertices(4) { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) }, 1f);
+        return new List<Fixture>(1) { new Fixture(unitBox) };
     }
 
     /// <summary>

@@ -75,6 +75,13 @@ public sealed class PhysicsWorld
     /// <summary>Fixtures of ground boxes handed back from Aether and kept for the next cells realised.</summary>
     internal int SpareGroundFixtureCount => groundBoxes.SpareCount;
 
+    /// <summary>
+    /// Makes Aether's fixtures for upright ground boxes ahead, until the given number wait for the cells realised
+    /// next. A new fixture is most of what new ground costs, so a world made behind a loading screen makes them
+    /// there rather than in play. Fixtures handed back are kept as well, so the number never goes down.
+    /// </summary>
+    public void KeepGroundBoxesReady(int count) => groundBoxes.KeepReady(count);
+
     /// <summary>The nearest collider hit by a ray on the given layers; a ray that starts inside a collider hits it at distance 0.</summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = int.MaxValue)
     {

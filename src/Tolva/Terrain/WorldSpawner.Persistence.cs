@@ -112,6 +112,7 @@ public sealed partial class WorldSpawner
         yield return null;
 
         SetupBackgroundSky();
+        Scene.Physics.KeepGroundBoxesReady(GroundFixturesMadeAhead);
         SetSlider(93f);
         yield return null;
 

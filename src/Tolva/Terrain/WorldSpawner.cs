@@ -40,6 +40,12 @@ public sealed partial class WorldSpawner : Component, ISaveable
     /// <summary>Cells of a standing world destroyed per frame when it is replaced (about 10 to 20 ms a frame).</summary>
     public const int DestroyCellsPerFrame = 5000;
 
+    /// <summary>
+    /// Ground fixtures made behind the loading slider for the cells play realises. A vehicle falling down a long
+    /// shaft realises about 900 cells within the ten seconds ground stays realised; a vehicle drilling, far fewer.
+    /// </summary>
+    public const int GroundFixturesMadeAhead = 1024;
+
     internal ObjectTemplate? groundEntityGameObjectPrefab;
     internal int gridWidth = 100;
     internal int gridHeight = 500;
@@ -166,6 +172,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         SetupBackgroundSky();
+        Scene.Physics.KeepGroundBoxesReady(GroundFixturesMadeAhead);
         SetSlider(95f);
         yield return null;
 
