@@ -292,6 +292,18 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Ground_fixtures_made_ahead_wait_off_the_world()
+    {
+        var test = new TestScene();
+        test.Scene.Physics.KeepGroundBoxesReady(64);
+        var body = Body(test, new Vector2(0f, 3f));
+        test.Scene.RunFrames(100);
+
+        Assert.Equal(64, test.Scene.Physics.SpareGroundFixtureCount);
+        Assert.True(body.Transform.Position.Y < -5f, $"held at {body.Transform.Position} by fixtures made ahead");
+    }
+
+    [Fact]
     public void A_kept_ground_fixture_takes_the_layer_of_the_cell_it_moves_to()
     {
         var test = new TestScene();
