@@ -7,7 +7,8 @@ namespace Tolva.Desktop;
 
 /// <summary>
 /// Plays the scene's sound through MonoGame: the cues started each frame as fire-and-forget sounds and every
-/// loop as an instance that follows its volume, pitch and pan. Clips become sound effects on first use. With no
+/// loop as an instance that follows its volume, pitch and pan. The sounds made at the start become sound effects
+/// as soon as they are made, and music on first use. With no
 /// sound device the game runs silent and says so once; nothing is muted by the scene's record of cues.
 /// </summary>
 internal sealed class DesktopAudio : IDisposable
@@ -18,7 +19,8 @@ internal sealed class DesktopAudio : IDisposable
     private readonly List<PlayedCue> started = new();
     private readonly List<AudioLoop> gone = new();
     private bool opened;
-    private Task<(int Count, long Milliseconds)>? clipsMade;
+    private Task<MadeClips>? clipsMade;
+    private bool effectsMade;
     private bool clipsReported;
     private bool silent;
     private int pass;
@@ -54,6 +56,8 @@ internal sealed class DesktopAudio : IDisposable
 
                 scene.Audio.HasOutput = true;
             }
+
+            MakeEffectsOnceClipsAreMade();
 
             if (focused)
             {
@@ -176,16 +180,35 @@ internal sealed class DesktopAudio : IDisposable
         }
     }
 
-    private SoundEffect? EffectFor(AudioSystem audio, string cue)
+    /// <summary>
+    /// Gives the sounds made beside the loop their effects, all in the frame after they are made (on the title
+    /// screen, before play): made at first start instead, each would turn its samples into bytes in the middle of play.
+    /// </summary>
+    private void MakeEffectsOnceClipsAreMade()
     {
-        if (audio.Bank.Get(cue) is not { } clip)
+        if (effectsMade || clipsMade is not { IsCompletedSuccessfully: true } made)
         {
-            return null;
+            return;
         }
 
+        effectsMade = true;
+        var (clips, pcm) = (made.Result.Clips, made.Result.Pcm);
+        for (var i = 0; i < clips.Length; i++)
+        {
+            EffectFor(clips[i], pcm[i]);
+        }
+
+        // The device holds its own copy; the finished task would keep these for the whole run.
+        Array.Clear(pcm);
+    }
+
+    private SoundEffect? EffectFor(AudioSystem audio, string cue) => audio.Bank.Get(cue) is { } clip ? EffectFor(clip, null) : null;
+
+    private SoundEffect EffectFor(AudioClip clip, byte[]? pcm)
+    {
         if (!effects.TryGetValue(clip, out var effect))
         {
-            effect = new SoundEffect(ToPcm(clip), clip.SampleRate, AudioChannels.Mono);
+            effect = new SoundEffect(pcm ?? ToPcm(clip), clip.SampleRate, AudioChannels.Mono);
             effects[clip] = effect;
             if (!opened)
             {
@@ -199,16 +222,17 @@ internal sealed class DesktopAudio : IDisposable
         return effect;
     }
 
-    /// <summary>Makes every sound effect before play begins, so none is made in the middle of a frame of play.</summary>
-    private static (int Count, long Milliseconds) MakeAllClips(AudioClip[] clips)
+    /// <summary>Makes every sound's samples, and their bytes for the device, before play begins, beside the loop.</summary>
+    private static MadeClips MakeAllClips(AudioClip[] clips)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var clip in clips)
+        var pcm = new byte[clips.Length][];
+        for (var i = 0; i < clips.Length; i++)
         {
-            _ = clip.Length;
+            pcm[i] = ToPcm(clips[i]);
         }
 
-        return (clips.Length, clock.ElapsedMilliseconds);
+        return new MadeClips(clips, pcm, clock.ElapsedMilliseconds);
     }
 
     /// <summary>Notes in the log, from the loop's thread, when the sounds are made.</summary>
@@ -222,7 +246,7 @@ internal sealed class DesktopAudio : IDisposable
         clipsReported = true;
         if (made.IsCompletedSuccessfully)
         {
-            log.Info($"Audio: {made.Result.Count} sounds made in {made.Result.Milliseconds} ms.");
+            log.Info($"Audio: {made.Result.Clips.Length} sounds made in {made.Result.Milliseconds} ms.");
         }
         else
         {
@@ -257,6 +281,8 @@ internal sealed class DesktopAudio : IDisposable
 
         return bytes;
     }
+
+    private sealed record MadeClips(AudioClip[] Clips, byte[][] Pcm, long Milliseconds);
 
     private sealed class LoopVoice
     {
