@@ -32,27 +32,12 @@ internal sealed class GroundBoxFixtures
         return held;
     }
 
-    /// <summary>
-    /// Makes fixtures ahead until the given number are kept, so the cells realised next take them instead of new
-    /// ones. The kept fixtures are put on the given body of the world and taken off again: Aether's broad-phase
-    /// tree grows by doubling as fixtures join it and never shrinks, so it grows now to hold them all instead of in
-    /// the frames that realise them.
-    /// </summary>
-    public void KeepReady(int count, Body staging)
+    /// <summary>Makes fixtures ahead until the given number are kept, so the cells realised next take them instead of new ones.</summary>
+    public void KeepReady(int count)
     {
         while (spare.Count < count)
         {
             spare.Push(MakeFixture());
-        }
-
-        foreach (var held in spare)
-        {
-            staging.Add(held[0]);
-        }
-
-        foreach (var held in spare)
-        {
-            staging.Remove(held[0]);
         }
     }
 

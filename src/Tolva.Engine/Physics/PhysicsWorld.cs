@@ -80,7 +80,7 @@ public sealed class PhysicsWorld
     /// next. A new fixture is most of what new ground costs, so a world made behind a loading screen makes them
     /// there rather than in play. Fixtures handed back are kept as well, so the number never goes down.
     /// </summary>
-    public void KeepGroundBoxesReady(int count) => groundBoxes.KeepReady(count, largeBody);
+    public void KeepGroundBoxesReady(int count) => groundBoxes.KeepReady(count);
 
     /// <summary>The nearest collider hit by a ray on the given layers; a ray that starts inside a collider hits it at distance 0.</summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = int.MaxValue)
