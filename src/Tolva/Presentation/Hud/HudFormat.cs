@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Tolva.Presentation.Hud;
 
-/// <summary>The texts of the heads-up displays, composed from the vehicle's values in a culture's number format.</summary>
+/// <summary>
+/// The texts of the heads-up displays, composed from the vehicle's values in a culture's number format. The
+/// readings that change in play are each made as one string, without a string for every number in them.
+/// </summary>
 public static class HudFormat
 {
     public const string CoinTag = "<sprite name=coin>";
@@ -18,23 +21,24 @@ public static class HudFormat
 
     public static string Consumption(float perSecond, CultureInfo culture) => string.Format(culture, "{0:F2}/s", perSecond);
 
-    public static string Temperature(int degrees, CultureInfo culture) => UIHelpers.FormatNumber(degrees, culture) + DegreesCelsius;
+    public static string Temperature(int degrees, CultureInfo culture) =>
+        string.Create(NumberCulture.Fit(culture), $"{degrees:N0}{DegreesCelsius}");
 
     public static string Position(float x, float y) =>
-        RoundToInt(x).ToString(CultureInfo.InvariantCulture) + " : " + RoundToInt(y).ToString(CultureInfo.InvariantCulture);
+        string.Create(CultureInfo.InvariantCulture, $"{RoundToInt(x)} : {RoundToInt(y)}");
 
     public static string Speed(float speed, float speedMultiplier, CultureInfo culture) =>
         UIHelpers.FormatNumber(RoundToInt(speed * speedMultiplier), culture);
 
     public static string Cargo(float totalStoredKg, int cargoCapacityKg, CultureInfo culture) =>
-        totalStoredKg.ToString(culture) + "/" + cargoCapacityKg.ToString(culture) + " kg";
+        string.Create(culture, $"{totalStoredKg}/{cargoCapacityKg} kg");
 
     /// <summary>"content/capacity", the content held to 0..capacity (a spare-energy refill can go past the tank).</summary>
     public static string Fill(float content, float capacity)
     {
         var whole = RoundToInt(capacity);
         var shown = Math.Clamp(RoundToInt(content), 0, Math.Max(0, whole));
-        return shown.ToString(CultureInfo.InvariantCulture) + "/" + whole.ToString(CultureInfo.InvariantCulture);
+        return string.Create(CultureInfo.InvariantCulture, $"{shown}/{whole}");
     }
 
     /// <summary>Rounded halves to even, with values beyond an int held at its ends (and NaN as 0).</summary>
