@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -27,7 +28,8 @@ public sealed class PhysicsWorld
     private const float ShapeDensity = 1f;
 
     private readonly Scene.Scene scene;
-    private readonly AetherWorld world = new(AVector2.Zero);
+    private readonly DynamicTreeBroadPhase broadPhase = new();
+    private readonly AetherWorld world;
     private readonly StaticGrid grid = new();
     private readonly List<Collider> largeStatics = new();
     private readonly List<PhysicsBody> bodies = new();
@@ -44,12 +46,14 @@ public sealed class PhysicsWorld
     private readonly Stack<Collision> spareCollisions = new();
     private List<long>? spareEndedKeys = new();
     private readonly List<long> pairKeys = new();
+    private int broadPhaseRoom;
     private int nextColliderId;
     private int stamp;
 
     internal PhysicsWorld(Scene.Scene scene)
     {
         this.scene = scene;
+        world = new AetherWorld(broadPhase) { Gravity = AVector2.Zero };
         largeBody = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
         staticChunks = new StaticChunks(world, grid, CreateStaticFixtures, RemoveStaticFixtures);
         Matrix.Changed += RefilterAll;
@@ -73,14 +77,40 @@ public sealed class PhysicsWorld
     public int BodyCount => bodies.Count;
 
     /// <summary>Fixtures of ground boxes handed back from Aether and kept for the next cells realised.</summary>
-    internal int SpareGroundFixtureCount => groundBoxes.SpareCount;
+    public int SpareGroundFixtureCount => groundBoxes.SpareCount;
 
     /// <summary>
     /// Makes Aether's fixtures for upright ground boxes ahead, until the given number wait for the cells realised
-    /// next. A new fixture is most of what new ground costs, so a world made behind a loading screen makes them
-    /// there rather than in play. Fixtures handed back are kept as well, so the number never goes down.
+    /// next, and room for them in Aether's broad-phase tree. A new fixture is most of what new ground costs, and the
+    /// tree grows by doubling as fixtures join it (never shrinking), so a fall down a long shaft would otherwise make
+    /// both as it goes. Fixtures handed back are kept as well, so the number never goes down.
     /// </summary>
-    public void KeepGroundBoxesReady(int count) => groundBoxes.KeepReady(count);
+    public void KeepGroundBoxesReady(int count)
+    {
+        groundBoxes.KeepReady(count);
+        if (count > broadPhaseRoom)
+        {
+            MakeRoomInBroadPhase(count);
+            broadPhaseRoom = count;
+        }
+    }
+
+    /// <summary>Grows the broad-phase tree to hold the given number more boxes, by holding that many for a moment.</summary>
+    private void MakeRoomInBroadPhase(int boxes)
+    {
+        var held = new int[boxes];
+        for (var i = 0; i < held.Length; i++)
+        {
+            // Apart and in a row, as ground is: the same box over and over would build the tree as a deep list.
+            var box = new AABB(new AVector2(2 * i, 0f), new AVector2(2 * i + 1, 1f));
+            held[i] = broadPhase.AddProxy(ref box);
+        }
+
+        foreach (var proxy in held)
+        {
+            broadPhase.RemoveProxy(proxy);
+        }
+    }
 
     /// <summary>The nearest collider hit by a ray on the given layers; a ray that starts inside a collider hits it at distance 0.</summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = int.MaxValue)

@@ -112,7 +112,6 @@ public sealed partial class WorldSpawner
         yield return null;
 
         SetupBackgroundSky();
-        Scene.Physics.KeepGroundBoxesReady(GroundFixturesMadeAhead);
         SetSlider(93f);
         yield return null;
 
@@ -124,6 +123,7 @@ public sealed partial class WorldSpawner
 
         IsBuilding = false;
         onCompleted?.Invoke(false);
+        StartCoroutine(KeepGroundFixturesReadyOncePlayBegins());
     }
 
     /// <summary>Reverts the cells changed since the last save (after a death), redraws the borders and reports false.</summary>

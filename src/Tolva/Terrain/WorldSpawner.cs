@@ -172,7 +172,6 @@ public sealed partial class WorldSpawner : Component, ISaveable
         yield return null;
 
         SetupBackgroundSky();
-        Scene.Physics.KeepGroundBoxesReady(GroundFixturesMadeAhead);
         SetSlider(95f);
         yield return null;
 
@@ -193,6 +192,22 @@ public sealed partial class WorldSpawner : Component, ISaveable
         StartBorderPass();
         IsBuilding = false;
         onCompleted?.Invoke(true);
+        StartCoroutine(KeepGroundFixturesReadyOncePlayBegins());
+    }
+
+    /// <summary>
+    /// Has the physics make the ground's fixtures ahead (about 7 ms) in the second frame of play: they are for the
+    /// ground play realises, and made behind the slider they would hold up the first playable frame.
+    /// </summary>
+    private IEnumerator KeepGroundFixturesReadyOncePlayBegins()
+    {
+        while (Scene.Time.TimeScale <= 0f)
+        {
+            yield return null;
+        }
+
+        yield return null;
+        Scene.Physics.KeepGroundBoxesReady(GroundFixturesMadeAhead);
     }
 
     /// <summary>Gives a cell its type by the noise rule: dirt in the two top rows, else the first type in list order that claims it, else dirt.</summary>

@@ -181,6 +181,23 @@ public class WorldGenerationTests
     }
 
     [Fact]
+    public void The_grounds_fixtures_are_made_ahead_once_play_begins_not_behind_the_slider()
+    {
+        using var terrain = TerrainScene.Empty(size: new WorldSize(20, 40, 6, 40));
+        var s = terrain.Spawner;
+        var done = false;
+        terrain.Scene.Time.TimeScale = 0f;
+        s.StartCoroutine(s.SpawnWorldCoroutine(ok => done = ok));
+        Assert.True(terrain.Scene.RunUntil(() => done, 2000));
+        terrain.Scene.RunFrames(5);
+        Assert.True(terrain.Scene.Physics.SpareGroundFixtureCount < WorldSpawner.GroundFixturesMadeAhead, "made while the slider was up");
+
+        terrain.Scene.Time.TimeScale = 1f;
+        terrain.Scene.RunFrames(3);
+        Assert.True(terrain.Scene.Physics.SpareGroundFixtureCount >= WorldSpawner.GroundFixturesMadeAhead);
+    }
+
+    [Fact]
     public void A_new_world_stops_the_border_pass_still_walking_the_old_one()
     {
         using var terrain = TerrainScene.Generated(new WorldSize(30, 120, 6, 40));
