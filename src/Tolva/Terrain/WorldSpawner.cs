@@ -196,8 +196,9 @@ public sealed partial class WorldSpawner : Component, ISaveable
     }
 
     /// <summary>
-    /// Has the physics make the ground's fixtures ahead (about 7 ms) in the second frame of play: they are for the
-    /// ground play realises, and made behind the slider they would hold up the first playable frame.
+    /// Has the physics make the ground's fixtures ahead (about 7 ms) a few frames into play: they are for the ground
+    /// play realises, and made behind the slider they would hold up the first playable frame. The first frames of
+    /// play are its busiest (the vehicle, the HUD and the operator all start), so it waits past them.
     /// </summary>
     private IEnumerator KeepGroundFixturesReadyOncePlayBegins()
     {
@@ -206,7 +207,11 @@ public sealed partial class WorldSpawner : Component, ISaveable
             yield return null;
         }
 
-        yield return null;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            yield return null;
+        }
+
         Scene.Physics.KeepGroundBoxesReady(GroundFixturesMadeAhead);
     }
 

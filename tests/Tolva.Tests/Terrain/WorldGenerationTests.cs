@@ -193,7 +193,7 @@ public class WorldGenerationTests
         Assert.True(terrain.Scene.Physics.SpareGroundFixtureCount < WorldSpawner.GroundFixturesMadeAhead, "made while the slider was up");
 
         terrain.Scene.Time.TimeScale = 1f;
-        terrain.Scene.RunFrames(3);
+        terrain.Scene.RunFrames(5);
         Assert.True(terrain.Scene.Physics.SpareGroundFixtureCount >= WorldSpawner.GroundFixturesMadeAhead);
     }
 
