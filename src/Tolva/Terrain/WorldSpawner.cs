@@ -41,7 +41,7 @@ public sealed partial class WorldSpawner : Component, ISaveable
     public const int DestroyCellsPerFrame = 5000;
 
     /// <summary>
-    /// Ground fixtures made behind the loading slider for the cells play realises. A vehicle falling down a long
+    /// Ground fixtures made ahead, once play begins, for the cells play realises. A vehicle falling down a long
     /// shaft realises about 900 cells within the ten seconds ground stays realised; a vehicle drilling, far fewer.
     /// </summary>
     public const int GroundFixturesMadeAhead = 1024;
