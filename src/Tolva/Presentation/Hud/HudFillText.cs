@@ -15,7 +15,7 @@ public abstract class HudFillText : HudDisplay, IFrameTick
 
     // A hull wearing down in the heat or a tank refilled passes the same numbers again: each one's text is made once
     // for a capacity and language.
-    private readonly Dictionary<float, string> textsByContent = new();
+    private readonly Dictionary<float, string> textsByContent = new(MostKeptTexts);
     private Label? textField;
     private float shownContent = float.NaN;
     private float shownCapacity = float.NaN;

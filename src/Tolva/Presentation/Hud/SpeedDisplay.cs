@@ -13,7 +13,7 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
     private const int MostKeptTexts = 256;
 
     // A vehicle drives at a few dozen speeds, so each one's text is made once per language.
-    private readonly Dictionary<int, string> textsBySpeed = new();
+    private readonly Dictionary<int, string> textsBySpeed = new(MostKeptTexts);
     private int shownSpeed = int.MinValue;
     private string? shownUnit;
     private System.Globalization.CultureInfo? shownCulture;

@@ -11,7 +11,8 @@ public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
     private const int MostKeptTexts = 256;
 
     // A reading on the edge of a degree flickers between two texts: each degree's text is made once per language.
-    private readonly Dictionary<int, string> textsByTemperature = new();
+    // Sized for all it keeps, so a temperature climbing through new degrees does not grow it again and again.
+    private readonly Dictionary<int, string> textsByTemperature = new(MostKeptTexts);
     private Label? temperatureText;
     private int temperature = int.MinValue;
     private System.Globalization.CultureInfo? shownCulture;
