@@ -76,7 +76,7 @@ public sealed class PhysicsWorld
 
     public int BodyCount => bodies.Count;
 
-    /// <summary>Fixtures of ground boxes handed back from Aether and kept for the next cells realised.</summary>
+    /// <summary>Fixtures of ground boxes off Aether, made ahead or handed back, kept for the next cells realised.</summary>
     public int SpareGroundFixtureCount => groundBoxes.SpareCount;
 
     /// <summary>
