@@ -758,7 +758,6 @@ public sealed class PhysicsWorld
 
     private void AddShapeFixtures(Collider collider, AetherBody body, in ShapeGeometry shape)
     {
-        const float density = ShapeDensity;
         if (shape.IsBox)
         {
             var ax = shape.AxisX * shape.HalfExtents.X;
@@ -770,18 +769,18 @@ public sealed class PhysicsWorld
                 (shape.Center + ax + ay).ToAether(),
                 (shape.Center - ax + ay).ToAether(),
             };
-            AddFixture(collider, body, new PolygonShape(vertices, density));
+            AddFixture(collider, body, new PolygonShape(vertices, ShapeDensity));
             return;
         }
 
         var radius = MathF.Max(shape.Radius, 0.001f);
-        AddFixture(collider, body, new CircleShape(radius, density) { Position = shape.SegmentA.ToAether() });
+        AddFixture(collider, body, new CircleShape(radius, ShapeDensity) { Position = shape.SegmentA.ToAether() });
         if (shape.SegmentA == shape.SegmentB)
         {
             return;
         }
 
-        AddFixture(collider, body, new CircleShape(radius, density) { Position = shape.SegmentB.ToAether() });
+        AddFixture(collider, body, new CircleShape(radius, ShapeDensity) { Position = shape.SegmentB.ToAether() });
         var axis = Vector2.Normalize(shape.SegmentB - shape.SegmentA);
         var across = new Vector2(-axis.Y, axis.X) * radius;
         var a = shape.SegmentA;
@@ -794,16 +793,12 @@ public sealed class PhysicsWorld
             (a + across).ToAether(),
         };
         middle.ForceCounterClockWise();
-        AddFixture(collider, body, new PolygonShape(middle, density));
+        AddFixture(collider, body, new PolygonShape(middle, ShapeDensity));
     }
 
     private void AddFixture(Collider collider, AetherBody body, Shape shape)
     {
-        Configure(collider, body.CreateFixture(shape));
-    }
-
-    private void Configure(Collider collider, Fixture fixture)
-    {
+        var fixture = body.CreateFixture(shape);
         SetUp(collider, fixture);
         collider.Fixtures!.Add(fixture);
     }
