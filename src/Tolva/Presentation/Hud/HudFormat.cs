@@ -15,9 +15,9 @@ public static class HudFormat
     public static string Day(string dayWord, int currentDay) =>
         string.Format(CultureInfo.InvariantCulture, "{0} {1}", dayWord, currentDay);
 
-    public static string Money(int money, CultureInfo culture) => UIHelpers.FormatNumber(money, culture) + " " + CoinTag;
+    public static string Money(int money, CultureInfo culture) => string.Create(NumberCulture.Fit(culture), $"{money:N0} {CoinTag}");
 
-    public static string Emeralds(int emeralds, CultureInfo culture) => UIHelpers.FormatNumber(emeralds, culture) + " " + EmeraldTag;
+    public static string Emeralds(int emeralds, CultureInfo culture) => string.Create(NumberCulture.Fit(culture), $"{emeralds:N0} {EmeraldTag}");
 
     public static string Consumption(float perSecond, CultureInfo culture) => string.Format(culture, "{0:F2}/s", perSecond);
 
