@@ -10,13 +10,18 @@ public sealed class ChangedGroundManager : Component
 {
     private OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
 
+    // The table of the last save that was written, emptied: the next save's records go into it, so the table
+    // grows to a session's most changes once instead of anew after every save.
+    private OrderedDictionary<GroundEntity, GroundState>? spare;
+
     public int Count => changedGroundEntities.Count;
 
     /// <summary>The changed cells in the order of their first change.</summary>
     public IEnumerable<GroundEntity> ChangedInOrder => changedGroundEntities.Keys;
 
     /// <summary>The recorded state of a cell, or none when it has not changed since the last save.</summary>
-    public GroundState? GetRecord(GroundEntity groundEntity) => changedGroundEntities.GetValueOrDefault(groundEntity);
+    public GroundState? GetRecord(GroundEntity groundEntity) =>
+        changedGroundEntities.TryGetValue(groundEntity, out var state) ? state : null;
 
     /// <summary>
     /// Records a cell's state before a change: the type and mine-shaft flag the caller names, and the cell's own
@@ -71,12 +76,23 @@ public sealed class ChangedGroundManager : Component
     public ChangedGroundRecords DetachRecords()
     {
         var records = new ChangedGroundRecords(changedGroundEntities);
-        changedGroundEntities = new OrderedDictionary<GroundEntity, GroundState>(ReferenceEqualityComparer.Instance);
+        changedGroundEntities = spare ?? new OrderedDictionary<GroundEntity, GroundState>(ReferenceEqualityComparer.Instance);
+        spare = null;
         return records;
     }
 
-    /// <summary>The save of these records is written: they describe nothing any more.</summary>
-    public void DropRecords(ChangedGroundRecords? records) => records?.Entries.Clear();
+    /// <summary>The save of these records is written: they describe nothing any more, and their table is kept for the next save's.</summary>
+    public void DropRecords(ChangedGroundRecords? records)
+    {
+        if (records == null)
+        {
+            return;
+        }
+
+        var written = records.Detach();
+        written.Clear();
+        spare ??= written;
+    }
 
     /// <summary>
     /// The save of these records failed: they are the differences to the save on disk again. A cell changed

@@ -9,5 +9,11 @@ public sealed class ChangedGroundRecords
 
     internal OrderedDictionary<GroundEntity, GroundState> Entries { get; private set; }
 
-    internal void Detach() => Entries = new OrderedDictionary<GroundEntity, GroundState>(ReferenceEqualityComparer.Instance);
+    /// <summary>Hands the table over and leaves these records empty.</summary>
+    internal OrderedDictionary<GroundEntity, GroundState> Detach()
+    {
+        var entries = Entries;
+        Entries = new OrderedDictionary<GroundEntity, GroundState>(0, ReferenceEqualityComparer.Instance);
+        return entries;
+    }
 }

@@ -4,8 +4,9 @@ namespace Tolva.Terrain;
 /// A cell as it was before its first change since the last save: its type, whether it was a mine shaft, and
 /// the per-cell state the type's set-up would otherwise draw anew or that the change loses (ore amount,
 /// speleothem, gas pocket, indestructibility, mined by the player). A revert gives all of it back.
+/// A value, held inside the registry's table: every drilled or eaten cell makes one, and none should be garbage.
 /// </summary>
-public sealed class GroundState
+public readonly struct GroundState
 {
     public GroundState(GroundType? type, bool wasMineShaft)
     {

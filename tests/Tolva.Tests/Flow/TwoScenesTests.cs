@@ -25,7 +25,7 @@ public class TwoScenesTests
 
         var changedA = a.Scene.Singletons.Get<ChangedGroundManager>()!;
         var changedB = b.Scene.Singletons.Get<ChangedGroundManager>()!;
-        Assert.Same(coalA, changedA.GetRecord(cellA)!.Type);
+        Assert.Same(coalA, changedA.GetRecord(cellA)!.Value.Type);
         Assert.Equal(0, changedB.Count);
         Assert.True(cellB.IsOre());
 

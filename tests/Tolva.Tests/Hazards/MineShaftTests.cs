@@ -64,6 +64,6 @@ public class MineShaftTests
 
         Assert.Equal(PhysicsLayer.GroundEmpty, cell.SceneObject.Layer);
         Assert.False(shaft.SceneObject.IsAlive);
-        Assert.True(HazardWorld.Changes(world).GetRecord(cell)!.WasMineShaft);
+        Assert.True(HazardWorld.Changes(world).GetRecord(cell)!.Value.WasMineShaft);
     }
 }

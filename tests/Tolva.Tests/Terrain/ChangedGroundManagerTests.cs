@@ -17,7 +17,7 @@ public class ChangedGroundManagerTests
         ore.SetGroundTypeEmpty();
         var manager = terrain.Scene.Singletons.Get<ChangedGroundManager>()!;
         Assert.Equal(1, manager.Count);
-        Assert.Same(oreType, manager.GetRecord(ore)!.Type);
+        Assert.Same(oreType, manager.GetRecord(ore)!.Value.Type);
 
         manager.ClearChangedGroundEntities();
         Assert.Equal(0, manager.Count);
@@ -58,10 +58,41 @@ public class ChangedGroundManagerTests
         var shaft = terrain.Patch(200, -20, "#.#")[(201, -20)];
         shaft.SetupMineShaft(false);
         shaft.SetGroundTypeEmpty();
-        Assert.True(terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(shaft)!.WasMineShaft);
+        Assert.True(terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(shaft)!.Value.WasMineShaft);
         Assert.Equal(PhysicsLayer.GroundEmpty, shaft.SceneObject.Layer);
         terrain.Scene.Singletons.Get<ChangedGroundManager>()!.RevertGroundChanges();
         Assert.Equal(PhysicsLayer.MineShaft, shaft.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void Saves_in_a_row_each_take_only_the_changes_since_the_one_before()
+    {
+        using var terrain = TerrainScene.Empty();
+        var cells = terrain.Patch(200, -20, "####");
+        var manager = terrain.Scene.Singletons.Get<ChangedGroundManager>()!;
+
+        cells[(200, -20)].SetGroundTypeEmpty();
+        var first = manager.DetachRecords();
+        manager.DropRecords(first);
+        Assert.Equal(0, first.Count);
+
+        // The next save's records go into the first one's table: they must not also be the registry's.
+        cells[(201, -20)].SetGroundTypeEmpty();
+        var second = manager.DetachRecords();
+        cells[(202, -20)].SetGroundTypeEmpty();
+        Assert.Equal(1, second.Count);
+        Assert.Equal(1, manager.Count);
+        Assert.Null(manager.GetRecord(cells[(201, -20)]));
+
+        // That save fails: its change joins the later one, the older first.
+        manager.RestoreRecords(second);
+        Assert.Equal([cells[(201, -20)], cells[(202, -20)]], manager.ChangedInOrder);
+        Assert.Equal(0, second.Count);
+
+        var third = manager.DetachRecords();
+        cells[(203, -20)].SetGroundTypeEmpty();
+        manager.DropRecords(third);
+        Assert.Equal([cells[(203, -20)]], manager.ChangedInOrder);
     }
 
     [Fact]

@@ -169,8 +169,8 @@ public class GroundEntityTests
         var cell = cells[(201, -21)];
         var ore = cell.GroundType;
         cell.SetGroundTypeEmpty();
-        Assert.Same(ore, terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cell)!.Type);
-        Assert.False(terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cell)!.WasMineShaft);
+        Assert.Same(ore, terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cell)!.Value.Type);
+        Assert.False(terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cell)!.Value.WasMineShaft);
         Assert.Same(terrain.Spawner.groundTypeEmpty, cell.GroundType);
         Assert.Equal(PhysicsLayer.GroundEmpty, cell.SceneObject.Layer);
         Assert.True(cell.WasMinedByPlayer);
@@ -225,7 +225,7 @@ public class GroundEntityTests
         var cells = terrain.Patch(200, -20, "#.#");
         Assert.True(cells[(201, -20)].SetupMineShaft(true));
         Assert.Equal(PhysicsLayer.MineShaft, cells[(201, -20)].SceneObject.Layer);
-        Assert.Same(terrain.Spawner.groundTypeEmpty, terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cells[(201, -20)])!.Type);
+        Assert.Same(terrain.Spawner.groundTypeEmpty, terrain.Scene.Singletons.Get<ChangedGroundManager>()!.GetRecord(cells[(201, -20)])!.Value.Type);
 
         Assert.False(cells[(200, -20)].SetupMineShaft(true));
         Assert.True(terrain.Log.Contains(Tolva.Engine.Diagnostics.LogLevel.Warning, "GroundEntity.SetupMineShaft() called on a non GroundTypeEmpty groundType"));
