@@ -50,9 +50,11 @@ public sealed class WormBite : Component, IFrameTick
         }
 
         var shape = vehicle.Geometry;
-        foreach (var body in bodies)
+
+        // By index: a foreach over the read-only list would box its enumerator every frame the worm is near.
+        for (var i = 0; i < bodies.Count; i++)
         {
-            if (body.Geometry.Overlaps(shape))
+            if (bodies[i].Geometry.Overlaps(shape))
             {
                 return true;
             }
