@@ -8,7 +8,10 @@ namespace Tolva.Terrain;
 /// </summary>
 public sealed class ChangedGroundManager : Component
 {
-    private OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = new(ReferenceEqualityComparer.Instance);
+    // Room for the cells a player and the worms change between two saves, so that the table seldom grows in play.
+    private const int ExpectedChanges = 1024;
+
+    private OrderedDictionary<GroundEntity, GroundState> changedGroundEntities = NewTable();
 
     // The table of the last save that was written, emptied: the next save's records go into it, so the table
     // grows to a session's most changes once instead of anew after every save.
@@ -76,7 +79,7 @@ public sealed class ChangedGroundManager : Component
     public ChangedGroundRecords DetachRecords()
     {
         var records = new ChangedGroundRecords(changedGroundEntities);
-        changedGroundEntities = spare ?? new OrderedDictionary<GroundEntity, GroundState>(ReferenceEqualityComparer.Instance);
+        changedGroundEntities = spare ?? NewTable();
         spare = null;
         return records;
     }
@@ -121,6 +124,8 @@ public sealed class ChangedGroundManager : Component
         changedGroundEntities = merged;
         records.Detach();
     }
+
+    private static OrderedDictionary<GroundEntity, GroundState> NewTable() => new(ExpectedChanges, ReferenceEqualityComparer.Instance);
 
     protected override void Awake()
     {
