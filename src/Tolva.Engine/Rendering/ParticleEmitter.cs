@@ -99,6 +99,14 @@ public sealed class ParticleEmitter : Renderer
             IsPlaying = true;
             playTime = 0f;
             emitDebt = 0f;
+            if (particles.Capacity == 0)
+            {
+                // Room for as many as the effect keeps in flight, at once: grown from nothing, the list of a
+                // rockfall's dust went through four arrays.
+                var inFlight = Burst + MathF.Ceiling(RateOverTime * StartLifetimeMax) + 1f;
+                particles.Capacity = (int)Math.Clamp(inFlight, 0f, Math.Max(0, MaxParticles));
+            }
+
             for (var i = 0; i < Burst; i++)
             {
                 Emit();
