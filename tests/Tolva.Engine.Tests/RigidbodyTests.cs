@@ -521,6 +521,63 @@ public class RigidbodyTests
         return row;
     }
 
+    [Fact]
+    public void A_body_made_after_others_left_the_world_moves_as_one_in_a_fresh_world()
+    {
+        var used = new TestScene();
+        Slab(used);
+        var spinning = Ball(used, new Vector2(-6f, 8f), 1f);
+        spinning.Velocity = new Vector2(20f, 30f);
+        spinning.AngularVelocity = 900f;
+        var kinematic = Ball(used, new Vector2(6f, 4f), 0.7f);
+        kinematic.IsKinematic = true;
+        kinematic.Velocity = new Vector2(-3f, 0f);
+        var pushed = Body(used, new Vector2(0f, 12f));
+        pushed.SceneObject.AddComponent(new Pusher { Force = new Vector2(40f, 0f) });
+        used.Scene.RunFrames(20);
+        foreach (var body in new[] { spinning, pushed, kinematic })
+        {
+            used.Scene.Destroy(body.SceneObject);
+        }
+
+        used.Scene.RunFrame();
+        Assert.Equal((3, 2), used.Scene.Physics.SparePartCount);
+
+        var fresh = new TestScene();
+        Slab(fresh);
+        used.Scene.RunFrame();
+        var again = Ball(used, new Vector2(0.5f, 3f), 0.3f);
+        var first = Ball(fresh, new Vector2(0.5f, 3f), 0.3f);
+        Assert.Equal((2, 1), used.Scene.Physics.SparePartCount);
+
+        for (var step = 0; step < 8; step++)
+        {
+            used.Scene.RunFrames(15);
+            fresh.Scene.RunFrames(15);
+            Assert.Equal(first.Transform.Position.X, again.Transform.Position.X, 3);
+            Assert.Equal(first.Transform.Position.Y, again.Transform.Position.Y, 3);
+            Assert.Equal(first.Transform.EulerAngles.Z, again.Transform.EulerAngles.Z, 1);
+        }
+
+        // At rest on the slab by its own radius, as a new ball would be.
+        Assert.Equal(0.8f, again.Transform.Position.Y, 2);
+    }
+
+    private static void Slab(TestScene test)
+    {
+        var slab = test.Scene.CreateObject("Slab");
+        slab.AddComponent<BoxCollider>().Size = new Vector2(60f, 1f);
+    }
+
+    private static Rigidbody Ball(TestScene test, Vector2 position, float radius)
+    {
+        var sceneObject = test.Scene.CreateObject("Ball");
+        sceneObject.Transform.Position = new Vector3(position, 0);
+        var body = sceneObject.AddComponent<Rigidbody>();
+        sceneObject.AddComponent<CircleCollider>().Radius = radius;
+        return body;
+    }
+
     private static Rigidbody Body(TestScene test, Vector2 position)
     {
         var sceneObject = test.Scene.CreateObject("Body");

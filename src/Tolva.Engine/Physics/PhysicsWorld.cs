@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> bodies = new();
     private readonly StaticChunks staticChunks;
     private readonly GroundBoxFixtures groundBoxes = new();
+    private readonly SpareBodyParts spareParts = new();
     private readonly AetherBody largeBody;
     private bool sweeping = true;
     private Dictionary<long, ContactPair> collisions = new();
@@ -75,6 +76,9 @@ public sealed class PhysicsWorld
     public int RealizedFixtureCount => staticChunks.RealizedFixtureCount;
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Aether bodies and circle fixtures of rigidbodies that left the world, kept for the next ones.</summary>
+    internal (int Bodies, int Circles) SparePartCount => (spareParts.BodyCount, spareParts.CircleCount);
 
     /// <summary>Fixtures of ground boxes off Aether, made ahead or handed back, kept for the next cells realised.</summary>
     public int SpareGroundFixtureCount => groundBoxes.SpareCount;
@@ -428,7 +432,7 @@ public sealed class PhysicsWorld
 
         var position = rigidbody.Transform.Position2D;
         var angle = rigidbody.Transform.EulerAngles.Z * Mathematics.GameMath.Deg2Rad;
-        var aether = world.CreateBody(position.ToAether(), angle, AetherBodyType.Dynamic);
+        var aether = spareParts.TryTake(world, position.ToAether(), angle) ?? world.CreateBody(position.ToAether(), angle, AetherBodyType.Dynamic);
         aether.IgnoreGravity = true;
         aether.SleepingAllowed = false;
         aether.Tag = rigidbody;
@@ -463,6 +467,7 @@ public sealed class PhysicsWorld
 
         bodies.Remove(body);
         world.Remove(body.Aether);
+        spareParts.TryKeep(body.Aether);
         rigidbody.Body = null;
         RehomeColliders(rigidbody.SceneObject);
     }
@@ -774,13 +779,13 @@ public sealed class PhysicsWorld
         }
 
         var radius = MathF.Max(shape.Radius, 0.001f);
-        AddFixture(collider, body, new CircleShape(radius, ShapeDensity) { Position = shape.SegmentA.ToAether() });
+        AddCircleFixture(collider, body, radius, shape.SegmentA.ToAether());
         if (shape.SegmentA == shape.SegmentB)
         {
             return;
         }
 
-        AddFixture(collider, body, new CircleShape(radius, ShapeDensity) { Position = shape.SegmentB.ToAether() });
+        AddCircleFixture(collider, body, radius, shape.SegmentB.ToAether());
         var axis = Vector2.Normalize(shape.SegmentB - shape.SegmentA);
         var across = new Vector2(-axis.Y, axis.X) * radius;
         var a = shape.SegmentA;
@@ -794,6 +799,19 @@ public sealed class PhysicsWorld
         };
         middle.ForceCounterClockWise();
         AddFixture(collider, body, new PolygonShape(middle, ShapeDensity));
+    }
+
+    private void AddCircleFixture(Collider collider, AetherBody body, float radius, AVector2 position)
+    {
+        if (spareParts.TryTakeCircle(radius, position) is not { } fixture)
+        {
+            AddFixture(collider, body, new CircleShape(radius, ShapeDensity) { Position = position });
+            return;
+        }
+
+        body.Add(fixture);
+        SetUp(collider, fixture);
+        collider.Fixtures!.Add(fixture);
     }
 
     private void AddFixture(Collider collider, AetherBody body, Shape shape)
@@ -831,7 +849,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void RemoveFixtures(Collider collider)
+    private void RemoveFixtures(Collider collider)
     {
         if (collider.BodyShape != null)
         {
@@ -846,6 +864,7 @@ public sealed class PhysicsWorld
         foreach (var fixture in collider.Fixtures)
         {
             fixture.Body?.Remove(fixture);
+            spareParts.TryKeep(fixture);
         }
 
         collider.Fixtures = null;
