@@ -24,6 +24,7 @@ public sealed class Rubble : Component, IFrameTick
 
     private Rigidbody? rb;
     private Vector2 lastFrameVelocity;
+    private bool disappearing;
 
     public Vector2 LastFrameVelocity => lastFrameVelocity;
 
@@ -42,7 +43,7 @@ public sealed class Rubble : Component, IFrameTick
         var other = collision.Collider;
         if (other.SceneObject.Layer == PhysicsLayer.Ground)
         {
-            StartCoroutine(Disappear());
+            BeginToDisappear();
         }
         else if (other.SceneObject.Tag == PlayerTag)
         {
@@ -51,6 +52,16 @@ public sealed class Rubble : Component, IFrameTick
             var mass = rb?.Mass ?? 0f;
             var damage = mass * (lastFrameVelocity - vehicleVelocity).Length() * impactForceMultiplier;
             player?.UpdateHull(-damage, false);
+            BeginToDisappear();
+        }
+    }
+
+    /// <summary>The first landing or hit starts the fade: a piece that bounces touches the ground again and again, and a fade each would be a routine each.</summary>
+    private void BeginToDisappear()
+    {
+        if (!disappearing)
+        {
+            disappearing = true;
             StartCoroutine(Disappear());
         }
     }
