@@ -11,8 +11,9 @@ internal static class ItemArray
     {
         if (count == items.Length)
         {
-            // Most owners hold one or two items; double from there so a parent of thousands stays linear.
-            Array.Resize(ref items, count == 0 ? 1 : count * 2);
+            // Most owners hold one or two items (a ground cell two components), so the first array has room for
+            // two; from there it doubles, so a parent of thousands stays linear.
+            Array.Resize(ref items, count == 0 ? 2 : count * 2);
         }
 
         items[count++] = item;
