@@ -11,7 +11,8 @@ namespace Tolva.Hazards;
 
 /// <summary>
 /// Ground that gave way: after a moment of trickling dust its rubble pieces (the direct children with a body)
-/// drop one by one in a random order, and ten seconds later the whole thing is gone.
+/// drop one by one in a random order, and ten seconds later the whole thing is gone: back to the scene's
+/// <see cref="RockfallPool"/> when it came from there, else destroyed.
 /// </summary>
 public sealed class Rockfall : Component
 {
@@ -21,26 +22,84 @@ public sealed class Rockfall : Component
     internal float minDelay = 0.01f;
     internal float maxDelay = 0.2f;
 
+    private readonly List<Rigidbody> pieces = new();
+    private readonly List<PiecePose> poses = new();
     private SceneObject? rockfallEffect;
+    private RockfallPool? pool;
+    private ObjectTemplate? template;
 
     public SceneObject? RockfallEffect => rockfallEffect;
 
     /// <summary>Shuffles a list in place with the scene's random draws.</summary>
     public void ShuffleList<T>(IList<T> list) => ListShuffle.Shuffle(list, Scene.Random);
 
+    /// <summary>The pool this rockfall goes back to once it has cleared away, and the template it was made from.</summary>
+    internal void KeptBy(RockfallPool keeper, ObjectTemplate madeFrom)
+    {
+        pool = keeper;
+        template = madeFrom;
+        KeepPieces();
+    }
+
+    /// <summary>Whether every piece it was made with is still there to be put back together.</summary>
+    internal bool IsWhole => poses.TrueForAll(static pose => pose.Piece.IsAlive);
+
+    /// <summary>Puts a kept rockfall back together as it was made, and lets it fall again.</summary>
+    internal void FallAgain()
+    {
+        foreach (var pose in poses)
+        {
+            pose.Restore();
+        }
+
+        Begin();
+    }
+
     protected override void Awake()
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.GetComponent<Rigidbody>() != null)
+            {
+                poses.Add(new PiecePose(child.SceneObject));
+            }
+        }
+
+        // Made inside a larger build, it wakes after the pool has claimed it.
+        KeepPieces();
+        var effectTemplate = Scene.Singletons.Get<EffectManager>()?.RockfallEffectPrefab;
+        rockfallEffect = effectTemplate?.Instantiate(Scene, Transform.Position, Quaternion.Identity, Transform);
+        Begin();
+    }
+
+    /// <summary>A kept rockfall's pieces are hidden when they have faded, not destroyed, so that it can fall again.</summary>
+    private void KeepPieces()
+    {
+        if (pool == null)
+        {
+            return;
+        }
+
+        foreach (var pose in poses)
+        {
+            if (pose.Piece.GetComponent<Rubble>() is { } rubble)
+            {
+                rubble.HiddenWhenFaded = true;
+            }
+        }
+    }
+
+    private void Begin()
     {
         StartCoroutine(Release());
         Scene.Audio.PlayAt(SoundCues.Rockfall, Transform.Position2D);
-        var template = Scene.Singletons.Get<EffectManager>()?.RockfallEffectPrefab;
-        rockfallEffect = template?.Instantiate(Scene, Transform.Position, Quaternion.Identity, Transform);
         PlayEffect(true);
     }
 
     private IEnumerator Release()
     {
         yield return new WaitForSeconds(ReleaseDelay);
-        var pieces = new List<Rigidbody>();
+        pieces.Clear();
         foreach (var child in Transform.Children)
         {
             if (child.SceneObject.GetComponent<Rigidbody>() is { } body)
@@ -63,7 +122,15 @@ public sealed class Rockfall : Component
 
         PlayEffect(false);
         yield return new WaitForSeconds(LingerTime);
-        Scene.Destroy(SceneObject);
+        pieces.Clear();
+        if (pool != null && template != null && pool.IsLive)
+        {
+            pool.Return(this, template);
+        }
+        else
+        {
+            Scene.Destroy(SceneObject);
+        }
     }
 
     private void PlayEffect(bool play)
@@ -77,12 +144,63 @@ public sealed class Rockfall : Component
         {
             if (play)
             {
+                emitter.Clear();
                 emitter.Play();
             }
             else
             {
                 emitter.Stop();
             }
+        }
+    }
+
+    /// <summary>Where a piece sits in the rockfall as made, to put it back there when the rockfall falls again.</summary>
+    private readonly struct PiecePose
+    {
+        private readonly Vector3 localPosition;
+        private readonly Quaternion localRotation;
+        private readonly Vector3 localScale;
+
+        public PiecePose(SceneObject piece)
+        {
+            Piece = piece;
+            localPosition = piece.Transform.LocalPosition;
+            localRotation = piece.Transform.LocalRotation;
+            localScale = piece.Transform.LocalScale;
+        }
+
+        public SceneObject Piece { get; }
+
+        /// <summary>Active again where it was made, held in place, opaque, with its collider on and its fade undone.</summary>
+        public void Restore()
+        {
+            if (!Piece.IsAlive)
+            {
+                return;
+            }
+
+            Piece.SetActive(true);
+            Piece.Transform.LocalPosition = localPosition;
+            Piece.Transform.LocalRotation = localRotation;
+            Piece.Transform.LocalScale = localScale;
+            if (Piece.GetComponent<Rigidbody>() is { } body)
+            {
+                body.IsKinematic = true;
+                body.Velocity = Vector2.Zero;
+                body.AngularVelocity = 0f;
+            }
+
+            if (Piece.GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = true;
+            }
+
+            if (Piece.GetComponent<SpriteRenderer>() is { } sprite)
+            {
+                sprite.Color = sprite.Color.WithAlpha(1f);
+            }
+
+            Piece.GetComponent<Rubble>()?.Settle();
         }
     }
 }

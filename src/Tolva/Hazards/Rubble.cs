@@ -28,6 +28,16 @@ public sealed class Rubble : Component, IFrameTick
 
     public Vector2 LastFrameVelocity => lastFrameVelocity;
 
+    /// <summary>Hidden once it has faded instead of destroyed: the piece of a rockfall that is kept to fall again.</summary>
+    public bool HiddenWhenFaded { get; internal set; }
+
+    /// <summary>Back to how it was made, for a kept rockfall that falls again.</summary>
+    internal void Settle()
+    {
+        disappearing = false;
+        lastFrameVelocity = Vector2.Zero;
+    }
+
     protected override void Start() => rb = GetComponent<Rigidbody>();
 
     public void FrameTick()
@@ -74,6 +84,14 @@ public sealed class Rubble : Component, IFrameTick
             collider.Enabled = false;
         }
 
-        yield return SpriteFade.OutAndDestroy(SceneObject, GetComponent<SpriteRenderer>(), FadeTime, () => Scene.Time.DeltaTime);
+        yield return SpriteFade.Out(GetComponent<SpriteRenderer>(), FadeTime, () => Scene.Time.DeltaTime);
+        if (HiddenWhenFaded)
+        {
+            SceneObject.SetActive(false);
+        }
+        else
+        {
+            Scene.Destroy(SceneObject);
+        }
     }
 }

@@ -93,6 +93,7 @@ public static partial class GameScene
             empty.MineShaftPrefab ??= MineShaftTemplate(assets);
         }
 
+        scene.CreateObject(RockfallPool.ObjectName).AddComponent<RockfallPool>();
         var player = scene.Find(Player.ObjectName);
         player?.AddComponent<PlayerRockfallTrigger>();
 

@@ -487,7 +487,19 @@ public sealed class GroundEntity : Component
         HasGas = false;
         DestroyNearbyCrystals();
         SetGroundTypeEmpty();
-        rockfallPrefab?.Instantiate(Scene, Transform.Position, Quaternion.Identity, Transform);
+        if (rockfallPrefab == null)
+        {
+            return;
+        }
+
+        if (Scene.Singletons.Get<RockfallPool>() is { } pool)
+        {
+            pool.Spawn(rockfallPrefab, Transform.Position, Transform);
+        }
+        else
+        {
+            rockfallPrefab.Instantiate(Scene, Transform.Position, Quaternion.Identity, Transform);
+        }
     }
 
     /// <summary>The cell's gas pocket goes off with the given explosion.</summary>

@@ -12,9 +12,15 @@ public static class SpriteFade
 {
     public static IEnumerator OutAndDestroy(SceneObject piece, SpriteRenderer? sprite, float fadeTime, Func<float> frameDelta)
     {
+        yield return Out(sprite, fadeTime, frameDelta);
+        piece.Scene.Destroy(piece);
+    }
+
+    /// <summary>The fade alone, for a piece that is hidden afterwards to be used again; without a picture it ends at once.</summary>
+    public static IEnumerator Out(SpriteRenderer? sprite, float fadeTime, Func<float> frameDelta)
+    {
         if (sprite == null)
         {
-            piece.Scene.Destroy(piece);
             yield break;
         }
 
@@ -33,6 +39,5 @@ public static class SpriteFade
         }
 
         sprite.Color = sprite.Color.WithAlpha(0f);
-        piece.Scene.Destroy(piece);
     }
 }

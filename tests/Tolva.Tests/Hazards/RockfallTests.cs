@@ -68,13 +68,50 @@ public class RockfallTests
         Assert.All(pieces, p => Assert.True(p.Transform.Position.Y < -5.4f, $"piece at {p.Transform.Position}"));
 
         // A piece that landed on the ground below fades within 2 s + 1 s (one resting on other rubble stays);
-        // the rockfall and whatever is left of it go 10 s after the release.
+        // the rockfall and whatever is left of it go 10 s after the release, kept out of sight for the next one.
         world.Run(3.5f);
-        Assert.Contains(pieces, p => !p.SceneObject.IsAlive);
-        Assert.True(rockfall.IsAlive);
+        Assert.Contains(pieces, p => !p.SceneObject.ActiveInHierarchy);
+        Assert.True(rockfall.ActiveInHierarchy);
         world.Run(8f);
-        Assert.False(rockfall.IsAlive);
-        Assert.All(pieces, p => Assert.False(p.SceneObject.IsAlive));
+        Assert.False(rockfall.ActiveInHierarchy);
+        Assert.DoesNotContain(rockfall.Transform, top.Transform.Children);
+        Assert.All(pieces, p => Assert.False(p.SceneObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_kept_rockfall_falls_again_at_the_next_cell_as_a_new_one_does()
+    {
+        using var world = VehicleScene.Create();
+        var cells = world.Patch(30, -5, "#####", "#...#", "#####");
+        var first = cells[(31, -5)];
+        first.EvaluateRockfall(1f);
+        var rockfall = Pieces(first)[0].Transform.Parent!.SceneObject;
+        world.Run(14f);
+        Assert.False(rockfall.ActiveInHierarchy);
+
+        var next = cells[(33, -5)];
+        next.EvaluateRockfall(1f);
+        var pieces = Pieces(next);
+
+        Assert.Same(rockfall, pieces[0].Transform.Parent!.SceneObject);
+        Assert.Equal(new Vector3(33f, -5f, 0f), rockfall.Transform.Position);
+        Assert.All(pieces, p =>
+        {
+            Assert.True(p.SceneObject.ActiveInHierarchy);
+            Assert.True(p.IsKinematic);
+            Assert.True(p.GetComponent<Collider>()!.Enabled);
+            Assert.Equal(1f, p.GetComponent<SpriteRenderer>()!.Color.A);
+            Assert.InRange(p.Transform.Position.Y, -5.4f, -4.6f);
+        });
+
+        world.Run(3f);
+        Assert.All(pieces, p => Assert.False(p.IsKinematic));
+        Assert.All(pieces, p => Assert.True(p.Transform.Position.Y < -5.4f, $"piece at {p.Transform.Position}"));
+        world.Run(5f);
+        Assert.Contains(pieces, p => !p.SceneObject.ActiveInHierarchy);
+        Assert.True(rockfall.ActiveInHierarchy);
+        world.Run(7f);
+        Assert.All(pieces, p => Assert.False(p.SceneObject.ActiveInHierarchy));
     }
 
     [Fact]
