@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
-using Tolva.Engine.Mathematics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
-using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Vehicle;
 using Tolva.View;
@@ -12,7 +9,8 @@ namespace Tolva.Hazards;
 
 /// <summary>
 /// One piece of falling rock: it hurts the vehicle by its mass times the difference of their speeds, and
-/// fades away a while after it lands on ground or hits the vehicle.
+/// fades away a while after it lands on ground or hits the vehicle. The wait and the fade are stepped by the
+/// piece's own frame tick, not a routine: rubble comes down by the dozen, and a routine is an object or four each.
 /// </summary>
 public sealed class Rubble : Component, IFrameTick
 {
@@ -25,6 +23,8 @@ public sealed class Rubble : Component, IFrameTick
     private Rigidbody? rb;
     private Vector2 lastFrameVelocity;
     private bool disappearing;
+    private double fadeAt;
+    private float faded = -1f;
 
     public Vector2 LastFrameVelocity => lastFrameVelocity;
 
@@ -35,6 +35,7 @@ public sealed class Rubble : Component, IFrameTick
     internal void Settle()
     {
         disappearing = false;
+        faded = -1f;
         lastFrameVelocity = Vector2.Zero;
     }
 
@@ -45,6 +46,11 @@ public sealed class Rubble : Component, IFrameTick
         if (rb != null)
         {
             lastFrameVelocity = rb.Velocity;
+        }
+
+        if (disappearing)
+        {
+            StepDisappearing(Scene.Time.DeltaTime);
         }
     }
 
@@ -66,25 +72,52 @@ public sealed class Rubble : Component, IFrameTick
         }
     }
 
-    /// <summary>The first landing or hit starts the fade: a piece that bounces touches the ground again and again, and a fade each would be a routine each.</summary>
+    /// <summary>The first landing or hit starts the wait before the fade; a piece that bounces touches the ground again and again.</summary>
     private void BeginToDisappear()
     {
         if (!disappearing)
         {
             disappearing = true;
-            StartCoroutine(Disappear());
+            fadeAt = Scene.Time.Time + timeBeforeDisappear;
+            faded = -1f;
         }
     }
 
-    private IEnumerator Disappear()
+    /// <summary>
+    /// After the wait the collider goes off and the fade begins: each frame the opacity moves a growing share of the
+    /// way to nothing, so the piece lingers and then goes quickly; then it is hidden or destroyed.
+    /// </summary>
+    private void StepDisappearing(float dt)
     {
-        yield return new WaitForSeconds(timeBeforeDisappear);
-        if (GetComponent<Collider>() is { } collider)
+        if (faded < 0f)
         {
-            collider.Enabled = false;
+            // Game time, with the slack of a timed wait: fifty 0.02 s frames add up to a hair under a second.
+            if (Scene.Time.Time < fadeAt - 1e-5)
+            {
+                return;
+            }
+
+            faded = 0f;
+            if (GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = false;
+            }
         }
 
-        yield return SpriteFade.Out(GetComponent<SpriteRenderer>(), FadeTime, () => Scene.Time.DeltaTime);
+        var sprite = GetComponent<SpriteRenderer>();
+        faded += dt / FadeTime;
+        if (sprite != null && faded < 1f)
+        {
+            SpriteFade.Dim(sprite, faded);
+            return;
+        }
+
+        if (sprite != null)
+        {
+            sprite.Color = sprite.Color.WithAlpha(0f);
+        }
+
+        disappearing = false;
         if (HiddenWhenFaded)
         {
             SceneObject.SetActive(false);

@@ -12,15 +12,9 @@ public static class SpriteFade
 {
     public static IEnumerator OutAndDestroy(SceneObject piece, SpriteRenderer? sprite, float fadeTime, Func<float> frameDelta)
     {
-        yield return Out(sprite, fadeTime, frameDelta);
-        piece.Scene.Destroy(piece);
-    }
-
-    /// <summary>The fade alone, for a piece that is hidden afterwards to be used again; without a picture it ends at once.</summary>
-    public static IEnumerator Out(SpriteRenderer? sprite, float fadeTime, Func<float> frameDelta)
-    {
         if (sprite == null)
         {
+            piece.Scene.Destroy(piece);
             yield break;
         }
 
@@ -33,11 +27,18 @@ public static class SpriteFade
                 break;
             }
 
-            var a = sprite.Color.A;
-            sprite.Color = sprite.Color.WithAlpha(a + t * (0f - a));
+            Dim(sprite, t);
             yield return null;
         }
 
         sprite.Color = sprite.Color.WithAlpha(0f);
+        piece.Scene.Destroy(piece);
+    }
+
+    /// <summary>One frame of a fade at its progress (0..1): the opacity moves that share of the way to nothing.</summary>
+    public static void Dim(SpriteRenderer sprite, float progress)
+    {
+        var a = sprite.Color.A;
+        sprite.Color = sprite.Color.WithAlpha(a + progress * (0f - a));
     }
 }
