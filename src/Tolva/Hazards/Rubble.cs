@@ -9,8 +9,10 @@ namespace Tolva.Hazards;
 
 /// <summary>
 /// One piece of falling rock: it hurts the vehicle by its mass times the difference of their speeds, and
-/// fades away a while after it lands on ground or hits the vehicle. The wait and the fade are stepped by the
-/// piece's own frame tick, not a routine: rubble comes down by the dozen, and a routine is an object or four each.
+/// fades away a while after it lands on ground or hits the vehicle. Every such touch starts a fade of its own
+/// (a bouncing piece fades faster once they overlap), and the first to finish removes the piece. The waits and
+/// fades are stepped by the piece's own frame tick, not routines: rubble comes down by the dozen, and a routine
+/// is an object or four each.
 /// </summary>
 public sealed class Rubble : Component, IFrameTick
 {
@@ -20,11 +22,9 @@ public sealed class Rubble : Component, IFrameTick
     internal float impactForceMultiplier = 1f;
     internal float timeBeforeDisappear = 2f;
 
+    private readonly List<Fade> fades = new();
     private Rigidbody? rb;
     private Vector2 lastFrameVelocity;
-    private bool disappearing;
-    private double fadeAt;
-    private float faded = -1f;
 
     public Vector2 LastFrameVelocity => lastFrameVelocity;
 
@@ -34,8 +34,7 @@ public sealed class Rubble : Component, IFrameTick
     /// <summary>Back to how it was made, for a kept rockfall that falls again.</summary>
     internal void Settle()
     {
-        disappearing = false;
-        faded = -1f;
+        fades.Clear();
         lastFrameVelocity = Vector2.Zero;
     }
 
@@ -48,9 +47,9 @@ public sealed class Rubble : Component, IFrameTick
             lastFrameVelocity = rb.Velocity;
         }
 
-        if (disappearing)
+        if (fades.Count > 0)
         {
-            StepDisappearing(Scene.Time.DeltaTime);
+            StepFades(Scene.Time.DeltaTime);
         }
     }
 
@@ -72,52 +71,54 @@ public sealed class Rubble : Component, IFrameTick
         }
     }
 
-    /// <summary>The first landing or hit starts the wait before the fade; a piece that bounces touches the ground again and again.</summary>
-    private void BeginToDisappear()
+    private void BeginToDisappear() => fades.Add(new Fade(Scene.Time.Time + timeBeforeDisappear));
+
+    /// <summary>
+    /// Each fade waits its time in game time (with the slack of a timed wait: fifty 0.02 s frames add up to a hair
+    /// under a second), then turns the collider off and moves the opacity a growing share of the way to nothing each
+    /// frame; the first that reaches its end hides or destroys the piece.
+    /// </summary>
+    private void StepFades(float dt)
     {
-        if (!disappearing)
+        var sprite = GetComponent<SpriteRenderer>();
+        for (var i = 0; i < fades.Count; i++)
         {
-            disappearing = true;
-            fadeAt = Scene.Time.Time + timeBeforeDisappear;
-            faded = -1f;
+            var fade = fades[i];
+            if (fade.Progress < 0f)
+            {
+                if (Scene.Time.Time < fade.StartsAt - 1e-5)
+                {
+                    continue;
+                }
+
+                fade.Progress = 0f;
+                if (GetComponent<Collider>() is { } collider)
+                {
+                    collider.Enabled = false;
+                }
+            }
+
+            fade.Progress += dt / FadeTime;
+            fades[i] = fade;
+            if (sprite != null && fade.Progress < 1f)
+            {
+                SpriteFade.Dim(sprite, fade.Progress);
+                continue;
+            }
+
+            if (sprite != null)
+            {
+                sprite.Color = sprite.Color.WithAlpha(0f);
+            }
+
+            Remove();
+            return;
         }
     }
 
-    /// <summary>
-    /// After the wait the collider goes off and the fade begins: each frame the opacity moves a growing share of the
-    /// way to nothing, so the piece lingers and then goes quickly; then it is hidden or destroyed.
-    /// </summary>
-    private void StepDisappearing(float dt)
+    private void Remove()
     {
-        if (faded < 0f)
-        {
-            // Game time, with the slack of a timed wait: fifty 0.02 s frames add up to a hair under a second.
-            if (Scene.Time.Time < fadeAt - 1e-5)
-            {
-                return;
-            }
-
-            faded = 0f;
-            if (GetComponent<Collider>() is { } collider)
-            {
-                collider.Enabled = false;
-            }
-        }
-
-        var sprite = GetComponent<SpriteRenderer>();
-        faded += dt / FadeTime;
-        if (sprite != null && faded < 1f)
-        {
-            SpriteFade.Dim(sprite, faded);
-            return;
-        }
-
-        if (sprite != null)
-        {
-            sprite.Color = sprite.Color.WithAlpha(0f);
-        }
-
-        disappearing = false;
+        fades.Clear();
         if (HiddenWhenFaded)
         {
             SceneObject.SetActive(false);
@@ -126,5 +127,19 @@ public sealed class Rubble : Component, IFrameTick
         {
             Scene.Destroy(SceneObject);
         }
+    }
+
+    /// <summary>One fade: when its wait ends, and how far it has gone (below zero while it waits).</summary>
+    private struct Fade
+    {
+        public Fade(double startsAt)
+        {
+            StartsAt = startsAt;
+            Progress = -1f;
+        }
+
+        public double StartsAt { get; }
+
+        public float Progress { get; set; }
     }
 }

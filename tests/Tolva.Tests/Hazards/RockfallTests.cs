@@ -147,6 +147,34 @@ public class RockfallTests
     }
 
     [Fact]
+    public void A_piece_that_lands_again_goes_when_one_that_landed_once_with_it_goes()
+    {
+        using var world = VehicleScene.Create();
+        world.Patch(14, -5, "###########");
+        var once = LoosePiece(world, new Vector2(16f, -3f));
+        var twice = LoosePiece(world, new Vector2(20f, -3f));
+
+        // Both land together; one is lifted off the ground and lands a second time a moment later.
+        world.Run(0.7f);
+        twice.Transform.Position += new Vector3(0f, 0.3f, 0f);
+        Assert.True(world.Scene.RunUntil(() => !once.IsAlive, 300));
+
+        Assert.False(twice.IsAlive);
+    }
+
+    private static SceneObject LoosePiece(VehicleScene world, Vector2 position)
+    {
+        var piece = world.Scene.CreateObject("Rubble");
+        piece.Layer = PhysicsLayer.Debris;
+        piece.Transform.Position = new Vector3(position, 0f);
+        piece.AddComponent<Rigidbody>().Mass = 0.6f;
+        piece.AddComponent<CircleCollider>().Radius = 0.16f;
+        piece.AddComponent<SpriteRenderer>();
+        piece.AddComponent<Rubble>();
+        return piece;
+    }
+
+    [Fact]
     public void The_engine_shakes_loose_the_ground_around_the_vehicle_once_a_second_and_nothing_while_paused()
     {
         using var world = VehicleScene.Create();
