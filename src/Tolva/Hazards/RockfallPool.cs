@@ -17,9 +17,6 @@ public sealed class RockfallPool : Component
 
     private readonly Dictionary<ObjectTemplate, Stack<Rockfall>> kept = new();
 
-    /// <summary>Rockfalls kept for the next ones, of every template.</summary>
-    public int Count { get; private set; }
-
     /// <summary>A rockfall of the template at the position under the parent: a kept one put back together, or a new one.</summary>
     public SceneObject Spawn(ObjectTemplate template, Vector3 position, Transform parent)
     {
@@ -27,7 +24,6 @@ public sealed class RockfallPool : Component
         {
             while (rockfalls.TryPop(out var rockfall))
             {
-                Count--;
                 // One whose holder went with the world it stood in is gone for good.
                 if (rockfall.IsDestroyed || !rockfall.SceneObject.IsAlive)
                 {
@@ -70,7 +66,6 @@ public sealed class RockfallPool : Component
         rockfall.SceneObject.SetActive(false);
         rockfall.Transform.SetParent(Transform, worldPositionStays: false);
         rockfalls.Push(rockfall);
-        Count++;
     }
 
     protected override void Awake()
