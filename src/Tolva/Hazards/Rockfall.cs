@@ -41,6 +41,9 @@ public sealed class Rockfall : Component
         KeepPieces();
     }
 
+    /// <summary>Whether it has woken and fallen at least once; one made ahead has not.</summary>
+    internal bool HasFallen { get; private set; }
+
     /// <summary>Whether every piece it was made with is still there to be put back together.</summary>
     internal bool IsWhole => poses.TrueForAll(static pose => pose.Piece.IsAlive);
 
@@ -57,6 +60,7 @@ public sealed class Rockfall : Component
 
     protected override void Awake()
     {
+        HasFallen = true;
         foreach (var child in Transform.Children)
         {
             if (child.SceneObject.GetComponent<Rigidbody>() != null)

@@ -17,6 +17,30 @@ public sealed class RockfallPool : Component
 
     private readonly Dictionary<ObjectTemplate, Stack<Rockfall>> kept = new();
 
+    /// <summary>
+    /// Makes rockfalls of the template ahead, asleep and out of sight, so that the first ones of a session cost no
+    /// more than the later ones: they are only objects until one is needed, and wake where it falls.
+    /// </summary>
+    public void MakeAhead(ObjectTemplate template, int count)
+    {
+        using var build = Scene.BeginBuild();
+        for (var i = 0; i < count; i++)
+        {
+            var made = template.Instantiate(Scene, Transform);
+
+            // Out of sight before the build ends, so that nothing of it wakes.
+            made.SetActive(false);
+            if (made.GetComponent<Rockfall>() is not { } rockfall)
+            {
+                Scene.Destroy(made);
+                return;
+            }
+
+            rockfall.KeptBy(this, template);
+            Keep(rockfall, template);
+        }
+    }
+
     /// <summary>A rockfall of the template at the position under the parent: a kept one put back together, or a new one.</summary>
     public SceneObject Spawn(ObjectTemplate template, Vector3 position, Transform parent)
     {
@@ -30,11 +54,17 @@ public sealed class RockfallPool : Component
                     continue;
                 }
 
+                // One made ahead falls as it wakes; one that has fallen before is put back together.
+                var fellBefore = rockfall.HasFallen;
                 var reused = rockfall.SceneObject;
                 reused.Transform.SetParent(parent, worldPositionStays: false);
                 reused.Transform.Position = position;
                 reused.SetActive(true);
-                rockfall.FallAgain();
+                if (fellBefore)
+                {
+                    rockfall.FallAgain();
+                }
+
                 return reused;
             }
         }
@@ -51,21 +81,31 @@ public sealed class RockfallPool : Component
     /// <summary>A rockfall that has cleared away: out of sight under the pool until the next one, or gone when enough are kept.</summary>
     internal void Return(Rockfall rockfall, ObjectTemplate template)
     {
-        if (!kept.TryGetValue(template, out var rockfalls))
-        {
-            rockfalls = new Stack<Rockfall>();
-            kept[template] = rockfalls;
-        }
-
-        if (rockfalls.Count >= MostKept || !rockfall.IsWhole)
+        if (KeptOf(template).Count >= MostKept || !rockfall.IsWhole)
         {
             Scene.Destroy(rockfall.SceneObject);
             return;
         }
 
         rockfall.SceneObject.SetActive(false);
+        Keep(rockfall, template);
+    }
+
+    private void Keep(Rockfall rockfall, ObjectTemplate template)
+    {
         rockfall.Transform.SetParent(Transform, worldPositionStays: false);
-        rockfalls.Push(rockfall);
+        KeptOf(template).Push(rockfall);
+    }
+
+    private Stack<Rockfall> KeptOf(ObjectTemplate template)
+    {
+        if (!kept.TryGetValue(template, out var rockfalls))
+        {
+            rockfalls = new Stack<Rockfall>();
+            kept[template] = rockfalls;
+        }
+
+        return rockfalls;
     }
 
     protected override void Awake()

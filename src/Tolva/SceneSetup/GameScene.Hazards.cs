@@ -19,6 +19,10 @@ public static partial class GameScene
 
     /// <summary>Pieces of rubble in one collapsing cell.</summary>
     private const int RubblePieces = 4;
+    private const string RockfallTemplateName = "Rockfall";
+
+    // The vehicle's shaking seldom has more than a few down at once; an earthquake or a blast makes the rest.
+    private const int RockfallsMadeAhead = 4;
 
     /// <summary>
     /// A gas pocket: a small blast that clears the cells around it and hits a vehicle close by hard. Its delayed
@@ -93,7 +97,12 @@ public static partial class GameScene
             empty.MineShaftPrefab ??= MineShaftTemplate(assets);
         }
 
-        scene.CreateObject(RockfallPool.ObjectName).AddComponent<RockfallPool>();
+        var rockfalls = scene.CreateObject(RockfallPool.ObjectName).AddComponent<RockfallPool>();
+        if (assets.Templates.Get(RockfallTemplateName) is { } rockfall)
+        {
+            rockfalls.MakeAhead(rockfall, RockfallsMadeAhead);
+        }
+
         var player = scene.Find(Player.ObjectName);
         player?.AddComponent<PlayerRockfallTrigger>();
 
@@ -267,7 +276,7 @@ public static partial class GameScene
     private static ObjectTemplate RockfallTemplate(AssetCatalogue assets)
     {
         var sprites = Enumerable.Range(0, HazardArt.RubbleVariants).Select(i => assets.Sprites.Get(HazardArt.Rubble(i))).ToArray();
-        return new ObjectTemplate("Rockfall", (scene, parent) =>
+        return new ObjectTemplate(RockfallTemplateName, (scene, parent) =>
         {
             var root = scene.CreateObject("Rockfall", parent);
             for (var i = 0; i < RubblePieces; i++)
