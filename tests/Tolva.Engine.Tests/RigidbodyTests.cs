@@ -563,6 +563,38 @@ public class RigidbodyTests
         Assert.Equal(0.8f, again.Transform.Position.Y, 2);
     }
 
+    [Fact]
+    public void A_body_hidden_in_flight_and_shown_elsewhere_falls_from_rest_as_a_new_one_does()
+    {
+        var used = new TestScene();
+        Slab(used);
+        var ball = Ball(used, new Vector2(-8f, 9f), 0.3f);
+        ball.Velocity = new Vector2(12f, 5f);
+        ball.AngularVelocity = 600f;
+        used.Scene.RunFrames(12);
+        ball.SceneObject.SetActive(false);
+        used.Scene.RunFrames(3);
+        ball.Transform.Position = new Vector3(0.5f, 3f, 0f);
+        ball.Transform.EulerAngles = Vector3.Zero;
+        ball.Velocity = Vector2.Zero;
+        ball.AngularVelocity = 0f;
+        ball.SceneObject.SetActive(true);
+
+        var fresh = new TestScene();
+        Slab(fresh);
+        var first = Ball(fresh, new Vector2(0.5f, 3f), 0.3f);
+        for (var step = 0; step < 6; step++)
+        {
+            used.Scene.RunFrames(15);
+            fresh.Scene.RunFrames(15);
+            Assert.Equal(first.Transform.Position.X, ball.Transform.Position.X, 3);
+            Assert.Equal(first.Transform.Position.Y, ball.Transform.Position.Y, 3);
+        }
+
+        Assert.Single(ball.Body!.Aether.FixtureList);
+        Assert.Single(ball.Body.Colliders);
+    }
+
     private static void Slab(TestScene test)
     {
         var slab = test.Scene.CreateObject("Slab");

@@ -16,4 +16,7 @@ internal sealed class BodyShapeState
     public List<Fixture>? SpareFixtures;
 
     public ShapeGeometry SpareLocalGeometry;
+
+    /// <summary>The collider's emptied list of fixtures from when it last left its body, for when it joins one again.</summary>
+    public List<Fixture>? EmptyFixtureList;
 }

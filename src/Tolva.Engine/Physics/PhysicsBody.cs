@@ -15,7 +15,18 @@ internal sealed class PhysicsBody
 
     public Rigidbody Owner { get; }
 
-    public AetherBody Aether { get; }
+    public AetherBody Aether { get; private set; }
+
+    /// <summary>The same rigidbody back in the world on another Aether body, with nothing of its last stay.</summary>
+    public PhysicsBody Rejoin(AetherBody aether)
+    {
+        Aether = aether;
+        Colliders.Clear();
+        StepStartPosition = default;
+        ShownPosition = null;
+        StepStartVelocity = default;
+        return this;
+    }
 
     public List<Collider> Colliders { get; } = new();
 

@@ -436,12 +436,11 @@ public sealed class PhysicsWorld
         aether.IgnoreGravity = true;
         aether.SleepingAllowed = false;
         aether.Tag = rigidbody;
-        var body = new PhysicsBody(rigidbody, aether)
-        {
-            LastWrittenPosition = position,
-            PreviousStepPosition = position,
-            LastWrittenAngle = angle,
-        };
+        var body = rigidbody.LeftBody?.Rejoin(aether) ?? new PhysicsBody(rigidbody, aether);
+        body.LastWrittenPosition = position;
+        body.PreviousStepPosition = position;
+        body.LastWrittenAngle = angle;
+        rigidbody.LeftBody = null;
         rigidbody.Body = body;
         aether.LinearDamping = rigidbody.LinearDamping;
         aether.AngularDamping = rigidbody.AngularDamping;
@@ -460,15 +459,20 @@ public sealed class PhysicsWorld
             return;
         }
 
-        foreach (var collider in body.Colliders.ToArray())
+        // From the end, as each leaves the list: a copy of it would be an array every time a body leaves.
+        for (var i = body.Colliders.Count - 1; i >= 0; i--)
         {
-            Unregister(collider);
+            if (i < body.Colliders.Count)
+            {
+                Unregister(body.Colliders[i]);
+            }
         }
 
         bodies.Remove(body);
         world.Remove(body.Aether);
         spareParts.TryKeep(body.Aether);
         rigidbody.Body = null;
+        rigidbody.LeftBody = body;
         RehomeColliders(rigidbody.SceneObject);
     }
 
@@ -710,8 +714,10 @@ public sealed class PhysicsWorld
     private void CreateBodyFixtures(Collider collider, PhysicsBody body)
     {
         var local = ToBodyLocal(collider.Geometry, body);
-        (collider.BodyShape ??= new BodyShapeState()).LocalGeometry = local;
-        collider.Fixtures = new List<Fixture>(1);
+        var placed = collider.BodyShape ??= new BodyShapeState();
+        placed.LocalGeometry = local;
+        collider.Fixtures = placed.EmptyFixtureList ?? new List<Fixture>(1);
+        placed.EmptyFixtureList = null;
         if (!collider.IsTrigger)
         {
             AddShapeFixtures(collider, body.Aether, local);
@@ -865,6 +871,13 @@ public sealed class PhysicsWorld
         {
             fixture.Body?.Remove(fixture);
             spareParts.TryKeep(fixture);
+        }
+
+        // A collider that comes and goes with its object (a kept rockfall's rubble) takes its list back next time.
+        if (collider.BodyShape != null)
+        {
+            collider.Fixtures.Clear();
+            collider.BodyShape.EmptyFixtureList = collider.Fixtures;
         }
 
         collider.Fixtures = null;

@@ -133,6 +133,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The physics side it had when it last left the world, taken up again when it comes back (an object shown and hidden).</summary>
+    internal PhysicsBody? LeftBody { get; set; }
+
     internal Vector2 PendingForce => pendingForce;
 
 

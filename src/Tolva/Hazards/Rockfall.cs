@@ -24,6 +24,7 @@ public sealed class Rockfall : Component
 
     private readonly List<Rigidbody> pieces = new();
     private readonly List<PiecePose> poses = new();
+    private List<ParticleEmitter>? emitters;
     private SceneObject? rockfallEffect;
     private RockfallPool? pool;
     private ObjectTemplate? template;
@@ -73,6 +74,7 @@ public sealed class Rockfall : Component
         KeepPieces();
         var effectTemplate = Scene.Singletons.Get<EffectManager>()?.RockfallEffectPrefab;
         rockfallEffect = effectTemplate?.Instantiate(Scene, Transform.Position, Quaternion.Identity, Transform);
+        emitters = rockfallEffect?.GetComponentsInChildren<ParticleEmitter>();
         Begin();
     }
 
@@ -139,12 +141,12 @@ public sealed class Rockfall : Component
 
     private void PlayEffect(bool play)
     {
-        if (rockfallEffect == null || !rockfallEffect.IsAlive)
+        if (rockfallEffect == null || !rockfallEffect.IsAlive || emitters == null)
         {
             return;
         }
 
-        foreach (var emitter in rockfallEffect.GetComponentsInChildren<ParticleEmitter>())
+        foreach (var emitter in emitters)
         {
             if (play)
             {
