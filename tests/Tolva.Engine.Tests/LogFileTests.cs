@@ -28,6 +28,27 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void Lines_logged_from_several_threads_at_once_each_come_out_whole()
+    {
+        using (var sink = new FileLogSink(LogPath))
+        {
+            var log = new Log(sink);
+            Parallel.For(0, 4, thread =>
+            {
+                for (var i = 0; i < 500; i++)
+                {
+                    log.Warning($"thread {thread} line {i} of the run");
+                }
+            });
+        }
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(2000, lines.Length);
+        Assert.All(lines, line => Assert.Matches(@"^\d\d.\d\d.\d\d.\d{3} \[warn\] thread \d line \d+ of the run$", line));
+        Assert.Equal(2000, lines.Select(line => line[(line.IndexOf("thread", StringComparison.Ordinal))..]).Distinct().Count());
+    }
+
+    [Fact]
     public void Identical_repeated_lines_are_folded_into_one_with_a_count()
     {
         using (var sink = new FileLogSink(LogPath))

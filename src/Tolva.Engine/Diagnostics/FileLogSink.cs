@@ -13,6 +13,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxBytes = 10L * 1024 * 1024;
 
     private readonly RepeatedLineFolder folder = new();
+    private readonly LogLineBuffer line = new();
     private readonly Action<LogEntry> writeLine;
     private StreamWriter? writer;
     private long length;
@@ -43,13 +44,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public bool IsOpen => writer != null;
 
-    public void Write(in LogEntry entry) => folder.Write(entry, writeLine);
+    public void Write(in LogEntry entry)
+    {
+        // The save and the sounds are made beside the loop and may log from there.
+        lock (line)
+        {
+            folder.Write(entry, writeLine);
+        }
+    }
 
     public void Dispose()
     {
-        folder.Finish(writeLine);
-        writer?.Dispose();
-        writer = null;
+        lock (line)
+        {
+            folder.Finish(writeLine);
+            writer?.Dispose();
+            writer = null;
+        }
     }
 
     private void WriteLine(LogEntry entry)
@@ -61,9 +72,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
-            var line = $"{entry.Time:HH:mm:ss.fff} [{LogFormat.Tag(entry.Level)}] {entry.Message}";
-            writer.WriteLine(line);
-            length += Encoding.UTF8.GetByteCount(line) + 1;
+            var text = line.Start().AddTime(entry.Time).Add(" [").Add(LogFormat.Tag(entry.Level)).Add("] ").Add(entry.Message).Line;
+            writer.WriteLine(text);
+            length += Encoding.UTF8.GetByteCount(text) + 1;
             if (length > MaxBytes)
             {
                 DropOldestHalf();
