@@ -10,9 +10,17 @@ namespace Tolva.Presentation.Hud;
 /// </summary>
 public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
 {
+    private const int MostKeptTexts = 512;
+
+    // The rate glides over a few hundred values at most, and drilling makes it waver between a few of them all the
+    // time, so each one's text is made once.
+    private readonly Dictionary<string, string> keptTexts = new(MostKeptTexts, StringComparer.Ordinal);
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> keptLookup;
     private Label? consumptionText;
     private float displayedConsumption;
     private float lerpSpeed = 5f;
+
+    public DisplayConsumption() => keptLookup = keptTexts.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>How fast the shown rate follows the true one, per second.</summary>
     public float LerpSpeed
@@ -46,7 +54,7 @@ public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
         }
     }
 
-    /// <summary>The text as it would be composed, written into a buffer first: a new string only when the shown text changes.</summary>
+    /// <summary>The text as it would be composed, written into a buffer first: a new string only for a text not shown before.</summary>
     private void ShowConsumption(Label label)
     {
         var culture = UIHelpers.CultureOf(Scene);
@@ -60,15 +68,33 @@ public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
         buffer[length++] = '/';
         buffer[length++] = 's';
         var text = buffer[..length];
-        if (!text.SequenceEqual(label.Text))
+        if (text.SequenceEqual(label.Text))
         {
-            label.Text = new string(text);
+            return;
         }
+
+        // Kept by the text itself, so a text of another language is another text; the store only has to stay small.
+        if (keptTexts.Count >= MostKeptTexts)
+        {
+            keptTexts.Clear();
+        }
+
+        if (!keptLookup.TryGetValue(text, out var kept))
+        {
+            kept = new string(text);
+            keptTexts[kept] = kept;
+        }
+
+        label.Text = kept;
     }
 
     protected override void Start()
     {
         base.Start();
         consumptionText = GetComponent<Label>();
+        if (consumptionText != null)
+        {
+            consumptionText.KeptLayouts = 16;
+        }
     }
 }
