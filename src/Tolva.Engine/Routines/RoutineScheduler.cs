@@ -13,7 +13,7 @@ public sealed class RoutineScheduler
     /// Slack for timed waits: frame times are floats (0.02 is not exact), so fifty 0.02 s frames add up to a hair
     /// under one second, and a one-second wait must still end on the fiftieth frame.
     /// </summary>
-    private const double WaitTolerance = 1e-5;
+    public const double WaitTolerance = 1e-5;
 
     private readonly Scene.Scene scene;
     private readonly List<Coroutine> running = new();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
+using Tolva.Engine.Routines;
 using Tolva.Engine.Scene;
 using Tolva.Vehicle;
 using Tolva.View;
@@ -74,9 +75,9 @@ public sealed class Rubble : Component, IFrameTick
     private void BeginToDisappear() => fades.Add(new Fade(Scene.Time.Time + timeBeforeDisappear));
 
     /// <summary>
-    /// Each fade waits its time in game time (with the slack of a timed wait: fifty 0.02 s frames add up to a hair
-    /// under a second), then turns the collider off and moves the opacity a growing share of the way to nothing each
-    /// frame; the first that reaches its end hides or destroys the piece.
+    /// Each fade waits its time in game time (with the slack of a timed routine's wait), then turns the collider off
+    /// and moves the opacity a growing share of the way to nothing each frame; the first that reaches its end hides
+    /// or destroys the piece.
     /// </summary>
     private void StepFades(float dt)
     {
@@ -86,7 +87,7 @@ public sealed class Rubble : Component, IFrameTick
             var fade = fades[i];
             if (fade.Progress < 0f)
             {
-                if (Scene.Time.Time < fade.StartsAt - 1e-5)
+                if (Scene.Time.Time < fade.StartsAt - RoutineScheduler.WaitTolerance)
                 {
                     continue;
                 }
@@ -100,19 +101,11 @@ public sealed class Rubble : Component, IFrameTick
 
             fade.Progress += dt / FadeTime;
             fades[i] = fade;
-            if (sprite != null && fade.Progress < 1f)
+            if (sprite == null || SpriteFade.IsFadedOut(sprite, fade.Progress))
             {
-                SpriteFade.Dim(sprite, fade.Progress);
-                continue;
+                Remove();
+                return;
             }
-
-            if (sprite != null)
-            {
-                sprite.Color = sprite.Color.WithAlpha(0f);
-            }
-
-            Remove();
-            return;
         }
     }
 

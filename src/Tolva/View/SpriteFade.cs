@@ -22,23 +22,31 @@ public static class SpriteFade
         while (true)
         {
             t += frameDelta() / fadeTime;
-            if (t >= 1f)
+            if (IsFadedOut(sprite, t))
             {
                 break;
             }
 
-            Dim(sprite, t);
             yield return null;
         }
 
-        sprite.Color = sprite.Color.WithAlpha(0f);
         piece.Scene.Destroy(piece);
     }
 
-    /// <summary>One frame of a fade at its progress (0..1): the opacity moves that share of the way to nothing.</summary>
-    public static void Dim(SpriteRenderer sprite, float progress)
+    /// <summary>
+    /// One frame of a fade at its progress: below 1 the opacity moves that share of the way to nothing; at 1 or more
+    /// the picture is clear and the fade is over.
+    /// </summary>
+    public static bool IsFadedOut(SpriteRenderer sprite, float progress)
     {
+        if (progress >= 1f)
+        {
+            sprite.Color = sprite.Color.WithAlpha(0f);
+            return true;
+        }
+
         var a = sprite.Color.A;
         sprite.Color = sprite.Color.WithAlpha(a + progress * (0f - a));
+        return false;
     }
 }
