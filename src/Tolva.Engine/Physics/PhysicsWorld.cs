@@ -807,22 +807,25 @@ public sealed class PhysicsWorld
         AddFixture(collider, body, new PolygonShape(middle, ShapeDensity));
     }
 
+    /// <summary>A round fixture for the collider: a kept one moved onto the body when there is one, else a new one.</summary>
     private void AddCircleFixture(Collider collider, AetherBody body, float radius, AVector2 position)
     {
-        if (spareParts.TryTakeCircle(radius, position) is not { } fixture)
+        if (spareParts.TryTakeCircle(radius, position) is { } kept)
+        {
+            body.Add(kept);
+            Attach(collider, kept);
+        }
+        else
         {
             AddFixture(collider, body, new CircleShape(radius, ShapeDensity) { Position = position });
-            return;
         }
-
-        body.Add(fixture);
-        SetUp(collider, fixture);
-        collider.Fixtures!.Add(fixture);
     }
 
-    private void AddFixture(Collider collider, AetherBody body, Shape shape)
+    private void AddFixture(Collider collider, AetherBody body, Shape shape) => Attach(collider, body.CreateFixture(shape));
+
+    /// <summary>A fixture on the collider's body becomes one of the collider's, set up for its layer and friction.</summary>
+    private void Attach(Collider collider, Fixture fixture)
     {
-        var fixture = body.CreateFixture(shape);
         SetUp(collider, fixture);
         collider.Fixtures!.Add(fixture);
     }
