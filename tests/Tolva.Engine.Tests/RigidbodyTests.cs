@@ -550,14 +550,7 @@ public class RigidbodyTests
         var first = Ball(fresh, new Vector2(0.5f, 3f), 0.3f);
         Assert.Equal((2, 1), used.Scene.Physics.SparePartCount);
 
-        for (var step = 0; step < 8; step++)
-        {
-            used.Scene.RunFrames(15);
-            fresh.Scene.RunFrames(15);
-            Assert.Equal(first.Transform.Position.X, again.Transform.Position.X, 3);
-            Assert.Equal(first.Transform.Position.Y, again.Transform.Position.Y, 3);
-            Assert.Equal(first.Transform.EulerAngles.Z, again.Transform.EulerAngles.Z, 1);
-        }
+        MovesAlike(used, again, fresh, first, rounds: 8, compareAngle: true);
 
         // At rest on the slab by its own radius, as a new ball would be.
         Assert.Equal(0.8f, again.Transform.Position.Y, 2);
@@ -583,16 +576,26 @@ public class RigidbodyTests
         var fresh = new TestScene();
         Slab(fresh);
         var first = Ball(fresh, new Vector2(0.5f, 3f), 0.3f);
-        for (var step = 0; step < 6; step++)
-        {
-            used.Scene.RunFrames(15);
-            fresh.Scene.RunFrames(15);
-            Assert.Equal(first.Transform.Position.X, ball.Transform.Position.X, 3);
-            Assert.Equal(first.Transform.Position.Y, ball.Transform.Position.Y, 3);
-        }
+        MovesAlike(used, ball, fresh, first, rounds: 6, compareAngle: false);
 
         Assert.Single(ball.Body!.Aether.FixtureList);
         Assert.Single(ball.Body.Colliders);
+    }
+
+    /// <summary>Runs both scenes side by side, 15 frames a round, the body of the used one keeping to the fresh one's.</summary>
+    private static void MovesAlike(TestScene used, Rigidbody body, TestScene fresh, Rigidbody reference, int rounds, bool compareAngle)
+    {
+        for (var round = 0; round < rounds; round++)
+        {
+            used.Scene.RunFrames(15);
+            fresh.Scene.RunFrames(15);
+            Assert.Equal(reference.Transform.Position.X, body.Transform.Position.X, 3);
+            Assert.Equal(reference.Transform.Position.Y, body.Transform.Position.Y, 3);
+            if (compareAngle)
+            {
+                Assert.Equal(reference.Transform.EulerAngles.Z, body.Transform.EulerAngles.Z, 1);
+            }
+        }
     }
 
     private static void Slab(TestScene test)
