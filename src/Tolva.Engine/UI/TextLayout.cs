@@ -78,8 +78,10 @@ public sealed class TextLayout
             lineStart = character;
         }
 
-        foreach (var run in runs)
+        // By index: the runs come as an interface, whose enumerator would be an object for every new text.
+        for (var runIndex = 0; runIndex < runs.Count; runIndex++)
         {
+            var run = runs[runIndex];
             if (run.IsSprite)
             {
                 var width = fontSize;
