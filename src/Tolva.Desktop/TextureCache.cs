@@ -7,7 +7,10 @@ namespace Tolva.Desktop;
 public sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
+    private const int MostSharedPixels = 256 * 256;
+
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private uint[] shared = new uint[64 * 64];
 
     public TextureCache(GraphicsDevice device) => this.device = device;
 
@@ -25,8 +28,9 @@ public sealed class TextureCache : IDisposable
             entries[texture] = entry;
         }
 
-        var premultiplied = new uint[texture.Pixels.Length];
-        for (var i = 0; i < premultiplied.Length; i++)
+        var count = texture.Pixels.Length;
+        var premultiplied = BufferFor(count);
+        for (var i = 0; i < count; i++)
         {
             var p = texture.Pixels[i];
             var a = p >> 24;
@@ -42,9 +46,26 @@ public sealed class TextureCache : IDisposable
             premultiplied[i] = r | (g << 8) | (b << 16) | (a << 24);
         }
 
-        entry.Texture.SetData(premultiplied);
+        entry.Texture.SetData(premultiplied, 0, count);
         entry.Version = texture.Version;
         return entry.Texture;
+    }
+
+    // The first picture drawn in play (an alert's icon) needs its pixels premultiplied once: small ones share one
+    // buffer instead of leaving an array behind each. The big ones are the atlases made while loading.
+    private uint[] BufferFor(int count)
+    {
+        if (count > MostSharedPixels)
+        {
+            return new uint[count];
+        }
+
+        if (shared.Length < count)
+        {
+            shared = new uint[Math.Max(count, Math.Min(MostSharedPixels, shared.Length * 2))];
+        }
+
+        return shared;
     }
 
     public void Dispose()
