@@ -142,17 +142,21 @@ public sealed class DisplayTableTests
     }
 
     [Fact]
-    public void The_day_follows_the_clock_and_the_language()
+    public void The_day_and_the_readings_follow_the_clock_and_the_language()
     {
         using var world = HudScene.Create();
+        world.Player.Stop = true;
+        world.Player.Temperature!.environmentTemp = 1500f;
         world.Clock.StartNewDay();
         world.Scene.RunFrame();
         Assert.Equal("Day 2", world.Text("Wallet Panel/Days Text"));
+        Assert.Equal("1,500°C", world.Text("Gauges Panel/Environment Temperature Text"));
 
         world.Scene.Singletons.Get<Tolva.Presentation.I18n>()!.SetLanguage("vi", true);
         world.Scene.RunFrame();
         Assert.Equal("Ngày 2", world.Text("Wallet Panel/Days Text"));
         Assert.Equal("1.500 <sprite name=coin>", world.Text("Wallet Panel/Money Text"));
+        Assert.Equal("1.500°C", world.Text("Gauges Panel/Environment Temperature Text"));
     }
 
     [Fact]

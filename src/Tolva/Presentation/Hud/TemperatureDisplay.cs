@@ -8,14 +8,10 @@ namespace Tolva.Presentation.Hud;
 /// <summary>A temperature in whole degrees Celsius, coloured from blue (cold) through white to orange (hot).</summary>
 public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
 {
-    private const int MostKeptTexts = 256;
-
-    // A reading on the edge of a degree flickers between two texts: each degree's text is made once per language.
-    // Sized for all it keeps, so a temperature climbing through new degrees does not grow it again and again.
-    private readonly Dictionary<int, string> textsByTemperature = new(MostKeptTexts);
     private Label? temperatureText;
     private int temperature = int.MinValue;
     private System.Globalization.CultureInfo? shownCulture;
+    private TemperatureTexts? texts;
 
     public Color Blue { get; set; } = new(0.35f, 0.68f, 1f);
 
@@ -40,20 +36,14 @@ public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
             return;
         }
 
-        if (!ReferenceEquals(culture, shownCulture) || textsByTemperature.Count >= MostKeptTexts)
+        if (texts == null || !ReferenceEquals(culture, shownCulture))
         {
-            textsByTemperature.Clear();
+            texts = TemperatureTexts.For(culture);
         }
 
         temperature = shown;
         shownCulture = culture;
-        if (!textsByTemperature.TryGetValue(shown, out var text))
-        {
-            text = HudFormat.Temperature(shown, culture);
-            textsByTemperature[shown] = text;
-        }
-
-        temperatureText.Text = text;
+        temperatureText.Text = texts.Of(shown);
         temperatureText.Color = ColorFor(shown);
     }
 
@@ -69,6 +59,9 @@ public abstract class TemperatureDisplay : HudDisplay, IPhysicsTick
         if (temperatureText != null)
         {
             temperatureText.KeptLayouts = 4;
+
+            // Made while the game loads rather than at the first reading of play.
+            texts = TemperatureTexts.For(UIHelpers.CultureOf(Scene));
         }
     }
 }
