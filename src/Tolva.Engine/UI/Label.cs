@@ -18,6 +18,11 @@ public sealed class Label : Graphic
 
     private string text = string.Empty;
 
+    // A text shown in three parts (SetText): text is the first, these the other two; null for a text of one part.
+    private string? middlePart;
+    private string? lastPart;
+    private string? joinedParts;
+
     // Characters of the text typed so far, or -1 when the whole text is shown.
     private int typedLength = -1;
     private string? typedPrefix;
@@ -25,6 +30,8 @@ public sealed class Label : Graphic
     private float fontSize = 24f;
     private TextLayout? layout;
     private string? layoutText;
+    private string? layoutMiddle;
+    private string? layoutLast;
     private float layoutFontSize;
     private float layoutWidth;
     private bool layoutWrap;
@@ -44,10 +51,11 @@ public sealed class Label : Graphic
     /// <summary>The text shown; while a text is being typed, the part typed so far.</summary>
     public string Text
     {
-        get => typedLength < 0 || typedLength >= text.Length ? text : TypedPrefix();
+        get => middlePart != null ? JoinedParts() : typedLength < 0 || typedLength >= text.Length ? text : TypedPrefix();
         set
         {
             text = value ?? string.Empty;
+            ClearParts();
             typedLength = -1;
             typedPrefix = null;
             visibleBefore = null;
@@ -55,10 +63,30 @@ public sealed class Label : Graphic
     }
 
     /// <summary>The length of <see cref="Text"/>, without making the typed part into a string.</summary>
-    public int TextLength => typedLength < 0 ? text.Length : typedLength;
+    public int TextLength => typedLength >= 0 ? typedLength : text.Length + (middlePart?.Length ?? 0) + (lastPart?.Length ?? 0);
 
     /// <summary>The whole text being typed, or the text when none is.</summary>
-    public string FullText => text;
+    public string FullText => middlePart != null ? JoinedParts() : text;
+
+    /// <summary>
+    /// Shows three texts one after another, as their joined text would be shown, without joining them: a reading
+    /// that changes often (a position) makes no string of its own. Each part's tags are its own.
+    /// </summary>
+    public void SetText(string first, string middle, string last)
+    {
+        if (middlePart != null && ReferenceEquals(text, first) && ReferenceEquals(middlePart, middle) && ReferenceEquals(lastPart, last))
+        {
+            return;
+        }
+
+        text = first ?? string.Empty;
+        middlePart = middle ?? string.Empty;
+        lastPart = last ?? string.Empty;
+        joinedParts = null;
+        typedLength = -1;
+        typedPrefix = null;
+        visibleBefore = null;
+    }
 
     /// <summary>
     /// Shows the first <paramref name="length"/> characters of <paramref name="fullText"/>, which is laid out whole.
@@ -67,9 +95,10 @@ public sealed class Label : Graphic
     public void ShowTyped(string fullText, int length)
     {
         fullText ??= string.Empty;
-        if (typedLength < 0 || !ReferenceEquals(fullText, text))
+        if (typedLength < 0 || !ReferenceEquals(fullText, text) || middlePart != null)
         {
             text = fullText;
+            ClearParts();
             visibleBefore = null;
             typedPrefix = null;
         }
@@ -138,10 +167,10 @@ public sealed class Label : Graphic
         var width = size.X;
         var height = Overflow == TextOverflow.Ellipsis ? size.Y : -1f;
         var baseColor = Color.WithAlpha(1f);
-        if (layout == null || layoutText != text || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor || layoutHeight != height || layoutScale != Scene.Ui.ScaleFactor)
+        if (layout == null || layoutText != text || layoutMiddle != middlePart || layoutLast != lastPart || layoutFontSize != fontSize || layoutWidth != width || layoutWrap != WordWrap || layoutColor != baseColor || layoutHeight != height || layoutScale != Scene.Ui.ScaleFactor)
         {
             // The label's own opacity is applied when drawing, so fading a label needs no new layout.
-            var key = new LayoutKey(text, fontSize, width, WordWrap, baseColor, height, Scene.Ui.ScaleFactor, Bold, LineSpacing);
+            var key = new LayoutKey(text, middlePart, lastPart, fontSize, width, WordWrap, baseColor, height, Scene.Ui.ScaleFactor, Bold, LineSpacing);
             layoutColor = baseColor;
             var replaced = layout;
             layout = recentLayouts?.Find(key);
@@ -153,6 +182,11 @@ public sealed class Label : Graphic
                 spareLayout = null;
                 var runs = parsedRuns ??= new List<RichTextRun>(1);
                 RichText.Parse(text, baseColor, Bold, runs);
+                if (middlePart != null)
+                {
+                    RichText.ParseMore(middlePart, baseColor, Bold, runs);
+                    RichText.ParseMore(lastPart!, baseColor, Bold, runs);
+                }
                 layout = TextLayout.Build(runs, fontSize, WordWrap ? width : 0f, Scene.Ui.TextMeasurer, LineSpacing, reuse);
                 if (height >= 0f)
                 {
@@ -163,6 +197,8 @@ public sealed class Label : Graphic
             }
 
             layoutText = text;
+            layoutMiddle = middlePart;
+            layoutLast = lastPart;
             layoutFontSize = fontSize;
             layoutWidth = width;
             layoutWrap = WordWrap;
@@ -174,6 +210,16 @@ public sealed class Label : Graphic
 
         return layout;
     }
+
+    private void ClearParts()
+    {
+        middlePart = null;
+        lastPart = null;
+        joinedParts = null;
+    }
+
+    // Joined only when asked for (a test, a tool): showing the parts never needs it.
+    private string JoinedParts() => joinedParts ??= string.Concat(text, middlePart, lastPart);
 
     private string TypedPrefix()
     {

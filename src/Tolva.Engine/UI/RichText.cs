@@ -23,6 +23,10 @@ public static class RichText
         Parse(text, baseColor, baseBold, null, runs);
     }
 
+    /// <summary>Parses a text onto the end of runs already parsed (the next part of a text shown in parts).</summary>
+    public static void ParseMore(string text, Color baseColor, bool baseBold, List<RichTextRun> runs) =>
+        Parse(text, baseColor, baseBold, null, runs);
+
     /// <summary>
     /// For every position in the text, how many characters the visible-character limit counts before it (a tag
     /// counts what it shows); one entry more than the text has characters, the last being the whole count.

@@ -68,6 +68,33 @@ public sealed class LabelKeptLayoutTests
         Assert.Same(two, label.GetLayout());
     }
 
+    [Fact]
+    public void A_text_in_parts_is_laid_out_and_read_as_its_joined_text()
+    {
+        var joined = NewLabel(keptLayouts: 0);
+        joined.Text = "50 : -82 <color=#ff0000>hot</color>";
+        var parts = NewLabel(keptLayouts: 2);
+        parts.SetText("50", " : ", "-82 <color=#ff0000>hot</color>");
+
+        Assert.Equal(joined.Text, parts.Text);
+        Assert.Equal(joined.Text.Length, parts.TextLength);
+        var expected = joined.GetLayout();
+        var shown = parts.GetLayout();
+        Assert.Equal(expected.Size, shown.Size);
+        Assert.Equal(
+            expected.Lines.SelectMany(line => line.Pieces),
+            shown.Lines.SelectMany(line => line.Pieces));
+
+        // The same parts made again find their layout; another part, or a plain text after them, does not.
+        parts.SetText(string.Concat("5", "0"), " : ", "-82 <color=#ff0000>hot</color>");
+        Assert.Same(shown, parts.GetLayout());
+        parts.SetText("50", " : ", "-83");
+        Assert.Equal("50 : -83", TextOf(parts.GetLayout()));
+        parts.Text = "50";
+        Assert.Equal("50", parts.Text);
+        Assert.Equal("50", TextOf(parts.GetLayout()));
+    }
+
     private static string TextOf(TextLayout layout) =>
         string.Concat(layout.Lines.SelectMany(line => line.Pieces).Select(piece => piece.Text));
 

@@ -24,8 +24,11 @@ public static class HudFormat
     public static string Temperature(int degrees, CultureInfo culture) =>
         string.Create(NumberCulture.Fit(culture), $"{degrees:N0}{DegreesCelsius}");
 
+    /// <summary>What stands between the two numbers of the position reading.</summary>
+    public const string PositionSeparator = " : ";
+
     public static string Position(float x, float y) =>
-        string.Create(CultureInfo.InvariantCulture, $"{RoundToInt(x)} : {RoundToInt(y)}");
+        string.Create(CultureInfo.InvariantCulture, $"{RoundToInt(x)}{PositionSeparator}{RoundToInt(y)}");
 
     public static string Speed(float speed, float speedMultiplier, CultureInfo culture) =>
         UIHelpers.FormatNumber(RoundToInt(speed * speedMultiplier), culture);

@@ -6,11 +6,6 @@ namespace Tolva.Presentation.Hud;
 /// <summary>Where the vehicle is: its rounded x and y, the y being the depth below the surface when negative.</summary>
 public sealed class PositionDisplay : HudDisplay, IPhysicsTick
 {
-    private const int KeptTexts = 32;
-
-    // A vehicle resting on the edge of a cell, or driving to and fro, shows the same few places again.
-    private readonly (int X, int Y, string Text)[] recentTexts = new (int, int, string)[KeptTexts];
-    private int nextKept;
     private Label? positionText;
     private int shownX = int.MinValue;
     private int shownY = int.MinValue;
@@ -31,24 +26,10 @@ public sealed class PositionDisplay : HudDisplay, IPhysicsTick
         {
             shownX = x;
             shownY = y;
-            positionText.Text = TextFor(x, y, position);
-        }
-    }
 
-    private string TextFor(int x, int y, System.Numerics.Vector3 position)
-    {
-        foreach (var (keptX, keptY, text) in recentTexts)
-        {
-            if (keptX == x && keptY == y && text != null)
-            {
-                return text;
-            }
+            // In three parts, each a text made before play: the reading changes at every cell the vehicle passes.
+            positionText.SetText(WholeNumberTexts.Of(x), HudFormat.PositionSeparator, WholeNumberTexts.Of(y));
         }
-
-        var made = HudFormat.Position(position.X, position.Y);
-        recentTexts[nextKept] = (x, y, made);
-        nextKept = (nextKept + 1) % KeptTexts;
-        return made;
     }
 
     protected override void Start()
@@ -57,7 +38,9 @@ public sealed class PositionDisplay : HudDisplay, IPhysicsTick
         positionText = GetComponent<Label>();
         if (positionText != null)
         {
+            // A vehicle resting on the edge of a cell, or driving to and fro, shows the same few places again.
             positionText.KeptLayouts = 16;
+            WholeNumberTexts.Prepare();
         }
     }
 }
