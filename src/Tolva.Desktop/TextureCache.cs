@@ -6,9 +6,9 @@ namespace Tolva.Desktop;
 /// <summary>Graphics-device copies of the game's pixel buffers, premultiplied for blending, refreshed when a buffer changes.</summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly GraphicsDevice device;
     private const int MostSharedPixels = 256 * 256;
 
+    private readonly GraphicsDevice device;
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private uint[] shared = new uint[64 * 64];
 
