@@ -51,6 +51,7 @@ public sealed class LogFileTests : IDisposable
     [Fact]
     public void Identical_repeated_lines_are_folded_into_one_with_a_count()
     {
+        var longLine = "Drill: " + new string('x', 300);
         using (var sink = new FileLogSink(LogPath))
         {
             var log = new Log(sink);
@@ -62,6 +63,14 @@ public sealed class LogFileTests : IDisposable
             log.Warning("Update Hull by: 0.5");
             log.Warning("other");
             log.Warning("other");
+
+            // A line given as characters folds with the same line given as a string, however long it is.
+            log.Info("Drill: 3".AsSpan());
+            log.Info("Drill: 3");
+            log.Info("Drill: 3".AsSpan());
+            log.Info(longLine.AsSpan());
+            log.Info(longLine);
+            log.Info((longLine + "y").AsSpan());
         }
 
         var lines = File.ReadAllLines(LogPath).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
@@ -73,6 +82,11 @@ public sealed class LogFileTests : IDisposable
                 "[warn] Update Hull by: 0.5",
                 "[warn] other",
                 "[warn] (the line above repeated once more)",
+                "[info] Drill: 3",
+                "[info] (the line above repeated 2 more times)",
+                "[info] " + longLine,
+                "[info] (the line above repeated once more)",
+                "[info] " + longLine + "y",
             ],
             lines);
     }

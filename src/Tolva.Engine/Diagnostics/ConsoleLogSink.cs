@@ -5,7 +5,7 @@ public sealed class ConsoleLogSink : ILogSink
     private readonly LogLevel minimum;
     private readonly RepeatedLineFolder folder = new();
     private readonly LogLineBuffer line = new();
-    private readonly Action<LogEntry> writeLine;
+    private readonly LogLineWriter writeLine;
 
     public ConsoleLogSink(LogLevel minimum = LogLevel.Information)
     {
@@ -13,9 +13,11 @@ public sealed class ConsoleLogSink : ILogSink
         writeLine = WriteLine;
     }
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogEntry entry) => Write(entry.Level, entry.Message, entry.Time);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time)
     {
-        if (entry.Level < minimum)
+        if (level < minimum)
         {
             return;
         }
@@ -23,13 +25,13 @@ public sealed class ConsoleLogSink : ILogSink
         // The save and the sounds are made beside the loop and may log from there.
         lock (line)
         {
-            folder.Write(entry, writeLine);
+            folder.Write(level, message, time, writeLine);
         }
     }
 
-    private void WriteLine(LogEntry entry)
+    private void WriteLine(LogLevel level, ReadOnlySpan<char> message, DateTime time)
     {
-        var writer = entry.Level == LogLevel.Information ? Console.Out : Console.Error;
-        writer.WriteLine(line.Start().Add("[").Add(LogFormat.Tag(entry.Level)).Add("] ").Add(entry.Message).Line);
+        var writer = level == LogLevel.Information ? Console.Out : Console.Error;
+        writer.WriteLine(line.Start().Add("[").Add(LogFormat.Tag(level)).Add("] ").Add(message).Line);
     }
 }

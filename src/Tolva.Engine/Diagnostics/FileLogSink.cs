@@ -14,7 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly RepeatedLineFolder folder = new();
     private readonly LogLineBuffer line = new();
-    private readonly Action<LogEntry> writeLine;
+    private readonly LogLineWriter writeLine;
     private StreamWriter? writer;
     private long length;
 
@@ -44,12 +44,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public bool IsOpen => writer != null;
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogEntry entry) => Write(entry.Level, entry.Message, entry.Time);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time)
     {
         // The save and the sounds are made beside the loop and may log from there.
         lock (line)
         {
-            folder.Write(entry, writeLine);
+            folder.Write(level, message, time, writeLine);
         }
     }
 
@@ -63,7 +65,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private void WriteLine(LogEntry entry)
+    private void WriteLine(LogLevel level, ReadOnlySpan<char> message, DateTime time)
     {
         if (writer == null)
         {
@@ -72,7 +74,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
-            var text = line.Start().AddTime(entry.Time).Add(" [").Add(LogFormat.Tag(entry.Level)).Add("] ").Add(entry.Message).Line;
+            var text = line.Start().AddTime(time).Add(" [").Add(LogFormat.Tag(level)).Add("] ").Add(message).Line;
             writer.WriteLine(text);
             length += Encoding.UTF8.GetByteCount(text) + 1;
             if (length > MaxBytes)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tolva.Engine.Diagnostics;
 
 /// <summary>
@@ -16,6 +14,9 @@ public sealed class FoldedLogLine
     private readonly string prefix;
     private readonly bool summed;
     private readonly int stepsPerLine;
+
+    // The line is composed here: a run lasts as long as the heat does, and writes a line every few seconds.
+    private readonly LogLineBuffer line = new();
     private bool running;
     private int folded;
     private float value;
@@ -39,7 +40,7 @@ public sealed class FoldedLogLine
         if (!running)
         {
             running = true;
-            log.Info(prefix + stepValue.ToString(CultureInfo.InvariantCulture));
+            log.Info(line.Start().Add(prefix).Add(stepValue).Line);
             return;
         }
 
@@ -66,8 +67,7 @@ public sealed class FoldedLogLine
     {
         if (folded > 0)
         {
-            var shown = value.ToString(CultureInfo.InvariantCulture);
-            log.Info(summed ? $"{prefix}{shown} over {folded} more steps" : $"{prefix}{shown} for {folded} more steps");
+            log.Info(line.Start().Add(prefix).Add(value).Add(summed ? " over " : " for ").Add(folded).Add(" more steps").Line);
         }
 
         folded = 0;

@@ -15,6 +15,16 @@ public sealed class Log
 
     public void Info(string message) => Write(LogLevel.Information, message);
 
+    /// <summary>A line given as characters, composed in a buffer of the caller's: the sinks that write it out make no string.</summary>
+    public void Info(ReadOnlySpan<char> message)
+    {
+        var time = DateTime.Now;
+        foreach (var sink in sinks)
+        {
+            sink.Write(LogLevel.Information, message, time);
+        }
+    }
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -27,6 +27,20 @@ internal sealed class LogLineBuffer
         return this;
     }
 
+    /// <summary>A number in the invariant culture's format, as its ToString would write it.</summary>
+    public LogLineBuffer Add<T>(T value)
+        where T : ISpanFormattable
+    {
+        MakeRoom(32);
+        if (value.TryFormat(chars.AsSpan(length), out var written, default, System.Globalization.CultureInfo.InvariantCulture))
+        {
+            length += written;
+            return this;
+        }
+
+        return Add(value.ToString(null, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The time of day as hours, minutes, seconds and milliseconds, in the current culture's separators.</summary>
     public LogLineBuffer AddTime(DateTime time)
     {

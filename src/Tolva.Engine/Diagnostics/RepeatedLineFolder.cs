@@ -10,38 +10,52 @@ public sealed class RepeatedLineFolder
     /// <summary>A run reports its count at least every this many repeats.</summary>
     public const int ReportEvery = 10_000;
 
-    private LogEntry? last;
+    // The last line written, in characters of the folder's own, so a line given as characters needs no string.
+    private char[] last = new char[128];
+    private int lastLength = -1;
+    private LogLevel lastLevel;
     private int repeats;
 
-    /// <summary>Passes the entry to <paramref name="write"/> unless it repeats the last one; ends a finished run's count first.</summary>
-    public void Write(in LogEntry entry, Action<LogEntry> write)
+    /// <summary>Passes the line to <paramref name="write"/> unless it repeats the last one; ends a finished run's count first.</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time, LogLineWriter write)
     {
-        if (last is { } previous && previous.Level == entry.Level && string.Equals(previous.Message, entry.Message, StringComparison.Ordinal))
+        if (lastLength >= 0 && lastLevel == level && message.SequenceEqual(last.AsSpan(0, lastLength)))
         {
             repeats++;
             if (repeats >= ReportEvery)
             {
                 Finish(write);
-                last = entry;
             }
 
             return;
         }
 
         Finish(write);
-        last = entry;
-        write(entry);
+        Remember(level, message);
+        write(level, message, time);
     }
 
     /// <summary>Writes the count of the run in progress, if the last line repeated.</summary>
-    public void Finish(Action<LogEntry> write)
+    public void Finish(LogLineWriter write)
     {
-        if (repeats > 0 && last is { } previous)
+        if (repeats > 0 && lastLength >= 0)
         {
             var times = repeats == 1 ? "once more" : $"{repeats} more times";
-            write(new LogEntry(previous.Level, $"(the line above repeated {times})", DateTime.Now));
+            write(lastLevel, $"(the line above repeated {times})", DateTime.Now);
         }
 
         repeats = 0;
+    }
+
+    private void Remember(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (message.Length > last.Length)
+        {
+            last = new char[Math.Max(message.Length, last.Length * 2)];
+        }
+
+        message.CopyTo(last);
+        lastLength = message.Length;
+        lastLevel = level;
     }
 }
