@@ -101,7 +101,7 @@ public sealed class Rubble : Component, IFrameTick
 
             fade.Progress += dt / FadeTime;
             fades[i] = fade;
-            if (sprite == null || SpriteFade.IsFadedOut(sprite, fade.Progress))
+            if (sprite == null || SpriteFade.StepOut(sprite, fade.Progress))
             {
                 Remove();
                 return;

@@ -22,7 +22,7 @@ public static class SpriteFade
         while (true)
         {
             t += frameDelta() / fadeTime;
-            if (IsFadedOut(sprite, t))
+            if (StepOut(sprite, t))
             {
                 break;
             }
@@ -34,10 +34,10 @@ public static class SpriteFade
     }
 
     /// <summary>
-    /// One frame of a fade at its progress: below 1 the opacity moves that share of the way to nothing; at 1 or more
-    /// the picture is clear and the fade is over.
+    /// Sets the picture's opacity for one frame of a fade at its progress: below 1 the opacity moves that share of the
+    /// way to nothing; at 1 or more the picture is made clear. Returns whether the fade is over.
     /// </summary>
-    public static bool IsFadedOut(SpriteRenderer sprite, float progress)
+    public static bool StepOut(SpriteRenderer sprite, float progress)
     {
         if (progress >= 1f)
         {
