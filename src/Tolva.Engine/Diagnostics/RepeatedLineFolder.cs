@@ -11,15 +11,15 @@ public sealed class RepeatedLineFolder
     public const int ReportEvery = 10_000;
 
     // The last line written, in characters of the folder's own, so a line given as characters needs no string.
-    private char[] last = new char[128];
-    private int lastLength = -1;
+    private readonly LogLineBuffer last = new();
+    private bool anyWritten;
     private LogLevel lastLevel;
     private int repeats;
 
     /// <summary>Passes the line to <paramref name="write"/> unless it repeats the last one; ends a finished run's count first.</summary>
     public void Write(LogLevel level, ReadOnlySpan<char> message, DateTime time, LogLineWriter write)
     {
-        if (lastLength >= 0 && lastLevel == level && message.SequenceEqual(last.AsSpan(0, lastLength)))
+        if (anyWritten && lastLevel == level && message.SequenceEqual(last.Line))
         {
             repeats++;
             if (repeats >= ReportEvery)
@@ -31,31 +31,21 @@ public sealed class RepeatedLineFolder
         }
 
         Finish(write);
-        Remember(level, message);
+        last.Start().Add(message);
+        anyWritten = true;
+        lastLevel = level;
         write(level, message, time);
     }
 
     /// <summary>Writes the count of the run in progress, if the last line repeated.</summary>
     public void Finish(LogLineWriter write)
     {
-        if (repeats > 0 && lastLength >= 0)
+        if (repeats > 0)
         {
             var times = repeats == 1 ? "once more" : $"{repeats} more times";
             write(lastLevel, $"(the line above repeated {times})", DateTime.Now);
         }
 
         repeats = 0;
-    }
-
-    private void Remember(LogLevel level, ReadOnlySpan<char> message)
-    {
-        if (message.Length > last.Length)
-        {
-            last = new char[Math.Max(message.Length, last.Length * 2)];
-        }
-
-        message.CopyTo(last);
-        lastLength = message.Length;
-        lastLevel = level;
     }
 }
