@@ -10,10 +10,7 @@ internal sealed class TokenStrings
     private const int MaxLength = 24;
     private const int Capacity = 2048;
 
-    private readonly Dictionary<string, string> kept = new(Capacity, StringComparer.Ordinal);
-    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
-
-    public TokenStrings() => lookup = kept.GetAlternateLookup<ReadOnlySpan<char>>();
+    private readonly KeptStrings kept = new(Capacity);
 
     public int Count => kept.Count;
 
@@ -25,24 +22,6 @@ internal sealed class TokenStrings
             return text;
         }
 
-        if (length > MaxLength)
-        {
-            return text.Substring(start, length);
-        }
-
-        var span = text.AsSpan(start, length);
-        if (lookup.TryGetValue(span, out var known))
-        {
-            return known;
-        }
-
-        if (kept.Count >= Capacity)
-        {
-            kept.Clear();
-        }
-
-        known = span.ToString();
-        kept[known] = known;
-        return known;
+        return length > MaxLength ? text.Substring(start, length) : kept.Get(text.AsSpan(start, length));
     }
 }

@@ -14,13 +14,10 @@ public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
 
     // The rate glides over a few hundred values at most, and drilling makes it waver between a few of them all the
     // time, so each one's text is made once.
-    private readonly Dictionary<string, string> keptTexts = new(MostKeptTexts, StringComparer.Ordinal);
-    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> keptLookup;
+    private readonly KeptStrings keptTexts = new(MostKeptTexts);
     private Label? consumptionText;
     private float displayedConsumption;
     private float lerpSpeed = 5f;
-
-    public DisplayConsumption() => keptLookup = keptTexts.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>How fast the shown rate follows the true one, per second.</summary>
     public float LerpSpeed
@@ -74,18 +71,7 @@ public sealed class DisplayConsumption : HudDisplay, IPhysicsTick
         }
 
         // Kept by the text itself, so a text of another language is another text; the store only has to stay small.
-        if (keptTexts.Count >= MostKeptTexts)
-        {
-            keptTexts.Clear();
-        }
-
-        if (!keptLookup.TryGetValue(text, out var kept))
-        {
-            kept = new string(text);
-            keptTexts[kept] = kept;
-        }
-
-        label.Text = kept;
+        label.Text = keptTexts.Get(text);
     }
 
     protected override void Start()
