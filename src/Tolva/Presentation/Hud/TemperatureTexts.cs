@@ -16,15 +16,12 @@ public sealed class TemperatureTexts
     // Read and replaced whole, so a reading on another thread (a test of its own) sees one table or the other.
     private static TemperatureTexts? last;
 
-    private readonly string[] texts = new string[Highest - Lowest + 1];
+    private readonly WholeNumberRangeTexts texts;
 
     private TemperatureTexts(CultureInfo culture)
     {
         Culture = culture;
-        for (var degrees = Lowest; degrees <= Highest; degrees++)
-        {
-            texts[degrees - Lowest] = HudFormat.Temperature(degrees, culture);
-        }
+        texts = new WholeNumberRangeTexts(Lowest, Highest, degrees => HudFormat.Temperature(degrees, culture));
     }
 
     public CultureInfo Culture { get; }
@@ -44,6 +41,5 @@ public sealed class TemperatureTexts
     }
 
     /// <summary>The shown text of a whole degree; one outside what a reading can take is made anew.</summary>
-    public string Of(int degrees) =>
-        degrees is >= Lowest and <= Highest ? texts[degrees - Lowest] : HudFormat.Temperature(degrees, Culture);
+    public string Of(int degrees) => texts.Of(degrees);
 }

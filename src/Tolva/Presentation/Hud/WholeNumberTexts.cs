@@ -9,26 +9,11 @@ namespace Tolva.Presentation.Hud;
 public static class WholeNumberTexts
 {
     // From the floor of the largest world to well above the base.
-    private const int Lowest = -2500;
-    private const int Highest = 500;
-
-    private static readonly string[] Texts = MakeTexts();
+    private static readonly WholeNumberRangeTexts Texts = new(-2500, 500, number => number.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Makes the texts now, while the game loads, if they are not made yet.</summary>
-    public static void Prepare() => _ = Texts.Length;
+    public static void Prepare() => _ = Texts.Of(0);
 
     /// <summary>The number's text; one outside the reach of the vehicle is made anew.</summary>
-    public static string Of(int number) =>
-        number is >= Lowest and <= Highest ? Texts[number - Lowest] : number.ToString(CultureInfo.InvariantCulture);
-
-    private static string[] MakeTexts()
-    {
-        var texts = new string[Highest - Lowest + 1];
-        for (var i = 0; i < texts.Length; i++)
-        {
-            texts[i] = (Lowest + i).ToString(CultureInfo.InvariantCulture);
-        }
-
-        return texts;
-    }
+    public static string Of(int number) => Texts.Of(number);
 }
