@@ -10,9 +10,9 @@ namespace Tolva.Benchmarks;
 /// </summary>
 internal static class AllocationProfile
 {
-    public static int Run(int frames, bool deep)
+    public static int Run(int frames, PlaceOfPlay place)
     {
-        using var stage = new PlayStage(WorldSize.Record, deep);
+        using var stage = new PlayStage(WorldSize.Record, place);
         for (var i = 0; i < 600; i++)
         {
             stage.RunFrame();
@@ -26,12 +26,16 @@ internal static class AllocationProfile
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames {(deep ? "deep" : "at the surface")}: {bytes} bytes, {bytes / (double)frames:0.0} a frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames {Where(place)}: {bytes} bytes, {bytes / (double)frames:0.0} a frame"));
 
         // A wreck's screen is not play: say so when the run ended in one.
         var deaths = stage.Scene.Settings.GetInt(Tolva.Vehicle.Player.DeathsSetting);
-        var hull = stage.Scene.Find(Tolva.Vehicle.Player.ObjectName)!.GetComponent<Tolva.Vehicle.PlayerHull>()!.Hull;
-        Console.WriteLine(deaths > 0 ? $"the vehicle was wrecked {deaths} times during the run" : $"the vehicle's hull ended at {hull:0.#}");
+        var vehicle = stage.Scene.Find(Tolva.Vehicle.Player.ObjectName)!;
+        var hull = vehicle.GetComponent<Tolva.Vehicle.PlayerHull>()!.Hull;
+        var at = vehicle.Transform.Position;
+        Console.WriteLine(deaths > 0
+            ? $"the vehicle was wrecked {deaths} times during the run"
+            : string.Create(CultureInfo.InvariantCulture, $"the vehicle's hull ended at {hull:0.#}, the vehicle at ({at.X:0.#####}, {at.Y:0.#####})"));
         foreach (var (type, count) in listener.Counts.OrderByDescending(p => p.Value).Take(30))
         {
             Console.WriteLine($"{count,6}  {type}");
@@ -39,6 +43,13 @@ internal static class AllocationProfile
 
         return 0;
     }
+
+    private static string Where(PlaceOfPlay place) => place switch
+    {
+        PlaceOfPlay.Deep => "deep",
+        PlaceOfPlay.Shaft => "falling down a shaft",
+        _ => "at the surface",
+    };
 
     private sealed class AllocationSampler : EventListener
     {

@@ -31,7 +31,7 @@ public class PlayFrameBenchmarks
         var size = World == "Record"
             ? WorldSize.Record
             : WorldSize.Record with { Width = WorldSize.Record.Width * 2, Height = WorldSize.Record.Height * 2 };
-        stage = new PlayStage(size, Where == "Deep", Sound);
+        stage = new PlayStage(size, Enum.Parse<PlaceOfPlay>(Where), Sound);
     }
 
     [GlobalCleanup]

@@ -16,11 +16,12 @@ if (args.Length > 1 && args[0] == "--deep-save")
     return DeepSave.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200);
 }
 
-// or where the garbage of play comes from: -- --allocations [frames] [deep]
+// or where the garbage of play comes from: -- --allocations [frames] [surface|deep|shaft]
 if (args.Length > 0 && args[0] == "--allocations")
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5000;
-    return AllocationProfile.Run(frames, args.Length > 2 && args[2] == "deep");
+    var place = args.Length > 2 ? Enum.Parse<PlaceOfPlay>(args[2], ignoreCase: true) : PlaceOfPlay.Surface;
+    return AllocationProfile.Run(frames, place);
 }
 
 // or every long frame of replacing a standing world, by a new one or by loading it back: -- --replace-frames [rounds] [load]

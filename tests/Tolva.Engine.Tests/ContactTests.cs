@@ -170,6 +170,63 @@ public class ContactTests
         Assert.InRange(stone.Transform.Position.Y, 0.6f, 0.8f);
     }
 
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0f)]
+    public void A_fast_body_down_a_corridor_of_cells_passes_its_walls_and_stops_at_its_end(float dirX, float dirY)
+    {
+        // The walls stand a tenth of a cell beside the body all the way; only the cell at the end is ahead of it.
+        var test = new TestScene();
+        var along = new Vector2(dirX, dirY);
+        var across = new Vector2(-dirY, dirX);
+        for (var i = 0; i <= 40; i++)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var wall = test.Scene.CreateObject("Wall");
+                wall.Transform.Position = new Vector3(along * i + across * side, 0f);
+                wall.AddComponent<BoxCollider>();
+            }
+        }
+
+        var end = test.Scene.CreateObject("End");
+        end.Transform.Position = new Vector3(along * 40f, 0f);
+        end.AddComponent<BoxCollider>();
+        var stone = Ball(test, Vector2.Zero, 0.4f);
+        var body = stone.GetComponent<Rigidbody>()!;
+        body.GravityScale = 0f;
+        body.Velocity = along * 150f;
+
+        test.Scene.RunFrames(100);
+
+        var travelled = Vector2.Dot(stone.Transform.Position2D, along);
+        Assert.InRange(travelled, 39.05f, 39.15f);
+    }
+
+    [Fact]
+    public void A_fast_body_flying_slantwise_strikes_the_wall_it_flies_at()
+    {
+        // Most of the travel runs along the wall, a little of it toward the wall: the strike comes from the side.
+        var test = new TestScene();
+        for (var y = -5; y <= 60; y++)
+        {
+            var wall = test.Scene.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(2f, y, 0f);
+            wall.AddComponent<BoxCollider>();
+        }
+
+        var stone = Ball(test, Vector2.Zero, 0.2f);
+        var body = stone.GetComponent<Rigidbody>()!;
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(60f, 150f);
+
+        test.Scene.RunFrames(2);
+
+        Assert.InRange(stone.Transform.Position.X, 1.2f, 1.31f);
+    }
+
     private static SceneObject Ball(TestScene test, Vector2 position, float radius)
     {
         var ball = test.Scene.CreateObject("Ball");

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> largeStatics = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly StaticChunks staticChunks;
+    private readonly SweepReach sweepReach;
     private readonly GroundBoxFixtures groundBoxes = new();
     private readonly SpareBodyParts spareParts = new();
     private readonly AetherBody largeBody;
@@ -57,6 +58,7 @@ public sealed class PhysicsWorld
         world = new AetherWorld(broadPhase) { Gravity = AVector2.Zero };
         largeBody = world.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
         staticChunks = new StaticChunks(world, grid, CreateStaticFixtures, RemoveStaticFixtures);
+        sweepReach = new SweepReach(grid, largeStatics, Matrix);
         Matrix.Changed += RefilterAll;
         var seams = new SeamFilter(grid, Matrix);
         world.ContactManager.PreSolve += seams.PreSolve;
@@ -613,9 +615,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Turns the continuous sweep on for the bodies fast enough to need it in the coming step and the static chunks
-    /// within their reach, and off for the rest: Aether sweeps every dynamic body whose sweep is on against every
-    /// static body whose sweep is on, and makes garbage for every pair it tests (two vertex lists each).
+    /// Turns the continuous sweep on for the bodies fast enough to need it in the coming step, with ground they can
+    /// strike in it, and the static chunks within their reach, and off for the rest: Aether sweeps every dynamic
+    /// body whose sweep is on against every static body whose sweep is on, and makes garbage for every pair it
+    /// tests (two vertex arrays each).
     /// </summary>
     private void SweepAroundFastBodies(float dt)
     {
@@ -624,7 +627,8 @@ public sealed class PhysicsWorld
         foreach (var body in bodies)
         {
             var speed = body.Aether.LinearVelocity.Length();
-            var fast = body.Aether.BodyType == AetherBodyType.Dynamic && speed > body.Owner.SweepAboveSpeed && body.Colliders.Count > 0;
+            var fast = body.Aether.BodyType == AetherBodyType.Dynamic && speed > body.Owner.SweepAboveSpeed && body.Colliders.Count > 0
+                && sweepReach.CanStrikeGround(body, dt);
 
             // A slow body beside a fast one is not swept with it against the same ground.
             if (body.Aether.IgnoreCCD == fast)
