@@ -8,12 +8,11 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
 {
     public const string UnitKey = "ui_status_speed_unit";
 
+    /// <summary>Speeds below this are shown from the whole numbers' texts made before play; they need no grouping.</summary>
+    private const int SpeedsOfPlay = 1000;
+
     private Label? speedText;
     private float speedMultiplier = 1f;
-    private const int MostKeptTexts = 256;
-
-    // A vehicle drives at a few dozen speeds, so each one's text is made once per language.
-    private readonly Dictionary<int, string> textsBySpeed = new(MostKeptTexts);
     private int shownSpeed = int.MinValue;
     private string? shownUnit;
     private System.Globalization.CultureInfo? shownCulture;
@@ -42,21 +41,19 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
             return;
         }
 
-        if (!ReferenceEquals(unit, shownUnit) || !ReferenceEquals(culture, shownCulture) || textsBySpeed.Count >= MostKeptTexts)
-        {
-            textsBySpeed.Clear();
-        }
-
         shownSpeed = speed;
         shownUnit = unit;
         shownCulture = culture;
-        if (!textsBySpeed.TryGetValue(speed, out var text))
-        {
-            text = HudFormat.Speed(player.Speed, speedMultiplier, culture) + " " + unit;
-            textsBySpeed[speed] = text;
-        }
 
-        speedText.Text = text;
+        // In three parts, each a text made before play: a falling vehicle's speed changes every few steps.
+        if (speed is >= 0 and < SpeedsOfPlay)
+        {
+            speedText.SetText(WholeNumberTexts.Of(speed), " ", unit);
+        }
+        else
+        {
+            speedText.Text = HudFormat.Speed(player.Speed, speedMultiplier, culture) + " " + unit;
+        }
     }
 
     protected override void Start()
@@ -66,6 +63,7 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
         if (speedText != null)
         {
             speedText.KeptLayouts = 16;
+            WholeNumberTexts.Prepare();
         }
     }
 }
