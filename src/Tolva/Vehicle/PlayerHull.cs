@@ -17,7 +17,7 @@ namespace Tolva.Vehicle;
 /// explosions and rubble hit it; repairs restore it at once or over time, and a shield absorbs part of each
 /// hit. <see cref="Hull"/> is what the displays show; the true value decides death and saving.
 /// </summary>
-public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
+public sealed class PlayerHull : VehiclePart, IPhysicsTick, ILateTick, ISaveable
 {
     private const string UpdateHullLine = "Update Hull by: ";
     private const string ShieldLine = "Shield: ";
@@ -37,7 +37,8 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
     private ShownValueFill changeHullOverTime = null!;
     private Coroutine? repairRoutine;
     private Coroutine? shieldRoutine;
-    private Coroutine? suspensionEffectCoroutine;
+    private readonly SuspensionDip suspensionDip = new();
+    private int suspensionStartFrame;
     private UIAlert? uIAlert;
     private Vector3 originalLocalPosBodyAndDrill;
     private float fallSpeed;
@@ -223,13 +224,29 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
     /// <summary>Dips the body on its suspension after a hard landing, unless a dip is already running.</summary>
     public void TransformPlayerSuspension(float amount)
     {
-        if (suspensionEffectCoroutine is { IsRunning: true } || player.PlayerBodyAndDrill == null || !IsLive)
+        if (suspensionDip.IsRunning || player.PlayerBodyAndDrill is not { } body || !IsLive || !IsActiveAndEnabled)
         {
             return;
         }
 
         var depth = MathF.Min(amount * suspensionAmountMultiplier, suspensionMaxAmount);
-        suspensionEffectCoroutine = StartCoroutine(Suspension(depth));
+        suspensionStartFrame = Scene.Time.FrameCount;
+        suspensionDip.Start(body.Transform, originalLocalPosBodyAndDrill.Y, depth, suspensionCurve, suspensionDuration, Scene.Time.DeltaTime);
+    }
+
+    public void LateTick()
+    {
+        // After the frame's ticks, as a routine would step it; its first step was taken when it started.
+        if (suspensionDip.IsRunning && Scene.Time.FrameCount != suspensionStartFrame)
+        {
+            suspensionDip.Step(Scene.Time.DeltaTime);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        suspensionDip.Stop();
     }
 
     /// <summary>Keeps the hull within a smaller hull piece that has just been installed.</summary>
@@ -355,35 +372,5 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ISaveable
         yield return new WaitForSeconds(reductionTime);
         shieldedAmount = 0f;
         shieldRoutine = null;
-    }
-
-    private IEnumerator Suspension(float depth)
-    {
-        var body = player.PlayerBodyAndDrill!.Transform;
-        var rest = originalLocalPosBodyAndDrill;
-        var targetY = body.LocalPosition.Y - depth;
-        var half = suspensionDuration / 2f;
-
-        var elapsed = 0f;
-        while (elapsed < half)
-        {
-            elapsed += Scene.Time.DeltaTime;
-            var t = GameMath.Clamp01(suspensionCurve.Evaluate(elapsed / suspensionDuration));
-            var current = body.LocalPosition;
-            body.LocalPosition = new Vector3(current.X, rest.Y + (targetY - rest.Y) * t, current.Z);
-            yield return null;
-        }
-
-        elapsed = 0f;
-        while (elapsed < half)
-        {
-            elapsed += Scene.Time.DeltaTime;
-            var t = GameMath.Clamp01(suspensionCurve.Evaluate(elapsed / suspensionDuration));
-            var current = body.LocalPosition;
-            body.LocalPosition = new Vector3(current.X, targetY + (rest.Y - targetY) * t, current.Z);
-            yield return null;
-        }
-
-        suspensionEffectCoroutine = null;
     }
 }

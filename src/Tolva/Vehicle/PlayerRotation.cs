@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tolva.Engine.Mathematics;
 using Tolva.Engine.Scene;
@@ -11,7 +10,7 @@ namespace Tolva.Vehicle;
 /// lean under acceleration and the drill angle. The drill angle is a game rule: drilling begins only once
 /// the drill points at the cell, and driving only once it points forward again.
 /// </summary>
-public sealed class PlayerRotation : VehiclePart, IFrameTick, IPhysicsTick
+public sealed class PlayerRotation : VehiclePart, IFrameTick, IPhysicsTick, ILateTick
 {
     internal float rotationSpeed = 300f;
     internal float accelerationRotation = 4f;
@@ -20,6 +19,15 @@ public sealed class PlayerRotation : VehiclePart, IFrameTick, IPhysicsTick
     private const float AngleTolerance = 0.01f;
 
     private bool isRotatingForMoving;
+
+    // The drill's swing over the drilling of a cell: back by the swing over the first half, forward over the second.
+    // It is stepped after the frame's ticks, as a routine would be, without a routine's objects for every cell.
+    private SceneObject? swingingDrill;
+    private bool swingingForward;
+    private float swingStart;
+    private float swingHalf;
+    private float swingElapsed;
+    private int swingStartFrame;
 
     /// <summary>Right or left: the facing chosen by the last horizontal input.</summary>
     public Side Direction { get; private set; } = Side.Right;
@@ -118,34 +126,61 @@ public sealed class PlayerRotation : VehiclePart, IFrameTick, IPhysicsTick
     }
 
     /// <summary>Swings the drill back by the drilling swing and forward again once over the drilling time.</summary>
-    public void RotateDrillWhileMining(float miningTime) => StartCoroutine(SwingDrill(miningTime));
-
-    private IEnumerator SwingDrill(float miningTime)
+    public void RotateDrillWhileMining(float miningTime)
     {
-        if (player.PlayerDrill is not { } drill)
+        if (!IsActiveAndEnabled || player.PlayerDrill is not { } drill)
         {
-            yield break;
+            return;
         }
 
-        var half = miningTime / 2f;
-        var start = drill.Transform.LocalEulerAngles.Z;
-        var elapsed = 0f;
-        while (elapsed < half)
+        swingingDrill = drill;
+        swingingForward = false;
+        swingStart = drill.Transform.LocalEulerAngles.Z;
+        swingHalf = miningTime / 2f;
+        swingElapsed = 0f;
+        swingStartFrame = Scene.Time.FrameCount;
+        StepSwing(drill);
+    }
+
+    public void LateTick()
+    {
+        // The swing's first step was taken when it started; the next one is the next frame's.
+        if (swingingDrill is { } drill && Scene.Time.FrameCount != swingStartFrame)
         {
-            SetDrillZ(drill, start + GameMath.Clamp01(elapsed / half) * whileMiningRotation);
-            elapsed += Scene.Time.DeltaTime;
-            yield return null;
+            StepSwing(drill);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        swingingDrill = null;
+    }
+
+    private void StepSwing(SceneObject drill)
+    {
+        if (!swingingForward)
+        {
+            if (swingElapsed < swingHalf)
+            {
+                SetDrillZ(drill, swingStart + GameMath.Clamp01(swingElapsed / swingHalf) * whileMiningRotation);
+                swingElapsed += Scene.Time.DeltaTime;
+                return;
+            }
+
+            swingingForward = true;
+            swingElapsed = 0f;
         }
 
-        elapsed = 0f;
-        while (elapsed < half)
+        if (swingElapsed < swingHalf)
         {
-            SetDrillZ(drill, start + whileMiningRotation + GameMath.Clamp01(elapsed / half) * -whileMiningRotation);
-            elapsed += Scene.Time.DeltaTime;
-            yield return null;
+            SetDrillZ(drill, swingStart + whileMiningRotation + GameMath.Clamp01(swingElapsed / swingHalf) * -whileMiningRotation);
+            swingElapsed += Scene.Time.DeltaTime;
+            return;
         }
 
-        SetDrillZ(drill, start);
+        SetDrillZ(drill, swingStart);
+        swingingDrill = null;
     }
 
     private void RotateDrill(float targetRotation)

@@ -85,6 +85,36 @@ public class DrillingTests
     }
 
     [Fact]
+    public void The_drill_swings_back_and_forward_again_over_the_drilling_of_a_cell()
+    {
+        var (world, _) = Ground();
+        using var scope = world;
+        world.Hold(Key.Down);
+        Assert.True(world.Scene.RunUntil(() => world.Player.Task == PlayerTask.InteractingWithGround, 60));
+        var angles = new List<float>();
+        while (world.Player.Task == PlayerTask.InteractingWithGround && angles.Count < 200)
+        {
+            angles.Add(world.Player.Rotation!.DrillAngle);
+            world.Scene.RunFrame();
+        }
+
+        // The swing's last steps come in the frames after the vehicle has taken the cell's place.
+        for (var frame = 0; frame < 4; frame++)
+        {
+            angles.Add(world.Player.Rotation!.DrillAngle);
+            world.Scene.RunFrame();
+        }
+
+        // Forty degrees back, reached at half the drilling, and down at the cell again at the end.
+        var deepest = angles.IndexOf(angles.Min());
+        Assert.Equal(-130f, angles[deepest], 1f);
+        Assert.InRange(deepest, angles.Count / 2 - 2, angles.Count / 2 + 2);
+        Assert.Equal(-90f, angles[^1], 2);
+        Assert.All(angles.Take(deepest).Zip(angles.Skip(1).Take(deepest)), pair => Assert.True(pair.Second <= pair.First));
+        Assert.All(angles.Skip(deepest).Zip(angles.Skip(deepest + 1)), pair => Assert.True(pair.Second >= pair.First));
+    }
+
+    [Fact]
     public void A_drill_twice_as_fast_drills_in_half_the_time()
     {
         var frames = new List<int>();
