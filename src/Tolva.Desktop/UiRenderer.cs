@@ -28,7 +28,7 @@ public sealed class UiRenderer : IDisposable
         this.device = device;
         this.textures = textures;
         this.fonts = fonts;
-        batch = new SpriteBatch(device);
+        batch = new SpriteBatch(device, SpriteBatchCapacity.Sprites);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
     }

@@ -34,7 +34,7 @@ public sealed class WorldRenderer : IDisposable
         this.device = device;
         this.textures = textures;
         this.fonts = fonts;
-        batch = new SpriteBatch(device);
+        batch = new SpriteBatch(device, SpriteBatchCapacity.Sprites);
         maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.GreaterEqual };
         dot = MakeDot(device, 16);
     }
