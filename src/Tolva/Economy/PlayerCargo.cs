@@ -81,7 +81,7 @@ public sealed class PlayerCargo : VehiclePart, ISaveable
         currentCargoKg += stored;
         VehicleNotices.PlayerEvent(
             Scene,
-            string.Format(CultureInfo.InvariantCulture, "{0} {1}\n{2}kg", ore.GetTypeName(), VehicleNotices.Localize(Scene, "player_events_mined"), stored),
+            string.Create(CultureInfo.InvariantCulture, $"{ore.GetTypeName()} {VehicleNotices.Localize(Scene, "player_events_mined")}\n{stored}kg"),
             0);
     }
 

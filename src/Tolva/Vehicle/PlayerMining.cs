@@ -193,12 +193,9 @@ public sealed class PlayerMining : VehiclePart
             else if (ore.isOil)
             {
                 Parts.Energy.UpdateEnergy(groundEntity.AmountKg, true);
-                var message = string.Format(
+                var message = string.Create(
                     CultureInfo.InvariantCulture,
-                    "{0} {1}{2}",
-                    VehicleNotices.Localize(Scene, "player_events_oil_found"),
-                    groundEntity.AmountKg,
-                    Parts.Equipment.EnergyType?.unit ?? "");
+                    $"{VehicleNotices.Localize(Scene, "player_events_oil_found")} {groundEntity.AmountKg}{Parts.Equipment.EnergyType?.unit}");
                 VehicleNotices.PlayerEvent(Scene, message, 1);
             }
             else
