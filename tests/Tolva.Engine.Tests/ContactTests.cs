@@ -227,6 +227,33 @@ public class ContactTests
         Assert.InRange(stone.Transform.Position.X, 1.2f, 1.31f);
     }
 
+    [Fact]
+    public void A_fast_body_pushed_hard_toward_a_wall_within_a_step_strikes_it()
+    {
+        // Falling down a shaft, the stone gets a push across it that its velocity at the step's start does not show.
+        var test = new TestScene();
+        for (var y = -60; y <= 5; y++)
+        {
+            foreach (var x in new[] { -1f, 1f })
+            {
+                var wall = test.Scene.CreateObject("Wall");
+                wall.Transform.Position = new Vector3(x, y, 0f);
+                wall.AddComponent<BoxCollider>();
+            }
+        }
+
+        var stone = Ball(test, Vector2.Zero, 0.4f);
+        var body = stone.GetComponent<Rigidbody>()!;
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(0f, -60f);
+        test.Scene.RunFrames(2);
+
+        body.AddForce(new Vector2(20_000f, 0f));
+        test.Scene.RunFrames(2);
+
+        Assert.InRange(stone.Transform.Position.X, 0f, 0.15f);
+    }
+
     private static SceneObject Ball(TestScene test, Vector2 position, float radius)
     {
         var ball = test.Scene.CreateObject("Ball");

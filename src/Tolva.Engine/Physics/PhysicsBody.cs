@@ -45,6 +45,9 @@ internal sealed class PhysicsBody
     /// <summary>The velocity before the last step, so a contact reports how fast the bodies met.</summary>
     public Vector2 StepStartVelocity { get; set; }
 
+    /// <summary>The force handed to Aether for the coming step: pushes and gravity.</summary>
+    public Vector2 StepForce { get; set; }
+
     public Vector2 Velocity
     {
         get => Aether.LinearVelocity.ToNumerics();

@@ -961,10 +961,12 @@ public sealed class PhysicsWorld
         body.PreviousStepPosition = position;
         body.StepStartVelocity = body.Velocity;
 
+        body.StepForce = Vector2.Zero;
         if (body.Aether.BodyType == AetherBodyType.Dynamic)
         {
             var force = rigidbody.PendingForce + Gravity * rigidbody.Mass * rigidbody.GravityScale;
             body.Aether.ApplyForce(force.ToAether());
+            body.StepForce = force;
         }
 
         rigidbody.ClearPendingForce();

@@ -21,11 +21,10 @@ internal sealed class SweepReach
     /// linear slops, less its tolerance of a quarter of one.</summary>
     private const float StrikeDepth = 2.75f * AetherSettings.LinearSlop;
 
-    /// <summary>Motion the step may add beyond what the body's velocity at its start shows: a push or gravity
-    /// over the step, the solver's corrections.</summary>
+    /// <summary>Motion the step may add beyond its velocity and force: the solver's corrections.</summary>
     private const float Allowance = AetherSettings.LinearSlop;
 
-    /// <summary>The step's travel is counted twice over, for a body gaining speed within it.</summary>
+    /// <summary>The step's travel is counted twice over, for a body sped up by what it meets within it.</summary>
     private const float LookAhead = 2f;
 
     /// <summary>A static collider's surface lies this far outside its shape: Aether's skin round a polygon.</summary>
@@ -47,7 +46,10 @@ internal sealed class SweepReach
     {
         var aether = body.Aether;
         aether.GetTransform(out var transform);
-        var travel = aether.LinearVelocity.ToNumerics() * (dt * LookAhead);
+        // Aether moves the body by its velocity at the end of the step: the one at its start and what the step's
+        // force adds to it.
+        var gained = aether.Mass > 0f ? body.StepForce / aether.Mass * dt : Vector2.Zero;
+        var travel = (aether.LinearVelocity.ToNumerics() + gained) * (dt * LookAhead);
         var turn = MathF.Abs(aether.AngularVelocity) * dt * LookAhead;
         var centre = aether.WorldCenter.ToNumerics();
         foreach (var collider in body.Colliders)
