@@ -46,6 +46,7 @@ internal sealed class SweepReach
     {
         var aether = body.Aether;
         aether.GetTransform(out var transform);
+
         // Aether moves the body by its velocity at the end of the step: the one at its start and what the step's
         // force adds to it.
         var gained = aether.Mass > 0f ? body.StepForce / aether.Mass * dt : Vector2.Zero;
