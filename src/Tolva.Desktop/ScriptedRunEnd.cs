@@ -58,6 +58,7 @@ public static class ScriptedRunEnd
         log.Info(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
             $"Working set at the end of the run {process.WorkingSet64 / mb:0.0} MB (peak {process.PeakWorkingSet64 / mb:0.0} MB), managed heap {GC.GetTotalMemory(false) / mb:0.0} MB "
-            + $"(committed {collector.TotalCommittedBytes / mb:0.0} MB, free in it after the last collection {collector.FragmentedBytes / mb:0.0} MB)"));
+            + $"(committed {collector.TotalCommittedBytes / mb:0.0} MB, free in it after the last collection {collector.FragmentedBytes / mb:0.0} MB), "
+            + $"{GC.CollectionCount(0)} collections since launch ({GC.CollectionCount(2)} full)"));
     }
 }
