@@ -8,7 +8,7 @@ public sealed class SpeedDisplay : HudDisplay, IPhysicsTick
 {
     public const string UnitKey = "ui_status_speed_unit";
 
-    /// <summary>Speeds below this are shown from the whole numbers' texts made before play; they need no grouping.</summary>
+    /// <summary>Speeds below this need no grouping in any language, so the whole numbers' texts show them as the language would.</summary>
     private const int SpeedsOfPlay = 1000;
 
     private Label? speedText;

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Tolva.Presentation.Hud;
 
 /// <summary>
-/// The texts of whole numbers as the position reading writes them (no grouping, the plain minus sign), made once
-/// for every row and column the vehicle can reach, so a vehicle falling down a shaft makes no text at each new row.
+/// The texts of whole numbers as the position and speed readings write them (no grouping, the plain minus sign),
+/// made once for every row and column the vehicle can reach, so a vehicle falling down a shaft makes no text at each
+/// new row or speed.
 /// </summary>
 public static class WholeNumberTexts
 {
