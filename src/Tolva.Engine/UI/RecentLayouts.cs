@@ -6,26 +6,38 @@ namespace Tolva.Engine.UI;
 /// </summary>
 internal sealed class RecentLayouts
 {
-    private readonly LayoutKey[] keys;
-    private readonly TextLayout?[] layouts;
-    private int next;
+    // Room for a HUD reading's words and spaces ("15 : -18" is five pieces), so its first values need no more.
+    private const int PiecesMadeAhead = 8;
 
+    private readonly LayoutKey[] keys;
+    private readonly TextLayout[] layouts;
+    private int next;
+    private int kept;
+
+    /// <summary>
+    /// Every place starts with an empty one-line layout of its own: a reading's first values are laid out in these
+    /// as the label is set up, not as new objects in play.
+    /// </summary>
     public RecentLayouts(int count)
     {
         keys = new LayoutKey[count];
-        layouts = new TextLayout?[count];
+        layouts = new TextLayout[count];
+        for (var i = 0; i < count; i++)
+        {
+            layouts[i] = TextLayout.Blank(PiecesMadeAhead);
+        }
     }
 
     public int Count => keys.Length;
 
-    /// <summary>The layout the next <see cref="Keep"/> pushes out, if every place is taken.</summary>
-    public TextLayout? Oldest => layouts[next];
+    /// <summary>The layout the next <see cref="Keep"/> takes the place of, to be laid out again in place.</summary>
+    public TextLayout Oldest => layouts[next];
 
     public TextLayout? Find(in LayoutKey key)
     {
-        for (var i = 0; i < keys.Length; i++)
+        for (var i = 0; i < kept; i++)
         {
-            if (layouts[i] != null && keys[i].Equals(key))
+            if (keys[i].Equals(key))
             {
                 return layouts[i];
             }
@@ -40,12 +52,14 @@ internal sealed class RecentLayouts
         keys[next] = key;
         layouts[next] = layout;
         next = (next + 1) % keys.Length;
+        kept = Math.Min(kept + 1, keys.Length);
     }
 
+    /// <summary>Forgets what the layouts were made from; the layouts themselves stay to be laid out again.</summary>
     public void Clear()
     {
         Array.Clear(keys);
-        Array.Clear(layouts);
         next = 0;
+        kept = 0;
     }
 }

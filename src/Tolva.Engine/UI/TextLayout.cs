@@ -29,6 +29,9 @@ public sealed class TextLayout
         FontSize = fontSize;
     }
 
+    /// <summary>An empty layout of one line with room for that many pieces, made ahead to be laid out in place later.</summary>
+    internal static TextLayout Blank(int pieceCapacity) => new([new TextLine(pieceCapacity)], Vector2.Zero, 0f);
+
     /// <summary>What ends a line that was cut to fit.</summary>
     public const string EllipsisText = "\u2026";
 

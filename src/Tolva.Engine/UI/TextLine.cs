@@ -11,6 +11,9 @@ public sealed class TextLine
         Refill(pieces, width, height, firstCharacter);
     }
 
+    /// <summary>An empty line with room for that many pieces, to be made another one in place.</summary>
+    internal TextLine(int pieceCapacity) => pieces = new List<TextPiece>(pieceCapacity);
+
     public IReadOnlyList<TextPiece> Pieces => pieces;
 
     public float Width { get; private set; }

@@ -95,6 +95,29 @@ public sealed class LabelKeptLayoutTests
         Assert.Equal("50", TextOf(parts.GetLayout()));
     }
 
+    [Fact]
+    public void A_kept_labels_first_texts_are_laid_out_as_a_label_keeping_none_lays_them_out()
+    {
+        // Longer than a reading, wrapped over lines, then a short one: the kept label's places start out empty.
+        string[] texts = ["one two three four five six seven eight nine ten eleven twelve", "7 km/h", string.Empty, "a <color=#ff0000>b</color>"];
+        var kept = NewLabel(keptLayouts: 3);
+        var plain = NewLabel(keptLayouts: 0);
+        foreach (var text in texts)
+        {
+            kept.Text = text;
+            plain.Text = text;
+            var expected = plain.GetLayout();
+            var shown = kept.GetLayout();
+            Assert.Equal(expected.Size, shown.Size);
+            Assert.Equal(expected.Lines.Count, shown.Lines.Count);
+            Assert.Equal(expected.Lines.SelectMany(line => line.Pieces), shown.Lines.SelectMany(line => line.Pieces));
+            Assert.Equal(expected.CharacterCount, shown.CharacterCount);
+        }
+
+        kept.Text = texts[1];
+        Assert.Equal("7 km/h", TextOf(kept.GetLayout()));
+    }
+
     private static string TextOf(TextLayout layout) =>
         string.Concat(layout.Lines.SelectMany(line => line.Pieces).Select(piece => piece.Text));
 
