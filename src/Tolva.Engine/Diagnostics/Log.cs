@@ -3,6 +3,9 @@ namespace Tolva.Engine.Diagnostics;
 /// <summary>The diagnostic log: English lines at three levels, fanned out to pluggable sinks.</summary>
 public sealed class Log
 {
+    [ThreadStatic]
+    private static LogLineBuffer? numberLine;
+
     private readonly List<ILogSink> sinks = new();
 
     public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
@@ -24,6 +27,14 @@ public sealed class Log
             sink.Write(LogLevel.Information, message, time);
         }
     }
+
+    /// <summary>
+    /// A line of a text, a number as the invariant culture writes it and an ending, composed in a buffer of the
+    /// thread's own: an event of play (a knock on the hull, a new day) logs without making a string for it.
+    /// </summary>
+    public void Info<T>(string text, T number, string ending = "")
+        where T : ISpanFormattable =>
+        Info((numberLine ??= new LogLineBuffer()).Start().Add(text).Add(number).Add(ending).Line);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
 

@@ -48,7 +48,7 @@ public sealed class WorldController : Component, IPhysicsTick, ISaveable
     {
         CurrentDay = CurrentDay == int.MaxValue ? CurrentDay : CurrentDay + 1;
         dayTimer = dayDurationInSeconds;
-        Scene.Log.Info("Day " + CurrentDay + " has started!");
+        Scene.Log.Info("Day ", CurrentDay, " has started!");
     }
 
     public void PhysicsTick()

@@ -117,7 +117,7 @@ public sealed class PlayerEnergy : VehiclePart, IFrameTick, ISaveable
         var change = MathF.Min(amount, capacity - absoluteEnergy);
         if (change > 0f)
         {
-            Scene.Log.Info("Refill Energy by: " + change.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Scene.Log.Info("Refill Energy by: ", change);
         }
 
         absoluteEnergy += change;

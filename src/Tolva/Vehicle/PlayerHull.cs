@@ -117,7 +117,7 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ILateTick, ISaveable
             }
             else
             {
-                Scene.Log.Info(ShieldLine + shieldedAmount.ToString(CultureInfo.InvariantCulture));
+                Scene.Log.Info(ShieldLine, shieldedAmount);
             }
 
             change = MathF.Min(change + shieldedAmount, 0f);
@@ -134,7 +134,7 @@ public sealed class PlayerHull : VehiclePart, IPhysicsTick, ILateTick, ISaveable
         }
         else
         {
-            Scene.Log.Info(UpdateHullLine + change.ToString(CultureInfo.InvariantCulture));
+            Scene.Log.Info(UpdateHullLine, change);
         }
 
         absoluteHull += change;
