@@ -144,6 +144,21 @@ public sealed class StackedTileChunkRenderer : PictureChunkRenderer
         return true;
     }
 
+    /// <summary>Pictures the chunk's list can take before it must grow.</summary>
+    public int PictureRoom => entries.Length;
+
+    /// <summary>
+    /// Gives the list room for that many more pictures than it holds, now: tiles set later (a cell drilled out,
+    /// a worm's bite) then find room instead of growing the list in the middle of play.
+    /// </summary>
+    public void KeepRoomFor(int morePictures)
+    {
+        if (PictureCount + morePictures > entries.Length)
+        {
+            Array.Resize(ref entries, PictureCount + morePictures);
+        }
+    }
+
     /// <summary>Empties every tile.</summary>
     public void ClearTiles()
     {

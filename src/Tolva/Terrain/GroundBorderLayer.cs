@@ -45,6 +45,8 @@ public sealed class GroundBorderLayer
     /// <summary>Chunks made so far.</summary>
     public int Count => chunks.Count;
 
+    internal IEnumerable<StackedTileChunkRenderer> Chunks => chunks.Chunks;
+
     /// <summary>Whether an overlay belongs on this layer; one that stands off the cell's plane does not.</summary>
     public bool Takes(in BorderOverlay overlay) =>
         overlay.SortingOrder == SortingOrder && overlay.MaskInteraction == MaskInteraction && overlay.RenderingLayerMask == RenderingLayerMask;
@@ -109,6 +111,18 @@ public sealed class GroundBorderLayer
         foreach (var p in scratch)
         {
             into.Add(new BorderOverlay(p.Sprite, p.FlipX, p.FlipY, SortingOrder, MaskInteraction, RenderingLayerMask, new Vector3(p.Offset, 0f), new Vector3(p.Scale, 1f)));
+        }
+    }
+
+    /// <summary>Gives every chunk room for that many more overlays than it shows (see <see cref="StackedTileChunkRenderer.KeepRoomFor"/>).</summary>
+    public void KeepRoomFor(int moreOverlays)
+    {
+        foreach (var chunk in chunks.Chunks)
+        {
+            if (chunk.SceneObject.IsAlive)
+            {
+                chunk.KeepRoomFor(moreOverlays);
+            }
         }
     }
 

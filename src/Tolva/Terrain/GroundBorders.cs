@@ -57,6 +57,21 @@ public sealed class GroundBorders
         }
     }
 
+    /// <summary>
+    /// Overlays each chunk of a layer can take on top of what it shows before its list grows: a cell drilled out
+    /// shows up to ten of its own, and its neighbours' change with it, so several drilled cells in a chunk.
+    /// </summary>
+    public const int RoomKeptForPlay = 64;
+
+    /// <summary>Once the world's borders are drawn, gives every chunk room for the borders play adds to it.</summary>
+    public void KeepRoomForPlay()
+    {
+        foreach (var layer in layers)
+        {
+            layer.KeepRoomFor(RoomKeptForPlay);
+        }
+    }
+
     /// <summary>Empties every layer; the chunks stay for the next world.</summary>
     public void Clear()
     {

@@ -394,6 +394,8 @@ public sealed partial class WorldSpawner : Component, ISaveable
                 yield return null;
             }
         }
+
+        Grid.Borders?.KeepRoomForPlay();
     }
 
     protected override void Awake()

@@ -1,6 +1,7 @@
 using Tolva.Engine.Physics;
 using Tolva.Engine.Rendering;
 using Tolva.Art;
+using Tolva.SceneSetup;
 using Tolva.Terrain;
 
 namespace Tolva.Tests.Terrain;
@@ -36,6 +37,32 @@ public class BorderTests
             Assert.Single(borders, b => b.Sprite!.Name == TerrainSpriteNames.Stalactite(speleothem) && b.SortingOrder == -1);
             Assert.Single(borders, b => b.Sprite!.Name == TerrainSpriteNames.Stalagmite(speleothem) && b.SortingOrder == -1);
         }
+    }
+
+    [Fact]
+    public void Once_the_border_pass_is_done_a_cave_drilled_wider_finds_room_in_the_border_chunks_it_shows_in()
+    {
+        using var terrain = TerrainScene.Generated(new WorldSize(30, 120, 6, 40));
+        var grid = terrain.Spawner.Grid;
+        var chunks = grid.Borders!.Layers.SelectMany(layer => layer.Chunks).ToList();
+        var room = chunks.ToDictionary(chunk => chunk, chunk => chunk.PictureRoom);
+        var shown = chunks.ToDictionary(chunk => chunk, chunk => chunk.PictureCount);
+
+        // The cave cells with dirt on their right, deepest first: each is drilled one cell wider, as play would.
+        var widened = 0;
+        foreach (var cave in grid.Cells.Where(c => c.GroundType is GroundTypeEmpty && c.CellY < -5).OrderBy(c => c.CellY).ToList())
+        {
+            if (widened < 12 && grid.TryGetCell(cave.CellX + 1, cave.CellY, out var dirt) && dirt.GroundType is GroundTypeDirt)
+            {
+                dirt.SetGroundTypeEmpty();
+                terrain.Scene.RunFrame();
+                widened++;
+            }
+        }
+
+        Assert.Equal(12, widened);
+        Assert.Contains(chunks, chunk => chunk.PictureCount > shown[chunk]);
+        Assert.All(chunks, chunk => Assert.Equal(room[chunk], chunk.PictureRoom));
     }
 
     [Fact]
