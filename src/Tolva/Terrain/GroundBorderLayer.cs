@@ -31,6 +31,9 @@ public sealed class GroundBorderLayer
                 RenderingLayerMask = renderingLayerMask,
             };
             chunk.Resize(GroundChunks.ChunkSize, GroundChunks.ChunkSize);
+
+            // A chunk first made in play (the first cave a shaft opens in it) starts with the room the others are given.
+            chunk.KeepRoomFor(GroundBorders.RoomKeptForPlay);
             var name = string.Create(CultureInfo.InvariantCulture, $"Border Chunk {sortingOrder} {maskInteraction} ({cx}, {cy})");
             return GroundChunkMap<StackedTileChunkRenderer>.Place(scene, parent, name, cx, cy, chunk);
         });
