@@ -143,6 +143,25 @@ public class TextTests
     }
 
     [Fact]
+    public void A_layout_made_again_for_a_shorter_text_and_then_a_longer_one_takes_back_the_lines_it_had()
+    {
+        var measurer = new FixedWidth();
+        const string longer = "a b c d e f g h i j k l";
+        var layout = TextLayout.Build(RichText.Parse(longer, Color.White), 10f, 30f, measurer);
+        var made = layout.Lines.ToList();
+        Assert.Equal(6, made.Count);
+
+        Assert.Same(layout, TextLayout.Build(RichText.Parse("x y", Color.White), 10f, 30f, measurer, reuse: layout));
+        Assert.Equal(new[] { "x y" }, layout.Lines.Select(Text));
+        Assert.Same(layout, TextLayout.Build(RichText.Parse(longer + " m n", Color.White), 10f, 30f, measurer, reuse: layout));
+
+        // The same line objects, now holding the longer text, and one more for what it adds.
+        Assert.Equal(new[] { "a b", "c d", "e f", "g h", "i j", "k l", "m n" }, layout.Lines.Select(Text));
+        Assert.Equal(made.ToHashSet(ReferenceEqualityComparer.Instance), layout.Lines.Take(6).ToHashSet(ReferenceEqualityComparer.Instance));
+        Assert.Equal(7, layout.Lines.Distinct().Count());
+    }
+
+    [Fact]
     public void Parsing_into_a_kept_list_leaves_only_the_new_text_in_it()
     {
         var runs = new List<RichTextRun>();

@@ -22,6 +22,10 @@ public sealed class TextLayout
 
     private readonly List<TextLine> lines;
 
+    // Lines a shorter text laid out in this layout did not need, kept for a longer one later (a message fitted
+    // from its largest size down, the next message at the largest size again).
+    private List<TextLine>? idleLines;
+
     private TextLayout(List<TextLine> lines, Vector2 size, float fontSize)
     {
         this.lines = lines;
@@ -57,6 +61,7 @@ public sealed class TextLayout
         pieces.Clear();
         var spareLines = reuse?.lines;
         var spareLineCount = spareLines?.Count ?? 0;
+        var idle = reuse?.idleLines;
         var x = 0f;
         var character = 0;
         var lineStart = 0;
@@ -68,6 +73,13 @@ public sealed class TextLayout
             if (lines.Count < spareLineCount)
             {
                 var line = spareLines![lines.Count];
+                line.Refill(pieces, x, lineHeight, lineStart);
+                lines.Add(line);
+            }
+            else if (idle is { Count: > 0 })
+            {
+                var line = idle[^1];
+                idle.RemoveAt(idle.Count - 1);
                 line.Refill(pieces, x, lineHeight, lineStart);
                 lines.Add(line);
             }
@@ -161,6 +173,11 @@ public sealed class TextLayout
         if (reuse != null)
         {
             layout = reuse;
+            for (var i = lines.Count; i < layout.lines.Count; i++)
+            {
+                (layout.idleLines ??= new List<TextLine>()).Add(layout.lines[i]);
+            }
+
             layout.lines.Clear();
             layout.lines.AddRange(lines);
             layout.Size = size;
