@@ -527,28 +527,9 @@ public sealed class PhysicsWorld
             }
         }
 
-        var minX = StaticGrid.BucketOf(min.X);
-        var maxX = StaticGrid.BucketOf(max.X);
-        var minY = StaticGrid.BucketOf(min.Y);
-        var maxY = StaticGrid.BucketOf(max.Y);
-        for (var by = minY; by <= maxY; by++)
+        foreach (var collider in grid.CollidersIn(StaticGrid.BucketOf(min.X), StaticGrid.BucketOf(min.Y), StaticGrid.BucketOf(max.X), StaticGrid.BucketOf(max.Y)))
         {
-            for (var bx = minX; bx <= maxX; bx++)
-            {
-                if (!grid.TryGetBucket(bx, by, out var first, out var more))
-                {
-                    continue;
-                }
-
-                Test(first!);
-                if (more != null)
-                {
-                    foreach (var collider in more)
-                    {
-                        Test(collider);
-                    }
-                }
-            }
+            Test(collider);
         }
 
         foreach (var collider in largeStatics)
@@ -1191,24 +1172,9 @@ public sealed class PhysicsWorld
             }
         }
 
-        for (var by = StaticGrid.BucketOf(min.Y); by <= StaticGrid.BucketOf(max.Y); by++)
+        foreach (var other in grid.CollidersIn(StaticGrid.BucketOf(min.X), StaticGrid.BucketOf(min.Y), StaticGrid.BucketOf(max.X), StaticGrid.BucketOf(max.Y)))
         {
-            for (var bx = StaticGrid.BucketOf(min.X); bx <= StaticGrid.BucketOf(max.X); bx++)
-            {
-                if (!grid.TryGetBucket(bx, by, out var first, out var more))
-                {
-                    continue;
-                }
-
-                Test(first!);
-                if (more != null)
-                {
-                    foreach (var other in more)
-                    {
-                        Test(other);
-                    }
-                }
-            }
+            Test(other);
         }
 
         foreach (var other in largeStatics)

@@ -110,26 +110,10 @@ internal sealed class StaticChunks
             return;
         }
 
-        for (var by = by0; by <= by1; by++)
+        var walk = grid.CollidersIn(bx0, by0, bx1, by1);
+        while (walk.MoveNext())
         {
-            for (var bx = bx0; bx <= bx1; bx++)
-            {
-                if (!grid.TryGetBucket(bx, by, out var first, out var more))
-                {
-                    continue;
-                }
-
-                var cx = ChunkOf(bx);
-                var cy = ChunkOf(by);
-                Realize(first!, cx, cy);
-                if (more != null)
-                {
-                    foreach (var collider in more)
-                    {
-                        Realize(collider, cx, cy);
-                    }
-                }
-            }
+            Realize(walk.Current, ChunkOf(walk.BucketX), ChunkOf(walk.BucketY));
         }
     }
 

@@ -62,6 +62,12 @@ internal sealed class StaticGrid
         return first != null;
     }
 
+    /// <summary>
+    /// The colliders of the buckets from (bx0, by0) to (bx1, by1), row by row from the bottom, each bucket's first
+    /// before its further ones; a collider spanning several buckets comes once for each.
+    /// </summary>
+    public BoxWalk CollidersIn(int bx0, int by0, int bx1, int by1) => new(this, bx0, by0, bx1, by1);
+
     private Chunk GetOrCreateChunk(int bx, int by)
     {
         var key = Key(bx >> Shift, by >> Shift);
@@ -124,6 +130,71 @@ internal sealed class StaticGrid
                 if (others.Count == 0)
                 {
                     More.Remove(slot);
+                }
+            }
+        }
+    }
+
+    /// <summary>A walk of the colliders in a box of buckets, without an object of its own: queries run every step.</summary>
+    public struct BoxWalk
+    {
+        private readonly StaticGrid grid;
+        private readonly int bx0;
+        private readonly int bx1;
+        private readonly int by1;
+        private List<Collider>? more;
+        private int next;
+
+        internal BoxWalk(StaticGrid grid, int bx0, int by0, int bx1, int by1)
+        {
+            this.grid = grid;
+            this.bx0 = bx0;
+            this.bx1 = bx1;
+            this.by1 = by1;
+            BucketX = bx0 - 1;
+            BucketY = by0;
+            more = null;
+            next = 0;
+            Current = null!;
+        }
+
+        public Collider Current { get; private set; }
+
+        /// <summary>The bucket of <see cref="Current"/>.</summary>
+        public int BucketX { get; private set; }
+
+        public int BucketY { get; private set; }
+
+        public readonly BoxWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                if (more != null && next < more.Count)
+                {
+                    Current = more[next++];
+                    return true;
+                }
+
+                more = null;
+                if (++BucketX > bx1)
+                {
+                    BucketX = bx0;
+                    BucketY++;
+                }
+
+                if (BucketY > by1 || bx0 > bx1)
+                {
+                    return false;
+                }
+
+                if (grid.TryGetBucket(BucketX, BucketY, out var first, out var rest))
+                {
+                    more = rest;
+                    next = 0;
+                    Current = first!;
+                    return true;
                 }
             }
         }

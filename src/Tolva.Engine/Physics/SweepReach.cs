@@ -92,30 +92,13 @@ internal sealed class SweepReach
     private bool StaticWithin(int layer, Vector2 min, Vector2 max, float depth)
     {
         var reach = StaticSkin - depth;
-        for (var by = StaticGrid.BucketOf(min.Y - reach); by <= StaticGrid.BucketOf(max.Y + reach); by++)
+        var buckets = grid.CollidersIn(
+            StaticGrid.BucketOf(min.X - reach), StaticGrid.BucketOf(min.Y - reach), StaticGrid.BucketOf(max.X + reach), StaticGrid.BucketOf(max.Y + reach));
+        foreach (var collider in buckets)
         {
-            for (var bx = StaticGrid.BucketOf(min.X - reach); bx <= StaticGrid.BucketOf(max.X + reach); bx++)
+            if (Overlaps(collider, layer, min, max, depth))
             {
-                if (!grid.TryGetBucket(bx, by, out var first, out var more))
-                {
-                    continue;
-                }
-
-                if (Overlaps(first!, layer, min, max, depth))
-                {
-                    return true;
-                }
-
-                if (more != null)
-                {
-                    foreach (var collider in more)
-                    {
-                        if (Overlaps(collider, layer, min, max, depth))
-                        {
-                            return true;
-                        }
-                    }
-                }
+                return true;
             }
         }
 
